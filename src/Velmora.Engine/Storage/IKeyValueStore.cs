@@ -1,0 +1,21 @@
+namespace Velmora.Engine.Storage;
+
+/// <summary>
+/// The persistent key-value store that holds the player's progress and settings. Keys are
+/// case-sensitive; a key holds one value of one kind, and setting another kind replaces it.
+/// </summary>
+public interface IKeyValueStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+
+    /// <summary>Flushes anything not yet durable; stores that commit on every set may do nothing.</summary>
+    void Save();
+}
