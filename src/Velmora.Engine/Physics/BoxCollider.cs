@@ -43,11 +43,22 @@ public sealed class BoxCollider : Component
     {
         distance = 0f;
         normal = default;
-        var toLocal = Node.WorldToLocal;
-        if (!float.IsFinite(toLocal.M11)) return false; // a box scaled flat has no inverse and no volume
+        var m = Node.LocalToWorld;
+        var rowX = new Vector3(m.M11, m.M12, m.M13);
+        var rowY = new Vector3(m.M21, m.M22, m.M23);
+        var rowZ = new Vector3(m.M31, m.M32, m.M33);
+        // The inverse of the 3x3 part by cross products: cheaper than a full inverse and exact
+        // for any affine pose, skewed ones included. Column i is also face i's world normal.
+        var invX = Vector3.Cross(rowY, rowZ);
+        var invY = Vector3.Cross(rowZ, rowX);
+        var invZ = Vector3.Cross(rowX, rowY);
+        float det = Vector3.Dot(rowX, invX);
+        if (MathF.Abs(det) < 1e-18f) return false; // a box scaled flat has no volume to hit
 
-        var o = Vector3.Transform(origin, toLocal) - Center;
-        var d = Vector3.TransformNormal(direction, toLocal);
+        float invDet = 1f / det;
+        var offset = origin - m.Translation;
+        var o = new Vector3(Vector3.Dot(offset, invX), Vector3.Dot(offset, invY), Vector3.Dot(offset, invZ)) * invDet - Center;
+        var d = new Vector3(Vector3.Dot(direction, invX), Vector3.Dot(direction, invY), Vector3.Dot(direction, invZ)) * invDet;
         var e = Size * 0.5f;
 
         float tEnter = float.NegativeInfinity, tExit = float.PositiveInfinity;
@@ -81,14 +92,9 @@ public sealed class BoxCollider : Component
             return true;
         }
         distance = tEnter;
-        // A face normal carries to world space by the inverse transpose: column i of the world-to-local matrix.
-        var n = enterAxis switch
-        {
-            0 => new Vector3(toLocal.M11, toLocal.M21, toLocal.M31),
-            1 => new Vector3(toLocal.M12, toLocal.M22, toLocal.M32),
-            _ => new Vector3(toLocal.M13, toLocal.M23, toLocal.M33),
-        };
-        normal = Vector3.Normalize(n) * enterSign;
+        var n = enterAxis switch { 0 => invX, 1 => invY, _ => invZ };
+        // A mirrored pose (negative determinant) flips the cross products.
+        normal = Vector3.Normalize(n) * (det > 0f ? enterSign : -enterSign);
         return true;
     }
 

@@ -71,6 +71,11 @@ internal readonly struct OrientedBox(Vector3 center, Vector3 axisX, Vector3 axis
         normal = default;
         startsInside = false;
         var offset = moving.Center - target.Center;
+
+        // Quick rejection: the path passes further from the target than the two boxes' bounding spheres reach.
+        float reachAll = target.Extents.Length() + moving.Extents.Length();
+        float nearest = Math.Clamp(-Vector3.Dot(offset, direction), 0f, maxDistance);
+        if ((offset + direction * nearest).LengthSquared() > reachAll * reachAll) return false;
         float tEnter = float.NegativeInfinity, tExit = float.PositiveInfinity;
         var enterNormal = Vector3.Zero;
         for (int i = 0; i < AxisCount; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Velmora.Engine.Cameras;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
@@ -20,7 +21,7 @@ public sealed class PhysicsWorld
 {
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
-    private static readonly HitOrder hitOrder = new();
+    private static readonly Comparison<RaycastHit> hitOrder = CompareHits;
 
     private readonly List<BoxCollider> colliders = [];
     private readonly List<Rigidbody> bodies = [];
@@ -80,7 +81,7 @@ public sealed class PhysicsWorld
             if (collider.Raycast(ray.Origin, ray.Direction, maxDistance, out float distance, out var normal))
                 results.Add(new RaycastHit(collider, ray.GetPoint(distance), normal, distance));
         }
-        results.Sort(hitOrder);
+        SortHits(results);
         return results.Count;
     }
 
@@ -137,7 +138,7 @@ public sealed class PhysicsWorld
             if (OrientedBox.Sweep(target, box, unit, maxDistance, out float distance, out var normal, out bool startsInside))
                 results.Add(MakeBoxHit(collider, target, box, unit, distance, normal, startsInside));
         }
-        results.Sort(hitOrder);
+        SortHits(results);
         return results.Count;
     }
 
@@ -285,12 +286,12 @@ public sealed class PhysicsWorld
         return array;
     }
 
-    private sealed class HitOrder : IComparer<RaycastHit>
+    // Sorting the span with a cached delegate; sorting the list would wrap its comparer in a new delegate per call.
+    private static void SortHits(List<RaycastHit> hits) => CollectionsMarshal.AsSpan(hits).Sort(hitOrder);
+
+    private static int CompareHits(RaycastHit a, RaycastHit b)
     {
-        public int Compare(RaycastHit a, RaycastHit b)
-        {
-            int byDistance = a.Distance.CompareTo(b.Distance);
-            return byDistance != 0 ? byDistance : a.Collider.Order.CompareTo(b.Collider.Order);
-        }
+        int byDistance = a.Distance.CompareTo(b.Distance);
+        return byDistance != 0 ? byDistance : a.Collider.Order.CompareTo(b.Collider.Order);
     }
 }

@@ -24,6 +24,8 @@ public class RaycastTests
         { "turned under stretched parent", new Vector3(-10, 0, 0), Vector3.UnitX, 9f, -Vector3.UnitX },
         { "turned under stretched parent", new Vector3(0, 0, -10), Vector3.UnitZ, 9.5f, -Vector3.UnitZ },
         { "offset centre", new Vector3(0, 0, -10), Vector3.UnitZ, 11f, -Vector3.UnitZ },
+        { "mirrored", new Vector3(0, 0, -10), Vector3.UnitZ, 9.5f, -Vector3.UnitZ },
+        { "mirrored", new Vector3(10, 0, 0), -Vector3.UnitX, 9f, Vector3.UnitX },
         { "unit", new Vector3(0, 3, 0), -Vector3.UnitY, 2.5f, Vector3.UnitY },
         { "unit", new Vector3(0, 0, 3), Vector3.UnitZ, float.NaN, default }, // box behind the ray
     };
@@ -43,6 +45,7 @@ public class RaycastTests
                 parent.LocalScale = new Vector3(2, 1, 1);
                 AddBox(scene, shape, Vector3.Zero, euler: new Vector3(0, 90, 0), parent: parent);
                 break;
+            case "mirrored": AddBox(scene, shape, Vector3.Zero, scale: new Vector3(-2, 1, 1)); break;
             case "offset centre":
                 AddBox(scene, shape, Vector3.Zero, scale: new Vector3(2, 2, 2)).Center = new Vector3(0, 0, 1);
                 break;
