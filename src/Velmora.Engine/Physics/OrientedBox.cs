@@ -18,12 +18,18 @@ internal readonly struct OrientedBox(Vector3 center, Vector3 axisX, Vector3 axis
     public Vector3 AxisZ { get; } = axisZ;
     public Vector3 Extents { get; } = extents;
 
-    public static OrientedBox FromPose(Vector3 center, Vector3 halfExtents, Quaternion orientation) => new(
-        center,
-        Vector3.Transform(Vector3.UnitX, orientation),
-        Vector3.Transform(Vector3.UnitY, orientation),
-        Vector3.Transform(Vector3.UnitZ, orientation),
-        Vector3.Abs(halfExtents));
+    /// <summary>A box at a pose; an orientation that is zero or not finite (a default value) counts as none.</summary>
+    public static OrientedBox FromPose(Vector3 center, Vector3 halfExtents, Quaternion orientation)
+    {
+        float lengthSquared = orientation.LengthSquared();
+        orientation = lengthSquared > 1e-12f && float.IsFinite(lengthSquared) ? Quaternion.Normalize(orientation) : Quaternion.Identity;
+        return new OrientedBox(
+            center,
+            Vector3.Transform(Vector3.UnitX, orientation),
+            Vector3.Transform(Vector3.UnitY, orientation),
+            Vector3.Transform(Vector3.UnitZ, orientation),
+            Vector3.Abs(halfExtents));
+    }
 
     private Vector3 Axis(int i) => i switch { 0 => AxisX, 1 => AxisY, _ => AxisZ };
 

@@ -15,13 +15,15 @@ namespace Velmora.Engine.Physics;
 /// <remarks>
 /// A ray or box that starts inside a collider hits it at distance 0, with the point at the start
 /// (the ray origin or the box centre) and the normal facing back along the direction. Hits are
-/// ordered by distance, then by collider creation order.
+/// ordered by distance, then by collider creation order. A box orientation that is zero (a
+/// default quaternion) counts as no rotation.
 /// </remarks>
 public sealed class PhysicsWorld
 {
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
     private static readonly Comparison<RaycastHit> hitOrder = CompareHits;
+    private static readonly Comparison<BoxCollider> creationOrder = (a, b) => a.Order.CompareTo(b.Order);
 
     private readonly List<BoxCollider> colliders = [];
     private readonly List<Rigidbody> bodies = [];
@@ -156,7 +158,7 @@ public sealed class PhysicsWorld
     {
         results.Clear();
         if (!IsFinite(center) || !IsFinite(halfExtents)) return 0;
-        var box = OrientedBox.FromPose(center, halfExtents, Quaternion.Normalize(orientation));
+        var box = OrientedBox.FromPose(center, halfExtents, orientation);
         for (int i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
@@ -164,17 +166,7 @@ public sealed class PhysicsWorld
                 results.Add(collider);
         }
         // Registration order shifts as colliders come and go; report in creation order.
-        for (int i = 1; i < results.Count; i++)
-        {
-            var c = results[i];
-            int j = i - 1;
-            while (j >= 0 && results[j].Order > c.Order)
-            {
-                results[j + 1] = results[j];
-                j--;
-            }
-            results[j + 1] = c;
-        }
+        CollectionsMarshal.AsSpan(results).Sort(creationOrder);
         return results.Count;
     }
 
@@ -182,7 +174,7 @@ public sealed class PhysicsWorld
     public bool CheckBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, LayerMask layerMask)
     {
         if (!IsFinite(center) || !IsFinite(halfExtents)) return false;
-        var box = OrientedBox.FromPose(center, halfExtents, Quaternion.Normalize(orientation));
+        var box = OrientedBox.FromPose(center, halfExtents, orientation);
         for (int i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
@@ -269,7 +261,7 @@ public sealed class PhysicsWorld
         // A zero direction casts nowhere: only boxes overlapping at the start are reported.
         float length = direction.Length();
         unit = length > 1e-12f ? direction / length : Vector3.Zero;
-        box = OrientedBox.FromPose(center, halfExtents, Quaternion.Normalize(orientation));
+        box = OrientedBox.FromPose(center, halfExtents, orientation);
         return true;
     }
 

@@ -118,6 +118,19 @@ public class BoxCastTests
     }
 
     [Fact]
+    public void DefaultOrientationMeansNoTurn()
+    {
+        var scene = new Scene();
+        AddBox(scene, "target", Vector3.Zero);
+        var results = new List<BoxCollider>();
+
+        Assert.Equal(0, scene.Physics.OverlapBox(new Vector3(1.1f, 0, 0), Half, default, ~0, results));
+        Assert.True(scene.Physics.CheckBox(new Vector3(0.9f, 0, 0), Half, default, ~0));
+        Assert.True(scene.Physics.BoxCast(new Vector3(0, 0, -10), Half, Vector3.UnitZ, default, 100f, ~0, out var hit));
+        Assert.Equal(9f, hit.Distance, 1e-4f);
+    }
+
+    [Fact]
     public void SweepStopsExactlyWhereTheBoxesBeginToOverlap()
     {
         // Edge-against-edge contacts depend on the cross-product axes; check the sweep against the overlap test.
