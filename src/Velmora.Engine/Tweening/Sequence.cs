@@ -125,14 +125,6 @@ public sealed class Sequence : Tween
         for (int i = 0; i < items.Count; i++) items[i].Tween.End(completed: false);
     }
 
-    internal int KillNested(object target, bool complete)
-    {
-        int killed = 0;
-        for (int i = 0; i < items.Count && !IsDead; i++)
-            if (!items[i].Tween.IsDead) killed += TweenRunner.KillIn(items[i].Tween, target, complete);
-        return killed;
-    }
-
     /// <summary>Moves the timeline to <paramref name="to"/>, stopping at every start and end on the way.</summary>
     private void RunTimeline(double to, bool silent)
     {

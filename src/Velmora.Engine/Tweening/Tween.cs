@@ -158,12 +158,14 @@ public abstract class Tween
     internal void ChangeTarget(object? target)
     {
         if (ReferenceEquals(target, Target)) return;
-        if (!IsDead)
+        if (IsDead)
         {
-            Runner.Release(Target);
-            Runner.Retain(target);
+            Target = target;
+            return;
         }
+        Runner.Release(this);
         Target = target;
+        Runner.Retain(this);
     }
 
     internal void Attach(TweenRunner runner, int frame)
@@ -304,7 +306,7 @@ public abstract class Tween
     {
         if (IsDead) return;
         IsDead = true;
-        Runner.Release(Target);
+        Runner.Release(this);
         if (completed) FireCompletion();
         EndChildren();
         onKill?.Invoke();

@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
+using System.Buffers;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
 
@@ -15,7 +15,8 @@ public sealed class TweenRunner
 {
     private readonly Scene scene;
     private readonly List<Tween> tweens = [];
-    private readonly Dictionary<object, int> liveByTarget = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, List<Tween>> byTarget = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<List<Tween>> spareLists = new();
 
     internal TweenRunner(Scene scene) => this.scene = scene;
 
@@ -66,19 +67,31 @@ public sealed class TweenRunner
 
     /// <summary>
     /// Kills every tween that targets <paramref name="target"/>, also inside sequences (the sequence
-    /// carries on without it). With <paramref name="complete"/> each jumps to its end and completes.
-    /// Returns how many were killed.
+    /// carries on without it), oldest first. With <paramref name="complete"/> each jumps to its end
+    /// and completes. Returns how many were killed.
     /// </summary>
     public int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
+        if (!byTarget.TryGetValue(target, out var live)) return 0;
+        // A snapshot: tweens started by the completions below are new and survive.
+        int count = live.Count;
+        var snapshot = ArrayPool<Tween>.Shared.Rent(count);
+        live.CopyTo(snapshot);
         int killed = 0;
-        // Tweens started by completions below are new and survive.
-        int count = tweens.Count;
-        for (int i = 0; i < count && liveByTarget.ContainsKey(target); i++)
+        try
         {
-            var t = tweens[i];
-            if (!t.IsDead && t.Owner is null) killed += KillIn(t, target, complete);
+            for (int i = 0; i < count; i++)
+            {
+                var t = snapshot[i];
+                if (t.IsDead) continue; // went with its sequence
+                t.Kill(complete);
+                killed++;
+            }
+        }
+        finally
+        {
+            ArrayPool<Tween>.Shared.Return(snapshot, clearArray: true);
         }
         return killed;
     }
@@ -87,7 +100,7 @@ public sealed class TweenRunner
     public bool IsTweening(object target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return liveByTarget.ContainsKey(target);
+        return byTarget.ContainsKey(target);
     }
 
     /// <summary>Kills every tween; returns how many ran on their own.</summary>
@@ -139,27 +152,24 @@ public sealed class TweenRunner
 
     internal void OnTargetDestroyed(object target) => Kill(target);
 
-    internal void Retain(object? target)
+    internal void Retain(Tween tween)
     {
-        if (target is not null) CollectionsMarshal.GetValueRefOrAddDefault(liveByTarget, target, out _)++;
-    }
-
-    internal void Release(object? target)
-    {
-        if (target is null) return;
-        if (!liveByTarget.TryGetValue(target, out int live)) return;
-        if (live <= 1) liveByTarget.Remove(target);
-        else liveByTarget[target] = live - 1;
-    }
-
-    internal static int KillIn(Tween tween, object target, bool complete)
-    {
-        if (ReferenceEquals(tween.Target, target))
+        if (tween.Target is not { } target) return;
+        if (!byTarget.TryGetValue(target, out var live))
         {
-            tween.Kill(complete);
-            return 1;
+            live = spareLists.Count > 0 ? spareLists.Pop() : [];
+            byTarget.Add(target, live);
         }
-        return tween is Sequence sequence ? sequence.KillNested(target, complete) : 0;
+        live.Add(tween);
+    }
+
+    internal void Release(Tween tween)
+    {
+        if (tween.Target is not { } target || !byTarget.TryGetValue(target, out var live)) return;
+        live.Remove(tween);
+        if (live.Count > 0) return;
+        byTarget.Remove(target);
+        spareLists.Push(live);
     }
 
     /// <summary>Drops dead tweens and tweens taken into sequences, keeping the order of the rest.</summary>
