@@ -44,11 +44,14 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    public Sequence AppendCallback(Action action) => InsertCallback((float)DurationSeconds, action);
+    public Sequence AppendCallback(Action action) => PlaceCallback(action, DurationSeconds);
 
-    public Sequence InsertCallback(float at, Action action)
+    public Sequence InsertCallback(float at, Action action) => PlaceCallback(action, at);
+
+    private Sequence PlaceCallback(Action action, double at)
     {
         EnsureLayoutEditable();
+        CheckSeconds(at, nameof(at));
         return Place(Runner.Add(new CallbackTween(0d, action), target: null), at);
     }
 

@@ -109,15 +109,35 @@ public class SequenceTests
         Frames.AssertNear(new Vector3(expectedX, 0, 0), a.LocalPosition);
     }
 
-    [Fact]
-    public void Callbacks_of_a_looping_sequence_fire_once_per_forward_pass()
+    [Theory]
+    [InlineData(LoopType.Restart, 2, 4)]
+    [InlineData(LoopType.Yoyo, 1, 2)] // the return passes run backwards and call nothing
+    public void Callbacks_of_a_looping_sequence_fire_once_per_forward_pass(LoopType type, int afterOneFrame, int atEnd)
     {
         int calls = 0;
-        scene.Tweens.Sequence().AppendInterval(0.1f).AppendCallback(() => calls++).AppendInterval(0.1f).SetLoops(4, LoopType.Restart);
+        scene.Tweens.Sequence().AppendInterval(0.1f).AppendCallback(() => calls++).AppendInterval(0.1f).SetLoops(4, type);
         scene.Step(0.33f); // one frame across a loop boundary
-        Assert.Equal(2, calls);
+        Assert.Equal(afterOneFrame, calls);
         Frames.Run(scene, 1f);
-        Assert.Equal(4, calls);
+        Assert.Equal(atEnd, calls);
+    }
+
+    [Fact]
+    public void A_nested_looping_sequence_plays_inside_its_parent()
+    {
+        var bump = scene.Tweens.Sequence()
+            .Append(MoveX(a, 1, 0.1f, "bump"))
+            .SetLoops(2, LoopType.Yoyo)
+            .OnComplete(() => log.Add("bump sequence done"));
+        scene.Tweens.Sequence().AppendInterval(0.5f).Append(bump).AppendCallback(() => log.Add("after"));
+
+        Frames.Run(scene, 0.55f, 0.01f);
+        Frames.AssertNear(new Vector3(0.5f, 0, 0), a.LocalPosition);
+        Frames.Run(scene, 0.1f, 0.01f); // 0.65: on the way back
+        Frames.AssertNear(new Vector3(0.5f, 0, 0), a.LocalPosition);
+        Frames.Run(scene, 0.1f, 0.01f);
+        Assert.Equal(Vector3.Zero, a.LocalPosition);
+        Assert.Equal(["bump start", "bump done", "bump sequence done", "after"], log);
     }
 
     [Fact]
