@@ -205,7 +205,7 @@ public abstract class Tween
     /// <summary>Shows the start values again (rewound before the first pass).</summary>
     private protected virtual void ShowStart(bool silent) => Apply(0, 0f, silent);
 
-    /// <summary>Runs when a pass set reaches its end, before the completion callback.</summary>
+    /// <summary>Runs when the tween reaches its end, before the completion callback.</summary>
     private protected virtual void OnArrived() { }
 
     /// <summary>Ends what the tween holds when it dies.</summary>
