@@ -1,0 +1,71 @@
+using System.IO.Compression;
+
+namespace Velmora.Game.Content;
+
+/// <summary>Reads one level entry from the archive and turns it into the serialised level record.</summary>
+public static class VideoComponent
+{
+    /// <summary>The serialised record of archive level <paramref name="level"/>.</summary>
+    /// <exception cref="LevelLoadException">Any step failed; names the level and the step.</exception>
+    public static byte[] GetVideo(int level, string lvassetpath)
+    {
+        string entryName = LevelArchiveNames.EntryName(level);
+        byte[]? entry;
+        try
+        {
+            entry = ChooseVideo(lvassetpath, entryName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            throw new LevelLoadException(level, LevelLoadStage.Archive, $"{lvassetpath}: {e.Message}", e);
+        }
+        if (entry is null)
+            throw new LevelLoadException(level, LevelLoadStage.Entry, $"{lvassetpath} has no entry {entryName}");
+
+        byte[] compressed;
+        try
+        {
+            compressed = ImgComponentClass.UseImgComponent(entry);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new LevelLoadException(level, LevelLoadStage.Cipher, e.Message, e);
+        }
+
+        try
+        {
+            return VideoDecompress(compressed);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new LevelLoadException(level, LevelLoadStage.Gzip, e.Message, e);
+        }
+    }
+
+    /// <summary>The whole content of the entry named exactly <paramref name="FileNameInZip"/>, or null when there is none.</summary>
+    public static byte[]? ChooseVideo(string ZipPath, string FileNameInZip)
+    {
+        using var archive = ZipFile.OpenRead(ZipPath);
+        var entry = archive.GetEntry(FileNameInZip);
+        if (entry is null) return null;
+
+        using var stream = entry.Open();
+        var content = new byte[entry.Length];
+        stream.ReadExactly(content);
+        return content;
+    }
+
+    /// <summary>Decompresses a whole gzip stream.</summary>
+    /// <exception cref="InvalidDataException">The input is not a complete gzip stream.</exception>
+    public static byte[] VideoDecompress(byte[] compressedData)
+    {
+        ArgumentNullException.ThrowIfNull(compressedData);
+        // An empty input would otherwise pass as an empty record.
+        if (compressedData.Length == 0) throw new InvalidDataException("the gzip stream is empty");
+        using var input = new MemoryStream(compressedData, writable: false);
+        using var gzip = new GZipStream(input, CompressionMode.Decompress);
+        using var output = new MemoryStream(compressedData.Length * 4);
+        gzip.CopyTo(output);
+        return output.ToArray();
+    }
+}
