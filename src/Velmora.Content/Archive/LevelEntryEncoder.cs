@@ -50,8 +50,16 @@ public sealed class LevelEntryEncoder
         return blockStage.Encrypt(headers.Block, streamInput);
     }
 
+    /// <summary>
+    /// GZipStream writes nothing at all for empty input, which is not a gzip stream; this is the
+    /// stream of an empty deflate block with a zero CRC and size.
+    /// </summary>
+    private static readonly byte[] EmptyGzip = Convert.FromHexString("1F8B08000000000000FF03000000000000000000");
+
     public static byte[] Gzip(byte[] data)
     {
+        ArgumentNullException.ThrowIfNull(data);
+        if (data.Length == 0) return (byte[])EmptyGzip.Clone();
         using var output = new MemoryStream();
         using (var gzip = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true))
             gzip.Write(data);

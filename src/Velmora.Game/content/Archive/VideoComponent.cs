@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.IO.Compression;
 
 namespace Velmora.Game.Content;
@@ -55,17 +56,26 @@ public static class VideoComponent
         return content;
     }
 
+    private const int GzipHeaderAndTrailer = 18;
+
     /// <summary>Decompresses a whole gzip stream.</summary>
-    /// <exception cref="InvalidDataException">The input is not a complete gzip stream.</exception>
+    /// <exception cref="InvalidDataException">The input is not one complete gzip stream.</exception>
     public static byte[] VideoDecompress(byte[] compressedData)
     {
         ArgumentNullException.ThrowIfNull(compressedData);
-        // An empty input would otherwise pass as an empty record.
-        if (compressedData.Length == 0) throw new InvalidDataException("the gzip stream is empty");
+        if (compressedData.Length < GzipHeaderAndTrailer)
+            throw new InvalidDataException($"{compressedData.Length} bytes are too short for a gzip stream");
+
         using var input = new MemoryStream(compressedData, writable: false);
         using var gzip = new GZipStream(input, CompressionMode.Decompress);
         using var output = new MemoryStream(compressedData.Length * 4);
         gzip.CopyTo(output);
+
+        // GZipStream accepts a stream cut off before its trailer, or followed by stray bytes, without
+        // complaint; the trailer's size field must match what came out.
+        uint expectedSize = BinaryPrimitives.ReadUInt32LittleEndian(compressedData.AsSpan(compressedData.Length - 4));
+        if (expectedSize != (uint)output.Length)
+            throw new InvalidDataException("the gzip stream is truncated or followed by stray bytes");
         return output.ToArray();
     }
 }
