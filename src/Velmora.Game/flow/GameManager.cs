@@ -149,7 +149,7 @@ public sealed class GameManager : Singleton<GameManager>
 
     private void ShowBackground(BgData background, int[] canvasIds)
     {
-        if (MainCamera is { ChildCount: > 1 }) MainCamera.GetChild(0).Destroy();
+        RemoveBackgroundObjects();
         if (canvasIds.Contains(background.bg_ID))
         {
             Hooks.BackgroundCanvas.ShowBG(background);
@@ -168,6 +168,14 @@ public sealed class GameManager : Singleton<GameManager>
         var colorType = background.colorType;
         if (Hooks.Screens.Exists) Hooks.Screens.SetCurrentColorType(colorType);
         else Scene.AtEndOfFrame(() => Hooks.Screens.SetCurrentColorType(colorType));
+    }
+
+    // Only the background objects go: whatever else hangs under the camera stays.
+    private void RemoveBackgroundObjects()
+    {
+        if (MainCamera is null) return;
+        foreach (var child in MainCamera.Children.ToList())
+            if (child.GetComponent<BackdropView>() is not null) child.Destroy();
     }
 
     public bool HasUnusedBgSkin() =>
