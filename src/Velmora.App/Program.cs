@@ -1,6 +1,11 @@
 using System.Diagnostics;
+using Microsoft.Extensions.Logging;
 using Velmora.App.Demo;
+using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Platform;
 using Velmora.Engine.Raylib.Rendering;
+using Velmora.Engine.Raylib.Text;
 using Velmora.Engine.Raylib.Windowing;
 using Velmora.Engine.Scenes;
 
@@ -27,15 +32,29 @@ public static class Program
             Console.Error.WriteLine($"velmora: {DisplayCheck.NoDisplayMessage}");
             return 1;
         }
-        return Run(options);
+        var paths = AppPaths.ForCurrentUser(options.DataDirectory);
+        using var logs = Logging.CreateFactory(paths.StateDirectory);
+        var log = logs.CreateLogger("Velmora.App");
+        try
+        {
+            return Run(options, logs);
+        }
+        catch (Exception e)
+        {
+            log.LogCritical(e, "the app stopped on an error");
+            return 1;
+        }
     }
 
-    private static int Run(CommandLine options)
+    private static int Run(CommandLine options, ILoggerFactory logs)
     {
         using var window = new RaylibWindow(new WindowOptions());
-        using var renderer = new RaylibRenderer();
+        using var fonts = new FontLibrary(logs.CreateLogger("Velmora.Fonts"));
+        using var renderer = new RaylibRenderer(fonts);
         var scene = new Scene(screen: new Engine.Cameras.Screen(window.Width, window.Height));
         DemoScene.BuildCubes(scene, options.DemoCubes);
+        DemoPanel.Build(scene);
+        var loop = new FrameLoop(scene, renderer, new RaylibInput());
 
         var clock = Stopwatch.StartNew();
         int frame = 0;
@@ -43,10 +62,8 @@ public static class Program
         {
             frame++;
             window.BeginFrame(scene);
-            scene.Update(frame == 1 ? 1f / 60f : window.FrameSeconds);
             if (options.ScreenshotPath is { } path && frame == options.Frames) renderer.RequestScreenshot(path);
-            renderer.Render(scene);
-            scene.EndFrame();
+            loop.RunFrame(frame == 1 ? 1f / 60f : window.FrameSeconds);
             if (options.ScreenshotPath is not null && frame >= options.Frames) break;
             if (options.QuitAfterSeconds is { } limit && clock.Elapsed.TotalSeconds >= limit) break;
         }

@@ -34,10 +34,12 @@ public static class DemoScene
 
         var root = scene.CreateNode("Arrangement");
         root.AddComponent<Spinner>();
+        // Above the language panel, which covers the lower part of the view.
+        root.LocalPosition = new Vector3(0f, 3.2f, 0f);
         // The smallest cube of cells that holds them all, filled from the middle outward.
         int side = (int)MathF.Ceiling(MathF.Pow(cubeCount, 1f / 3f));
         const float cell = 1.08f;
-        float scale = 9f / (side * cell);
+        float scale = 7f / (side * cell);
         root.LocalScale = new Vector3(scale);
         var cells = new List<Vector3>();
         float mid = (side - 1) / 2f;

@@ -1,3 +1,6 @@
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Raylib.Text;
+using Velmora.Engine.Raylib.UI;
 using Velmora.Engine.Scenes;
 using Rl = Raylib_cs.Raylib;
 
@@ -7,15 +10,17 @@ namespace Velmora.Engine.Raylib.Rendering;
 /// Draws one frame of a scene into the window: the 3D view of every camera, then the UI.
 /// A screenshot asked for is taken before the frame is shown.
 /// </summary>
-public sealed class RaylibRenderer : IDisposable
+public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
     private readonly GpuTextures textures = new();
     private readonly SceneRenderer scene3D;
+    private readonly UiRenderer ui;
     private string? screenshotPath;
 
-    public RaylibRenderer()
+    public RaylibRenderer(FontLibrary fonts)
     {
         scene3D = new SceneRenderer(textures);
+        ui = new UiRenderer(fonts, textures);
     }
 
     public Engine.Mathematics.Color Background { get; set; } = Engine.Mathematics.Color.FromHex("#D9E4F0");
@@ -29,7 +34,9 @@ public sealed class RaylibRenderer : IDisposable
     {
         Rl.BeginDrawing();
         Rl.ClearBackground(RaylibConvert.ToRaylib(Background));
+        ui.Render(scene, behind: true);
         scene3D.Render(scene);
+        ui.Render(scene, behind: false);
         if (screenshotPath is { } path)
         {
             screenshotPath = null;
@@ -40,6 +47,7 @@ public sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        ui.Dispose();
         scene3D.Dispose();
         textures.Dispose();
     }
