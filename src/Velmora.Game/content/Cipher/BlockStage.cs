@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using X86Aes = System.Runtime.Intrinsics.X86.Aes;
 
 namespace Velmora.Game.Content;
 
@@ -34,17 +35,17 @@ public sealed class BlockStage
 
     private BlockStage(byte[] substitution, byte[] inverseSubstitution, int[] rowRotations, byte roundTweak, bool allowAesInstructions)
     {
-        this.roundTweak = roundTweak;
         this.substitution = substitution;
         this.inverseSubstitution = inverseSubstitution;
         this.rowRotations = rowRotations;
+        this.roundTweak = roundTweak;
         tweakWord = roundTweak * 0x0101010101010101UL;
         times9 = ProductTable(0x09);
         times11 = ProductTable(0x0B);
         times13 = ProductTable(0x0D);
         times14 = ProductTable(0x0E);
         fusedRows = [.. Enumerable.Range(0, 4).Select(FusedRow)];
-        useAesInstructions = allowAesInstructions && System.Runtime.Intrinsics.X86.Aes.IsSupported
+        useAesInstructions = allowAesInstructions && X86Aes.IsSupported
             && rowRotations.SequenceEqual([0, 1, 2, 3]) && substitution.AsSpan().SequenceEqual(StandardSubstitution());
     }
 
@@ -126,8 +127,8 @@ public sealed class BlockStage
         for (int offset = 0; offset < cipherText.Length; offset += BlockSize)
         {
             var state = Vector128.Create(cipherText.Slice(offset, BlockSize)) ^ first;
-            for (int round = Rounds - 1; round >= 1; round--) state = System.Runtime.Intrinsics.X86.Aes.Decrypt(state, keys[round]);
-            state = System.Runtime.Intrinsics.X86.Aes.DecryptLast(state, keys[0]);
+            for (int round = Rounds - 1; round >= 1; round--) state = X86Aes.Decrypt(state, keys[round]);
+            state = X86Aes.DecryptLast(state, keys[0]);
             state.CopyTo(plain.Slice(offset, BlockSize));
         }
     }
