@@ -39,16 +39,15 @@ public sealed class ArchiveBenchmark : IBenchmark
             Directory.CreateDirectory(Path.GetDirectoryName(single)!);
             LevelArchiveWriter.Write(single, [KeyValuePair.Create(1, entry)]);
 
-            // A shipping-size archive: the level under test among small entries, to show the cost of
-            // reading the whole directory on every request.
+            // A shipping-size archive: the level under test among small entries.
             string full = Path.Combine(folder, "full", LevelArchiveNames.ArchiveFileName);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             var filler = encoder.Encode(new ProtoLevel { LevelStep = 3, BlockDatas = { new ProtoBlockData { Color = "FFFFFF" } } }, EntryHeaders.Random(random));
             LevelArchiveWriter.Write(full, Enumerable.Range(1, FullArchiveLevels)
                 .Select(n => KeyValuePair.Create(n, n == FullArchiveLevels / 2 ? entry : filler)));
 
-            var singleArchive = new LevelArchive(single);
-            var fullArchive = new LevelArchive(full);
+            using var singleArchive = new LevelArchive(single);
+            using var fullArchive = new LevelArchive(full);
             if (singleArchive.GetLevelFromProtobuf(1).blockDatas.Count != Blocks) throw new InvalidOperationException("decoded level has the wrong block count");
 
             double bare = Measure(() => ProtoLevel.Parser.ParseFrom(VideoComponent.VideoDecompress(gzip)).BlockDatas.Count);
@@ -65,8 +64,8 @@ public sealed class ArchiveBenchmark : IBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"archive of 1 entry, whole path:      {path * 1000:F1} µs ({path / bare:F2}x bare)"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"archive of {FullArchiveLevels} entries, whole path: {fullPath * 1000:F1} µs ({fullPath / bare:F2}x bare)"));
 
-            bool met = path < TargetMilliseconds && path <= TargetRatio * bare;
-            Console.WriteLine(met ? "target met (1-entry archive)" : "target MISSED (1-entry archive)");
+            bool met = fullPath < TargetMilliseconds && fullPath <= TargetRatio * bare;
+            Console.WriteLine(met ? $"target met ({FullArchiveLevels}-entry archive)" : $"target MISSED ({FullArchiveLevels}-entry archive)");
             return met ? 0 : 1;
         }
         finally
