@@ -1,0 +1,94 @@
+using System.Numerics;
+using Velmora.Content.Geometry;
+using Velmora.Content.Rating;
+using Velmora.Content.Shapes;
+using Velmora.Content.Solving;
+using Velmora.Content.Tables;
+
+namespace Velmora.Content.Generation;
+
+/// <summary>A generated level with what the imperfect player measured on it.</summary>
+public sealed record GeneratedLevel(LevelDraft Draft, DifficultyRating Rating);
+
+/// <summary>
+/// Makes level n of the sequence from its number alone: a figure of the catalogue at the size the level number
+/// calls for, a palette, arrows that can be cleared by construction, framing, and a step allowance measured
+/// on an imperfect player.
+/// </summary>
+public sealed class LevelGenerator
+{
+    public const int LevelCount = 21005;
+
+    private readonly DifficultyRules _rules;
+    private readonly ShapeCatalogue _catalogue;
+
+    public LevelGenerator(DifficultyRules rules, ShapeCatalogue catalogue) => (_rules, _catalogue) = (rules, catalogue);
+
+    public DifficultyRules Rules => _rules;
+
+    public GeneratedLevel Generate(int level)
+    {
+        if (level is < 1 or > LevelCount) throw new ArgumentOutOfRangeException(nameof(level), $"levels run from 1 to {LevelCount}");
+        if (TutorialLevels.Covers(level)) return Measure(TutorialLevels.Build(level, _rules));
+
+        var difficulty = _rules.DifficultyOf(level);
+        var settings = _rules[difficulty];
+        int target = TargetBlocks(level);
+        var shape = _catalogue.Pick(target, level > 1 ? RawShape(level - 1).Name : null, Rng.For(level, "shape"));
+        var voxels = shape.Build(target, Rng.For(level, "build"));
+
+        var cells = voxels.Cells;
+        var pieces = cells.Select(c => new DirectionPeeler.Piece(c, Tappable: true)).ToArray();
+        var directions = new DirectionPeeler { Tangle = settings.Tangle }.Assign(pieces, [], Rng.For(level, "arrows"))
+            ?? throw new InvalidOperationException($"level {level}: the arrows could not be assigned");
+
+        var palette = Rng.For(level, "palette").Pick(Palettes.All);
+        var colours = Painter.Paint(voxels, shape.HasParts, palette, Rng.For(level, "paint"));
+        var positions = Centre(cells);
+        var blocks = positions.Select((p, i) => new DraftBlock(p, directions[i], colours[i], [], BlockKinds.Normal, ShapeIds.Cube)).ToArray();
+
+        var draft = new LevelDraft(level, shape.Name, difficulty, 0, settings.RewardCoin, Rotation(shape, Rng.For(level, "rotate")),
+            Framing.InitScale(positions), blocks, []);
+        return Measure(draft);
+    }
+
+    /// <summary>Rates the draft on the imperfect player and sets its allowance from that measurement (never below what winning needs).</summary>
+    private GeneratedLevel Measure(LevelDraft draft)
+    {
+        var board = Boards.From(draft);
+        var mistakes = DifficultyMeasure.Mistakes(board.Blocks, Rng.For(draft.Number, "player"));
+        int escapes = draft.Blocks.Count(b => b.BlockType == BlockKinds.Normal && ShapeIds.IsTappable(b.ShapeId));
+        int steps = draft.LevelStep > 0 ? draft.LevelStep : _rules[draft.Difficulty].StepAllowance(escapes, mistakes.Average());
+        var rated = draft with { LevelStep = Math.Max(steps, escapes) };
+        return new GeneratedLevel(rated, DifficultyMeasure.WithAllowance(mistakes, escapes, rated.LevelStep));
+    }
+
+    public int TargetBlocks(int level)
+    {
+        var settings = _rules[_rules.DifficultyOf(level)];
+        double jitter = 1 + _rules.Size.Jitter * (2 * Rng.For(level, "size").NextDouble() - 1);
+        return Math.Max(6, (int)Math.Round(_rules.Size.At(level) * settings.SizeFactor * jitter));
+    }
+
+    private IShape RawShape(int level) => _catalogue.Pick(TargetBlocks(level), null, Rng.For(level, "shape"));
+
+    /// <summary>Cell positions moved so the figure's bounding box is centred on the arrangement's origin (halves are exact in floats).</summary>
+    public static Vector3[] Centre(IReadOnlyList<Cell> cells)
+    {
+        float cx = (cells.Min(c => c.X) + cells.Max(c => c.X)) / 2f;
+        float cy = (cells.Min(c => c.Y) + cells.Max(c => c.Y)) / 2f;
+        float cz = (cells.Min(c => c.Z) + cells.Max(c => c.Z)) / 2f;
+        return cells.Select(c => new Vector3(c.X - cx, c.Y - cy, c.Z - cz)).ToArray();
+    }
+
+    /// <summary>Figures that face the camera turn only a little so they still read; the rest show off their depth.</summary>
+    private static Vector3 Rotation(IShape shape, Rng rng)
+    {
+        bool facing = shape is GlyphShape or HeartShape or StarShape or CrossShape or RingShape or ArchShape || shape.HasParts;
+        float x = facing ? (float)rng.Range(-12, 12) : Sign(rng) * (float)rng.Range(12, 30);
+        float y = facing ? (float)rng.Range(-25, 25) : Sign(rng) * (float)rng.Range(20, 45);
+        return new Vector3(MathF.Round(x), MathF.Round(y), 0f);
+    }
+
+    private static float Sign(Rng rng) => rng.Chance(0.5) ? 1f : -1f;
+}
