@@ -34,22 +34,47 @@ public sealed class LevelGenerator
         var difficulty = _rules.DifficultyOf(level);
         var settings = _rules[difficulty];
         int target = TargetBlocks(level);
-        var shape = _catalogue.Pick(target, level > 1 ? RawShape(level - 1).Name : null, Rng.For(level, "shape"));
-        var voxels = shape.Build(target, Rng.For(level, "build"));
+        var (shape, voxels) = BuildFigure(level, target);
 
         var cells = voxels.Cells;
-        var pieces = cells.Select(c => new DirectionPeeler.Piece(c, Tappable: true)).ToArray();
-        var directions = new DirectionPeeler { Tangle = settings.Tangle }.Assign(pieces, [], Rng.For(level, "arrows"))
-            ?? throw new InvalidOperationException($"level {level}: the arrows could not be assigned");
-
         var palette = Rng.For(level, "palette").Pick(Palettes.All);
         var colours = Painter.Paint(voxels, shape.HasParts, palette, Rng.For(level, "paint"));
         var positions = Centre(cells);
-        var blocks = positions.Select((p, i) => new DraftBlock(p, directions[i], colours[i], [], BlockKinds.Normal, ShapeIds.Cube)).ToArray();
+        var pieces = cells.Select(c => new DirectionPeeler.Piece(c, Tappable: true)).ToArray();
+        var peeler = new DirectionPeeler { Tangle = settings.Tangle };
+        var rotate = Rotation(shape, Rng.For(level, "rotate"));
+        float scale = Framing.InitScale(positions);
 
-        var draft = new LevelDraft(level, shape.Name, difficulty, 0, settings.RewardCoin, Rotation(shape, Rng.For(level, "rotate")),
-            Framing.InitScale(positions), blocks, []);
-        return Measure(draft);
+        // Arrows are drawn again (up to a few times) when the measured difficulty falls outside the level's band.
+        GeneratedLevel? best = null;
+        double bestDistance = double.MaxValue;
+        for (int attempt = 0; attempt < ArrowAttempts && bestDistance > 0; attempt++)
+        {
+            var directions = peeler.Assign(pieces, [], Rng.For(level, "arrows" + attempt))
+                ?? throw new InvalidOperationException($"level {level}: the arrows could not be assigned");
+            var blocks = positions.Select((p, i) => new DraftBlock(p, directions[i], colours[i], [], BlockKinds.Normal, ShapeIds.Cube)).ToArray();
+            var measured = Measure(new LevelDraft(level, shape.Name, difficulty, 0, settings.RewardCoin, rotate, scale, blocks, []));
+            double distance = settings.DistanceFromBand(measured.Rating.MistakesPerBlock);
+            if (distance < bestDistance) (best, bestDistance) = (measured, distance);
+        }
+        return best!;
+    }
+
+    private const int ArrowAttempts = 3;
+
+    /// <summary>The catalogue's pick, or another figure when the pick comes out much smaller than wanted (counts jump at small scales).</summary>
+    private (IShape Shape, Voxels Voxels) BuildFigure(int level, int target)
+    {
+        var rng = Rng.For(level, "shape");
+        string? exclude = level > 1 ? RawShape(level - 1).Name : null;
+        IShape shape = _catalogue.Pick(target, exclude, rng);
+        var voxels = shape.Build(target, Rng.For(level, "build"));
+        for (int retry = 0; retry < 4 && voxels.Count < target * 0.6; retry++)
+        {
+            shape = _catalogue.Pick(target, shape.Name, rng);
+            voxels = shape.Build(target, Rng.For(level, "build" + retry));
+        }
+        return (shape, voxels);
     }
 
     /// <summary>Rates the draft on the imperfect player and sets its allowance from that measurement (never below what winning needs).</summary>
@@ -67,7 +92,7 @@ public sealed class LevelGenerator
     {
         var settings = _rules[_rules.DifficultyOf(level)];
         double jitter = 1 + _rules.Size.Jitter * (2 * Rng.For(level, "size").NextDouble() - 1);
-        return Math.Max(6, (int)Math.Round(_rules.Size.At(level) * settings.SizeFactor * jitter));
+        return Math.Max(8, (int)Math.Round(_rules.Size.At(level) * settings.SizeFactor * jitter));
     }
 
     private IShape RawShape(int level) => _catalogue.Pick(TargetBlocks(level), null, Rng.For(level, "shape"));

@@ -25,15 +25,19 @@ public abstract class ImplicitShape : IShape
     public Voxels Build(int targetBlocks, Rng rng)
     {
         var k = Proportions(rng);
-        float scale = 3f;
-        int count = Count(scale, k);
-        for (int i = 0; i < 6 && count != targetBlocks; i++)
+        float scale = 3f, bestScale = scale;
+        int count = Count(scale, k), bestError = Math.Abs(count - targetBlocks);
+        for (int i = 0; i < 10 && bestError > targetBlocks / 20; i++)
         {
+            // Counts jump at small scales, so steps shrink as the search goes on and the best scale seen wins.
             float ratio = count == 0 ? 8f : (float)targetBlocks / count;
-            scale *= Math.Clamp(MathF.Cbrt(ratio), 0.5f, 2f);
+            float damping = i < 4 ? 1f : 0.5f;
+            scale *= MathF.Pow(Math.Clamp(MathF.Cbrt(ratio), 0.5f, 2f), damping);
             count = Count(scale, k);
+            int error = Math.Abs(count - targetBlocks);
+            if (error < bestError) (bestError, bestScale) = (error, scale);
         }
-        return Voxelise(scale, k);
+        return Voxelise(bestScale, k);
     }
 
     private int Count(float scale, Vector3 k)

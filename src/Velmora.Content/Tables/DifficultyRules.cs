@@ -9,10 +9,15 @@ public sealed record DifficultySettings(
     [property: JsonPropertyName("rewardCoin")] int RewardCoin,
     [property: JsonPropertyName("sizeFactor")] double SizeFactor,
     [property: JsonPropertyName("tangle")] double Tangle,
+    [property: JsonPropertyName("band")] double[] Band,
     [property: JsonPropertyName("mistakeSlack")] double MistakeSlack,
     [property: JsonPropertyName("blockSlack")] double BlockSlack,
     [property: JsonPropertyName("extraSteps")] int ExtraSteps)
 {
+    /// <summary>How far a measured mistakes-per-block rate lies outside this difficulty's band (0 inside).</summary>
+    public double DistanceFromBand(double mistakesPerBlock) =>
+        mistakesPerBlock < Band[0] ? Band[0] - mistakesPerBlock : mistakesPerBlock > Band[1] ? mistakesPerBlock - Band[1] : 0;
+
     /// <summary>Never below the block count, so every level stays winnable; above it by what the measured player wastes.</summary>
     public int StepAllowance(int blocks, double meanMistakes) =>
         blocks + (int)Math.Ceiling(MistakeSlack * meanMistakes + BlockSlack * blocks) + ExtraSteps;
