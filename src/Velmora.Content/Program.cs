@@ -1,2 +1,8 @@
+using Velmora.Content.Commands;
+
 namespace Velmora.Content;
-public static class Program { public static int Main(string[] args) => 2; }
+
+public static class Program
+{
+    public static int Main(string[] args) => CommandLine.Run(args, Console.Out, Console.Error);
+}
