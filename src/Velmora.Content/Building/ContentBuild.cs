@@ -61,6 +61,6 @@ public static class ContentBuild
         foreach (var b in bonus)
             if (b.Number <= byNumber.Length) byNumber[b.Number - 1] = (LevelDiffculity)b.Difficulty;
         var table = new DifficultyTable(byNumber.Select((d, i) => new LevelIndex(i + 1, d)).ToArray());
-        File.WriteAllText(path, System.Text.Json.JsonSerializer.Serialize(table, TableJson.Output));
+        File.WriteAllText(path, System.Text.Json.JsonSerializer.Serialize(table));
     }
 }
