@@ -12,7 +12,4 @@ public static class TableJson
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };
-
-    /// <summary>Tables the game loads: indented for diffs, enum values as numbers like the game's own fields.</summary>
-    public static JsonSerializerOptions Output { get; } = new() { WriteIndented = true };
 }
