@@ -51,20 +51,28 @@ public sealed class HeartShape : ImplicitShape
 
 public sealed class StarShape : ImplicitShape
 {
+    // Five outer points (one straight up) alternating with five inner corners.
+    private static readonly Vector2[] Outline = Enumerable.Range(0, 10).Select(i =>
+    {
+        float radius = i % 2 == 0 ? 1.3f : 0.62f;
+        float angle = MathF.PI / 2f + i * MathF.PI / 5f;
+        return new Vector2(radius * MathF.Cos(angle), radius * MathF.Sin(angle) - 0.1f);
+    }).ToArray();
+
     public override string Name => "star";
     public override int MinBlocks => 20;
 
     protected override int Sample(Vector3 p, Vector3 k)
     {
         if (MathF.Abs(p.Z) > 0.32f) return -1;
-        float r = MathF.Sqrt(p.X * p.X + p.Y * p.Y);
-        if (r < 1e-4f) return 0;
-        // Angle measured from straight up so one point stands on top.
-        float angle = MathF.Atan2(p.X, p.Y);
-        float sector = MathF.Tau / 5f;
-        float t = MathF.Abs(((angle % sector) + sector) % sector - sector / 2f) / (sector / 2f);
-        float edge = 0.48f + (1.25f - 0.48f) * t * t;
-        return r <= edge ? (r < 0.5f ? 1 : 0) : -1;
+        bool inside = false;
+        for (int i = 0, j = Outline.Length - 1; i < Outline.Length; j = i++)
+        {
+            var a = Outline[i];
+            var b = Outline[j];
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+        }
+        return inside ? (new Vector2(p.X, p.Y + 0.1f).Length() < 0.45f ? 1 : 0) : -1;
     }
 }
 
