@@ -29,7 +29,7 @@ public static class CommandLine
             {
                 "build" => BuildCommand.Run(options, output),
                 "verify" => VerifyCommand.Run(options, output, error),
-                "show" => ShowCommand.Run(options, output),
+                "show" => ShowCommand.Run(options, output, error),
                 _ => throw new UsageException($"unknown command '{args[0]}'"),
             };
         }

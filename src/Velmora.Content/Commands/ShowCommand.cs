@@ -7,7 +7,7 @@ namespace Velmora.Content.Commands;
 
 public static class ShowCommand
 {
-    public static int Run(Options options, TextWriter output)
+    public static int Run(Options options, TextWriter output, TextWriter error)
     {
         if (options.Words.Count != 1 || !int.TryParse(options.Words[0], out int level) || level < 1 || level > LevelGenerator.LevelCount)
             throw new UsageException($"show wants one level number from 1 to {LevelGenerator.LevelCount}");
@@ -25,6 +25,11 @@ public static class ShowCommand
             throw new InvalidDataException(e.Message, e);
         }
         output.WriteLine(JsonSerializer.Serialize(decoded, BonusTable.Json));
+
+        // The archive entry is what was asked for, but the player meets the bonus level at this number.
+        string bonusPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(archive))!, BonusTable.FileName);
+        if (File.Exists(bonusPath) && BonusTable.Read(bonusPath).BonusLevels.Contains(level))
+            error.WriteLine($"note: level {level} is played as a bonus level from {bonusPath}");
         return CommandLine.Success;
     }
 }

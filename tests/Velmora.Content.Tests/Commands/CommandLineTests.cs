@@ -53,6 +53,16 @@ public sealed class CommandLineTests : IClassFixture<CommandLineTests.SmallBuild
     }
 
     [Fact]
+    public void A_second_build_writes_the_same_bytes()
+    {
+        string again = Path.Combine(_build.Directory, "again");
+        var rebuilt = Run("build", "--out", again, "--count", SmallBuild.Levels.ToString(), "--tables", TestContent.TablesDirectory, "--settings", Settings);
+        Assert.Equal(CommandLine.Success, rebuilt.Code);
+        foreach (string name in new[] { LevelArchiveNames.ArchiveFileName, DifficultyTable.FileName, BonusTable.FileName })
+            Assert.Equal(File.ReadAllBytes(Path.Combine(_build.Directory, name)), File.ReadAllBytes(Path.Combine(again, name)));
+    }
+
+    [Fact]
     public void Show_prints_the_decoded_level_as_json()
     {
         var show = Run("show", "2", "--archive", _build.Archive, "--settings", Settings);
