@@ -23,7 +23,8 @@ public static class VerifyCommand
         {
             var bonus = ArchiveVerifier.VerifyBonus(BonusTableLevels.From(BonusTable.Read(bonusPath)));
             failures.AddRange(bonus.Where(b => !b.Winnable).Select(b => b with { Failure = $"bonus level: {b.Failure}" }));
-            output.WriteLine($"{bonus.Count} bonus levels: {bonus.Count(b => b.Winnable)} winnable within steps");
+            // stdout carries the one summary line; the bonus table's count goes beside it on stderr.
+            error.WriteLine($"{bonus.Count} bonus levels: {bonus.Count(b => b.Winnable)} winnable within steps");
         }
         else if (options.Optional("bonus") is not null)
         {

@@ -5,7 +5,7 @@ using Velmora.Content.Tables;
 namespace Velmora.Content.Generation;
 
 /// <summary>
-/// The first five levels, made by hand for the guides that run on them: one tap, four blocks taken in list
+/// The first five levels, made by hand for the guides that run on them: a single tap, four blocks taken in list
 /// order, a turn, a zoom and a bomb. All are Easy and shown without a turn, straight from the camera.
 /// </summary>
 public static class TutorialLevels
@@ -22,8 +22,8 @@ public static class TutorialLevels
         var palette = Palettes.All[level - 1];
         var (name, cells, scaleFactor) = level switch
         {
-            // One tap: three free blocks in a row; the guide's hand points at the first of the entry order.
-            1 => ("row", new (Cell, int, string)[] { (new(0, 0, 0), U, palette.Main), (new(1, 0, 0), U, palette.Second), (new(2, 0, 0), U, palette.Main) }, 1f),
+            // One tap: a single free block; the guide's hand points at it and the tap wins the level.
+            1 => ("block", new (Cell, int, string)[] { (new(0, 0, 0), U, palette.Main) }, 1f),
             // Four blocks, each freed by the one before it, in the order the guide walks them (list order).
             2 => ("square", [(new(1, 1, 0), U, palette.Main), (new(1, 0, 0), U, palette.Second), (new(0, 0, 0), R, palette.Main), (new(0, 1, 0), D, palette.Second)], 1f),
             // A turn: the front layer points into the back layer, which only a turned board shows.

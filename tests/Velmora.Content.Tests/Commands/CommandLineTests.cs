@@ -49,7 +49,8 @@ public sealed class CommandLineTests : IClassFixture<CommandLineTests.SmallBuild
 
         var verify = Run("verify", "--archive", _build.Archive, "--settings", Settings);
         Assert.Equal(CommandLine.Success, verify.Code);
-        Assert.Contains($"{SmallBuild.Levels} levels: {SmallBuild.Levels} decoded, {SmallBuild.Levels} winnable within steps", verify.Out);
+        Assert.Equal($"{SmallBuild.Levels} levels: {SmallBuild.Levels} decoded, {SmallBuild.Levels} winnable within steps", verify.Out.Trim());
+        Assert.Contains("12 bonus levels: 12 winnable within steps", verify.Err);
     }
 
     [Fact]

@@ -9,9 +9,10 @@ public class TutorialLevelTests
     private static LevelDraft Level(int n) => TestContent.Generator.Generate(n).Draft;
 
     [Fact]
-    public void Level_1_needs_one_tap_on_the_block_the_hand_points_at()
+    public void Level_1_is_won_by_one_tap_on_the_block_the_hand_points_at()
     {
         var level = Level(1);
+        Assert.Single(level.Blocks);
         // The entry order sorts by x, then z descending, then y (stable): the hand points at its first block.
         var first = level.Blocks.OrderBy(b => b.Position.Y).ThenByDescending(b => b.Position.Z).ThenBy(b => b.Position.X).First();
         Assert.Equal(0, Blockers(level)[level.Blocks.ToList().IndexOf(first)]);
