@@ -39,7 +39,7 @@ public static class CommandLine
             error.WriteLine(UsageText);
             return Usage;
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {
             error.WriteLine($"velmora-content: {e.Message}");
             return Failed;

@@ -48,6 +48,11 @@ public sealed record BonusSource(
         string path = Path.Combine(tablesDirectory, FileName);
         var source = JsonSerializer.Deserialize<BonusSource>(File.ReadAllText(path), TableJson.Options)
             ?? throw new InvalidDataException($"{path} is empty");
+        if (source.Templates is null || source.Levels is null)
+            throw new InvalidDataException($"{path}: \"BeiguBlockTemplates\" and \"levels\" are required");
+        foreach (var level in source.Levels)
+            if (level.Legend is null || level.Layers is null || level.Rotate is not { Length: 3 } || level.Name is null)
+                throw new InvalidDataException($"{path}: bonus level {level.Level} needs a name, a legend, layers and a three-value rotate");
         for (int i = 0; i < source.Templates.Length; i++)
             if (source.Templates[i].Id != i + 1) throw new InvalidDataException($"{path}: shape template {i + 1} has id {source.Templates[i].Id}; ids must count from 1 in order");
         return source;

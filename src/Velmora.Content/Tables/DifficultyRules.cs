@@ -52,9 +52,12 @@ public sealed record DifficultyRules(
         string path = Path.Combine(tablesDirectory, FileName);
         var rules = JsonSerializer.Deserialize<DifficultyRules>(File.ReadAllText(path), TableJson.Options)
             ?? throw new InvalidDataException($"{path} is empty");
-        if (rules.Rhythm.Length == 0) throw new InvalidDataException($"{path}: the rhythm is empty");
+        // Missing members come back as null from the deserializer; name them instead of failing later.
+        if (rules.Rhythm is null || rules.Rhythm.Length == 0) throw new InvalidDataException($"{path}: the rhythm is missing or empty");
+        if (rules.Size is null || rules.Difficulties is null) throw new InvalidDataException($"{path}: \"size\" and \"difficulties\" are required");
         foreach (var d in Enum.GetValues<Difficulty>())
-            if (!rules.Difficulties.ContainsKey(d)) throw new InvalidDataException($"{path}: no settings for {d}");
+            if (!rules.Difficulties.TryGetValue(d, out var settings) || settings.Band is not { Length: 2 })
+                throw new InvalidDataException($"{path}: no settings (with a two-value band) for {d}");
         return rules;
     }
 }

@@ -95,6 +95,28 @@ public sealed class CommandLineTests : IClassFixture<CommandLineTests.SmallBuild
         Assert.NotEmpty(error);
     }
 
+    [Theory]
+    [InlineData(DifficultyRules.FileName, "{ \"rhythm\": [")]
+    [InlineData(DifficultyRules.FileName, "{ \"easyUntil\": 1, \"rhythm\": [], \"size\": { \"first\": 1, \"top\": 2, \"growth\": 1, \"jitter\": 0 }, \"difficulties\": {} }")]
+    [InlineData(DifficultyRules.FileName, "{ \"rhythm\": [\"Easy\"] }")]
+    [InlineData(BonusSource.FileName, "[]")]
+    [InlineData(BonusSource.FileName, "{ \"BeiguBlockTemplates\": [], \"levels\": [ { \"level\": 9 } ] }")]
+    public void Build_reports_broken_tables_without_writing_anything(string file, string content)
+    {
+        string tables = Path.Combine(_build.Directory, "broken-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(tables);
+        foreach (string name in new[] { DifficultyRules.FileName, BonusSource.FileName })
+            File.Copy(Path.Combine(TestContent.TablesDirectory, name), Path.Combine(tables, name));
+        File.WriteAllText(Path.Combine(tables, file), content);
+        string output = Path.Combine(tables, "out");
+
+        var (code, _, error) = Run("build", "--out", output, "--count", "3", "--tables", tables, "--settings", Settings);
+
+        Assert.Equal(CommandLine.Failed, code);
+        Assert.NotEmpty(error);
+        Assert.False(Directory.Exists(output));
+    }
+
     [Fact]
     public void Verify_fails_on_a_damaged_entry_and_on_a_missing_one()
     {
