@@ -22,15 +22,17 @@ public static class Framing
     public static float InitScale(IEnumerable<Vector3> positions)
     {
         float radius = positions.Max(p => p.Length()) + CornerReach;
-        float halfWidth = MathF.Atan(MathF.Tan(VerticalFieldOfView * MathF.PI / 360f) * Aspect);
-        // A sphere of radius r at distance D fits when r ≤ D · sin(half angle).
-        float fits = CameraDistance * MathF.Sin(halfWidth) * Fill;
-        float scale = Math.Clamp(fits / radius, MinScale, MaxScale);
+        float scale = Math.Clamp(VisibleRadius * Fill / radius, MinScale, MaxScale);
         return MathF.Round(scale * 100f) / 100f;
     }
 
     /// <summary>The largest radius (in world units) of the scaled figure, for checking the framing.</summary>
     public static float WorldRadius(IEnumerable<Vector3> positions, float scale) => (positions.Max(p => p.Length()) + CornerReach) * scale;
 
-    public static float VisibleRadius => CameraDistance * MathF.Sin(MathF.Atan(MathF.Tan(VerticalFieldOfView * MathF.PI / 360f) * Aspect));
+    /// <summary>
+    /// The largest sphere about the origin that the view holds across its narrow (horizontal) side: a sphere of
+    /// radius r at distance D fits when r ≤ D · sin(half the horizontal angle).
+    /// </summary>
+    public static float VisibleRadius { get; } =
+        CameraDistance * MathF.Sin(MathF.Atan(MathF.Tan(VerticalFieldOfView * MathF.PI / 360f) * Aspect));
 }

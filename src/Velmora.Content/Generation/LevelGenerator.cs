@@ -19,12 +19,13 @@ public sealed class LevelGenerator
 {
     public const int LevelCount = 21005;
 
+    /// <summary>How many arrow draws a level gets to land in its difficulty band.</summary>
+    private const int ArrowAttempts = 3;
+
     private readonly DifficultyRules _rules;
     private readonly ShapeCatalogue _catalogue;
 
     public LevelGenerator(DifficultyRules rules, ShapeCatalogue catalogue) => (_rules, _catalogue) = (rules, catalogue);
-
-    public DifficultyRules Rules => _rules;
 
     public GeneratedLevel Generate(int level)
     {
@@ -59,8 +60,6 @@ public sealed class LevelGenerator
         }
         return best!;
     }
-
-    private const int ArrowAttempts = 3;
 
     /// <summary>The catalogue's pick, or another figure when the pick comes out much smaller than wanted (counts jump at small scales).</summary>
     private (IShape Shape, Voxels Voxels) BuildFigure(int level, int target)

@@ -5,7 +5,7 @@ namespace Velmora.Content.Generation;
 /// <summary>Colours the cells of a figure from a palette: by part for models, otherwise in a pattern picked per level.</summary>
 public static class Painter
 {
-    private enum Pattern { HeightBands, DepthBands, Rings, Checker, Stripes, Solid }
+    private enum Pattern { HeightBands, DepthBands, Rings, Checker, Stripes, Parts }
 
     public static string[] Paint(Voxels voxels, bool byParts, Palette palette, Rng rng)
     {
@@ -21,7 +21,7 @@ public static class Painter
             return colours;
         }
 
-        var pattern = (Pattern)rng.Next(6);
+        var pattern = (Pattern)rng.Next(Enum.GetValues<Pattern>().Length);
         var (min, max) = voxels.Bounds();
         var bands = palette.Bands;
         int bandCount = rng.Range(2, 4);
@@ -37,10 +37,10 @@ public static class Painter
                 Pattern.Rings => Band((int)(MathF.Sqrt((c.X - cx) * (c.X - cx) + (c.Y - cy) * (c.Y - cy) + (c.Z - cz) * (c.Z - cz)) * 100), (int)(radius * 100) + 1, bandCount),
                 Pattern.Checker => ((c.X + c.Y + c.Z) % 2 + 2) % 2,
                 Pattern.Stripes => ((c.X - min.X) / 2) % 2,
-                _ => 0,
+                // The figure's own parts: a star's core, a jack's hub, a pyramid's layers.
+                _ => voxels.PartOf(c),
             };
-            // A figure's own second part (a star's core, a jack's hub) keeps the accent colour.
-            colours[i] = voxels.PartOf(c) == 1 && pattern == Pattern.Solid ? palette.Accent : bands[band % bands.Length];
+            colours[i] = bands[band % bands.Length];
         }
         return colours;
     }
