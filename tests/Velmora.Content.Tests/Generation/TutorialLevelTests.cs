@@ -58,9 +58,11 @@ public class TutorialLevelTests
     {
         var level = Level(5);
         float min = level.Blocks.Min(b => b.Position.Z), max = Math.Max(0, level.Blocks.Max(b => b.Position.Z) - min);
-        int front = level.Blocks.Count(b => b.Position.Z - min <= 0.2f * max);
-        Assert.Equal(3, front);
+        var front = level.Blocks.Where(b => b.Position.Z - min <= 0.2f * max).ToArray();
+        Assert.Equal(3, front.Length);
         Assert.True(WinnabilitySolver.Solve(Boards.From(level)).Winnable);
+        // Once the volley has taken them, the rest clears without a turn.
+        Assert.True(FrontViewClears(level with { Blocks = level.Blocks.Except(front).ToArray() }));
     }
 
     [Theory]

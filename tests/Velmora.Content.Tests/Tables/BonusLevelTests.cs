@@ -33,7 +33,8 @@ public class BonusLevelTests
     {
         Assert.True(Source.Levels.Length >= 12);
         Assert.Equal(Source.Levels.Length, Source.Levels.Select(b => b.Level).Distinct().Count());
-        Assert.All(Source.Levels, b => Assert.InRange(b.Level, 6, LevelGenerator.LevelCount));
+        // The tutorial's own levels are never replaced.
+        Assert.All(Source.Levels, b => Assert.InRange(b.Level, 8, LevelGenerator.LevelCount));
         var shapes = Source.Levels.SelectMany(b => b.Legend.Values.Select(e => e.Shape)).ToHashSet();
         Assert.Superset(new HashSet<int> { 8, 9, 22, 24 }, shapes);
         Assert.True(Source.Templates.Length >= shapes.Max());
