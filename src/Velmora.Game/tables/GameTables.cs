@@ -20,12 +20,4 @@ public sealed class GameTables
     public List<int> BonusLevels = [];
 
     public List<string?> BonusIcons = [];
-
-    internal static GameTables With(IEnumerable<Level> bonusLevels, IEnumerable<int> bonusNumbers)
-    {
-        var tables = new GameTables();
-        tables.GameJsonLevelData_So_Beigu.levels.AddRange(bonusLevels);
-        tables.BonusLevels.AddRange(bonusNumbers);
-        return tables;
-    }
 }
