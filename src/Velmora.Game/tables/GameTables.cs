@@ -1,5 +1,3 @@
-using Velmora.Game.Content;
-
 namespace Velmora.Game.Tables;
 
 /// <summary>Every authored table, as loaded from the content folder.</summary>
