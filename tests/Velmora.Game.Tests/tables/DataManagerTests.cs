@@ -80,15 +80,14 @@ public sealed class DataManagerTests
     }
 
     [Theory]
-    [InlineData(0, AwardType.Block_Skin, 21)]
-    [InlineData(2, AwardType.BG_Skin, 50)]
-    [InlineData(4, AwardType.BG_Skin, 61)]
-    public void The_first_draw_picks_the_kind_and_a_second_one_the_item(int kindDraw, AwardType expected, int expectedId)
+    [InlineData(0, 1, AwardType.Block_Skin, 21)]
+    [InlineData(2, 0, AwardType.BG_Skin, 50)]
+    [InlineData(5, 1, AwardType.BG_Skin, 61)]
+    public void The_first_draw_picks_the_kind_and_a_second_one_the_item(int kindDraw, int itemDraw, AwardType expected, int expectedId)
     {
         // Two skins, two static and two dynamic backgrounds locked: n = 6.
         using var world = GiftWorld(2, 2, 2).StartState();
-        var random = new ScriptedRandom(kindDraw, 1);
-        if (expected == AwardType.BG_Skin && kindDraw == 2) random = new ScriptedRandom(kindDraw, 0);
+        var random = new ScriptedRandom(kindDraw, itemDraw);
         world.Data.Random = random;
 
         world.Data.GetGiftBoxReward(out var type, out int v1, out int v2, out var icon, out var color);
