@@ -25,6 +25,14 @@ public static class DemoPanel
     ];
 
     public const float LineHeight = 64f;
+    private const float PanelPadding = 40f;
+    private const float ControlsHeight = 190f;
+    private static readonly Vector2 PanelSize = new(984f, Lines.Length * LineHeight + PanelPadding + ControlsHeight);
+    private const float PanelBottom = 96f;
+
+    /// <summary>Where line <paramref name="index"/> sits on the canvas (the render test looks there).</summary>
+    public static UIRectangle LineRect(int index) =>
+        new(48f + (PanelSize.X - 900f) / 2f, PanelBottom + PanelSize.Y - PanelPadding - (index + 1) * LineHeight, 900f, LineHeight);
 
     public static Node Build(Scene scene)
     {
@@ -48,7 +56,7 @@ public static class DemoPanel
         title.Color = Color.FromHex("#2E3440");
 
         var panel = Child(root, "Language Panel");
-        panel.AddComponent<UIRect>().Place(new Vector2(0.5f, 0f), new Vector2(984f, Lines.Length * LineHeight + 230f), new Vector2(0f, 96f));
+        panel.AddComponent<UIRect>().Place(new Vector2(0.5f, 0f), PanelSize, new Vector2(0f, PanelBottom));
         panel.AddComponent<PanelGroup>();
         var face = panel.AddComponent<UIImage>();
         face.Color = Color.FromHex("#FFFFFF").WithAlpha(0.94f);
@@ -59,7 +67,7 @@ public static class DemoPanel
         {
             var (column, line) = Lines[i];
             var label = Child(panel, "Line " + column).AddComponent<UIText>();
-            label.Node.AddComponent<UIRect>().Place(new Vector2(0.5f, 1f), new Vector2(900f, LineHeight), new Vector2(0f, -40f - i * LineHeight), new Vector2(0.5f, 1f));
+            label.Node.AddComponent<UIRect>().Place(new Vector2(0.5f, 1f), new Vector2(900f, LineHeight), new Vector2(0f, -PanelPadding - i * LineHeight), new Vector2(0.5f, 1f));
             label.Text = line;
             label.Language = Languages.ForColumn(column);
             label.FontSize = 40f;
