@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine.Audio;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Text;
@@ -96,13 +97,28 @@ public static class DemoPanel
         label.Bold = true;
         label.Color = Color.FromHex("#F5F7FA");
 
+        // The controls work: the button pops, the switch mutes, the slider sets the volume.
+        var output = AudioSource.OutputOf(panel.Scene);
+        var speaker = play.AddComponent<AudioSource>();
+        var pop = SoundSynth.Pop();
+        play.GetComponent<UIButton>()!.Clicked += () => speaker.PlayOneShot(pop);
+
         var toggle = Child(panel, "SoundToggle");
         toggle.AddComponent<UIRect>().Place(new Vector2(0.5f, 0f), new Vector2(150f, 80f), new Vector2(40f, 70f));
-        toggle.AddComponent<UIToggle>().IsOn = true;
+        var sound = toggle.AddComponent<UIToggle>();
+        sound.IsOn = true;
+        var click = SoundSynth.Click();
+        sound.ValueChanged += on =>
+        {
+            output.Muted = !on;
+            speaker.PlayOneShot(click);
+        };
 
         var slider = Child(panel, "VolumeSlider");
         slider.AddComponent<UIRect>().Place(new Vector2(1f, 0f), new Vector2(280f, 60f), new Vector2(-48f, 80f));
-        slider.AddComponent<UISlider>().Value = 0.7f;
+        var volume = slider.AddComponent<UISlider>();
+        volume.Value = output.MasterVolume = 0.7f;
+        volume.ValueChanged += v => output.MasterVolume = v;
     }
 
     private static Node Child(Node parent, string name) => parent.Scene.CreateNode(name, parent);
