@@ -1,0 +1,37 @@
+using System.Globalization;
+using Velmora.Engine.Mathematics;
+
+namespace Velmora.Game.Content;
+
+/// <summary>Colours as the level record writes them: hexadecimal text of 3, 4, 6 or 8 digits, "#" optional.</summary>
+public static class ColorText
+{
+    /// <summary>
+    /// The colour of <paramref name="text"/>, or white when it does not parse: records are expected to
+    /// hold valid texts, and a visible default beats an invisible block.
+    /// </summary>
+    public static Color ParseOrWhite(string? text) => TryParse(text, out var color) ? color : Color.White;
+
+    public static bool TryParse(string? text, out Color color)
+    {
+        color = default;
+        if (text is null) return false;
+        var digits = text.AsSpan();
+        if (digits.StartsWith("#")) digits = digits[1..];
+        if (digits.Length is not (3 or 4 or 6 or 8)) return false;
+        foreach (char c in digits)
+            if (!char.IsAsciiHexDigit(c)) return false;
+
+        bool shortForm = digits.Length <= 4;
+        int width = shortForm ? 1 : 2;
+        int channels = digits.Length / width;
+        Span<byte> rgba = [255, 255, 255, 255];
+        for (int i = 0; i < channels; i++)
+        {
+            int value = int.Parse(digits.Slice(i * width, width), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
+            rgba[i] = (byte)(shortForm ? value * 0x11 : value);
+        }
+        color = Color.FromBytes(rgba[0], rgba[1], rgba[2], rgba[3]);
+        return true;
+    }
+}
