@@ -152,6 +152,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (!values.ContainsKey(key)) return;
         delete.Parameters[0].Value = key;
         delete.ExecuteNonQuery();
         values.Remove(key);

@@ -40,6 +40,8 @@ public sealed class StoreCrashTests : IDisposable
         start.ArgumentList.Add(dir.Path);
 
         using var writer = Process.Start(start)!;
+        // A hung writer would block ReadLine for ever; killing it closes the pipe and fails the test instead.
+        using var watchdog = new Timer(_ => writer.Kill(), null, TimeSpan.FromMinutes(2), Timeout.InfiniteTimeSpan);
         var reported = new List<int>();
         try
         {

@@ -1,0 +1,72 @@
+using System.Globalization;
+
+namespace Velmora.App;
+
+/// <summary>The app's command line: --screenshot PATH [--frames N], --quit-after SECONDS, --data-dir DIR, --cubes N.</summary>
+public sealed record CommandLine
+{
+    public const int DefaultScreenshotFrames = 60;
+
+    public string? ScreenshotPath { get; init; }
+    public int Frames { get; init; } = DefaultScreenshotFrames;
+    public double? QuitAfterSeconds { get; init; }
+    public string? DataDirectory { get; init; }
+    public int DemoCubes { get; init; } = 1000;
+    public bool ShowHelp { get; init; }
+
+    public const string Usage = """
+        usage: velmora [options]
+          --screenshot PATH   write a PNG of the window after --frames frames, then exit
+          --frames N          frames to draw before the screenshot (default 60)
+          --quit-after SECS   close the window after this many seconds
+          --data-dir DIR      keep saved data in DIR instead of the user's data directory
+          --cubes N           cubes in the demo scene (default 1000)
+          --help              show this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; a bad argument is reported in <paramref name="error"/>.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var result = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    result = result with { ShowHelp = true };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { Length: > 0 } path) { error = "--screenshot needs a file path"; return null; }
+                    result = result with { ScreenshotPath = path };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1) { error = "--frames needs a whole number of at least 1"; return null; }
+                    result = result with { Frames = frames };
+                    break;
+                case "--quit-after":
+                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || !(seconds >= 0) || double.IsInfinity(seconds)) { error = "--quit-after needs a number of seconds"; return null; }
+                    result = result with { QuitAfterSeconds = seconds };
+                    break;
+                case "--data-dir":
+                    if (Value() is not { Length: > 0 } dir) { error = "--data-dir needs a directory"; return null; }
+                    result = result with { DataDirectory = dir };
+                    break;
+                case "--cubes":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int cubes) || cubes is < 1 or > 100_000) { error = "--cubes needs a number from 1 to 100000"; return null; }
+                    result = result with { DemoCubes = cubes };
+                    break;
+                default:
+                    error = $"unknown argument '{arg}'";
+                    return null;
+            }
+        }
+        return result;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Velmora.Engine.Cameras;
+using Velmora.Engine.Mathematics;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
+
+namespace Velmora.App.Demo;
+
+/// <summary>
+/// What the app shows until the game exists: an arrangement of arrow cubes turning slowly in front of
+/// the level camera.
+/// </summary>
+public static class DemoScene
+{
+    public static readonly string[] PaletteHex = ["#FF8A65", "#4FC3F7", "#7CCB7F", "#FFD54F", "#9575CD", "#F06292"];
+
+    public static Node BuildCubes(Scene scene, int cubeCount)
+    {
+        var cameraNode = scene.CreateNode("Main Camera");
+        cameraNode.Tag = Camera.MainCameraTag;
+        cameraNode.Position = new Vector3(0f, 0f, -18f);
+        var camera = cameraNode.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.ClearMode = CameraClearMode.DepthOnly;
+
+        var lightNode = scene.CreateNode("Key Light");
+        lightNode.Rotation = Node.LookRotation(Light.Default.Direction, Vector3.UnitY);
+        lightNode.AddComponent<Light>();
+
+        var mesh = ProceduralMeshes.RoundedCube();
+        var light = new Material("arrow-light", Color.FromHex("#F5F7FA"));
+        var dark = new Material("arrow-dark", Color.FromHex("#2E3440"));
+        var bodies = PaletteHex.Select(h => new Material("block " + h, Color.FromHex(h))).ToArray();
+
+        var root = scene.CreateNode("Arrangement");
+        root.AddComponent<Spinner>();
+        // Above the language panel, which covers the lower part of the view.
+        root.LocalPosition = new Vector3(0f, 3.2f, 0f);
+        // The smallest cube of cells that holds them all, filled from the middle outward.
+        int side = (int)MathF.Ceiling(MathF.Pow(cubeCount, 1f / 3f));
+        const float cell = 1.08f;
+        float scale = 7f / (side * cell);
+        root.LocalScale = new Vector3(scale);
+        var cells = new List<Vector3>();
+        float mid = (side - 1) / 2f;
+        for (int x = 0; x < side; x++)
+        for (int y = 0; y < side; y++)
+        for (int z = 0; z < side; z++)
+            cells.Add(new Vector3(x - mid, y - mid, z - mid) * cell);
+        cells.Sort((a, b) => a.LengthSquared().CompareTo(b.LengthSquared()));
+
+        for (int i = 0; i < cubeCount; i++)
+        {
+            var block = scene.CreateNode("Block " + i, root);
+            block.LocalPosition = cells[i];
+            block.LocalRotation = Euler.ToQuaternion(ArrowTurn(i));
+            var body = bodies[(i * 7 + i / side) % bodies.Length];
+            var renderer = block.AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.SetMaterials(body, Luminance(body.Color) > 0.6f ? dark : light);
+        }
+        return root;
+    }
+
+    // Arrows point along the six axes, so every side of the arrangement shows some.
+    private static Vector3 ArrowTurn(int i) => (i % 6) switch
+    {
+        0 => new Vector3(0, 0, 0),
+        1 => new Vector3(180, 0, 0),
+        2 => new Vector3(0, 0, 90),
+        3 => new Vector3(0, 0, -90),
+        4 => new Vector3(90, 0, 0),
+        _ => new Vector3(-90, 0, 0),
+    };
+
+    private static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+}

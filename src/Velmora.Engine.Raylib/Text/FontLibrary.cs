@@ -1,0 +1,152 @@
+using Microsoft.Extensions.Logging;
+using Raylib_cs;
+using Velmora.Engine.Text;
+using Rl = Raylib_cs.Raylib;
+using RlFont = Raylib_cs.Font;
+
+namespace Velmora.Engine.Raylib.Text;
+
+/// <summary>
+/// The fonts text is drawn with: one face per script and weight, found through fontconfig and loaded
+/// with only the glyphs shown so far (the atlas is rebuilt when a text brings new ones). A script
+/// without a face, or a face without some glyphs, is logged once and drawn with what there is.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    /// <summary>Pixel size of the glyph atlas; text is scaled from it (with mipmaps when smaller).</summary>
+    public const int AtlasSize = 64;
+
+    // Of the draw size, which already spans ascent and descent.
+    private const float LineHeightFactor = 1.08f;
+    private readonly FontLocator locator;
+    private readonly ILogger logger;
+    private readonly Dictionary<(TextScript, bool), Slot> slots = [];
+    private readonly HashSet<(TextScript, int)> reportedMissing = [];
+
+    public FontLibrary(ILogger logger)
+    {
+        this.logger = logger;
+        locator = new FontLocator(logger);
+        var arabic = SlotFor(TextScript.Arabic, bold: false).Coverage;
+        Shaper = arabic is null ? PlainShaper.Instance : new HarfBuzzShaper(arabic);
+    }
+
+    public ITextShaper Shaper { get; }
+
+    private sealed class Slot
+    {
+        public FontFile? File;
+        public byte[]? Data;
+        public HarfBuzzFace? Coverage;
+        public RlFont Font;
+        public bool Loaded;
+        public readonly SortedSet<int> Codepoints = [];
+    }
+
+    /// <summary>Makes sure every code point given is in the atlas; true when the atlas was rebuilt.</summary>
+    public bool EnsureGlyphs(TextScript script, bool bold, IEnumerable<int> codepoints)
+    {
+        var slot = SlotFor(script, bold);
+        bool grew = false;
+        foreach (int cp in codepoints)
+        {
+            if (cp < 0x20 || !slot.Codepoints.Add(cp)) continue;
+            grew = true;
+            if (slot.Coverage is { } coverage && !coverage.Covers(cp) && reportedMissing.Add((script, cp)))
+                logger.LogWarning("{Family} has no glyph for U+{Codepoint:X4} in {Script} text", slot.File?.Family, cp, script);
+        }
+        if (grew || !slot.Loaded) Load(slot);
+        return grew;
+    }
+
+    public RlFont FontFor(TextScript script, bool bold)
+    {
+        var slot = SlotFor(script, bold);
+        if (!slot.Loaded) Load(slot);
+        return slot.Font;
+    }
+
+    /// <summary>
+    /// The raylib size that draws glyphs <paramref name="emSize"/> pixels to the em. Faces with tall
+    /// ascenders (Arabic) would otherwise look smaller than their neighbours at the same size.
+    /// </summary>
+    public float DrawSize(TextScript script, bool bold, float emSize) => emSize * (SlotFor(script, bold).Coverage?.HeightPerEm ?? 1f);
+
+    /// <summary>Glyph widths of the regular or the bold faces.</summary>
+    public IGlyphMetrics Metrics(bool bold) => bold ? boldMetrics ??= new WeightMetrics(this, true) : regularMetrics ??= new WeightMetrics(this, false);
+
+    private IGlyphMetrics? regularMetrics, boldMetrics;
+
+    private sealed class WeightMetrics(FontLibrary library, bool bold) : IGlyphMetrics
+    {
+        public float Advance(int codepoint, TextScript script, float size) => AdvanceIn(library.FontFor(script, bold), codepoint, size);
+
+        public float LineHeight(TextScript script, float size) => size * LineHeightFactor;
+    }
+
+    internal static unsafe float AdvanceIn(RlFont font, int codepoint, float size)
+    {
+        int index = Rl.GetGlyphIndex(font, codepoint);
+        float advance = font.Glyphs[index].AdvanceX;
+        if (advance == 0) advance = font.Recs[index].Width;
+        return advance * size / font.BaseSize;
+    }
+
+    private Slot SlotFor(TextScript script, bool bold)
+    {
+        if (slots.TryGetValue((script, bold), out var slot)) return slot;
+        slot = new Slot { File = locator.Locate(script, bold) };
+        if (slot.File is null) logger.LogWarning("no font at all for {Script} text: it will show as boxes", script);
+        else
+        {
+            try
+            {
+                var bytes = System.IO.File.ReadAllBytes(slot.File.Path);
+                slot.Data = FontCollection.IsCollection(bytes) ? FontCollection.ExtractFace(bytes, slot.File.FaceIndex) : bytes;
+                slot.Coverage = new HarfBuzzFace(slot.Data);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                logger.LogWarning("cannot read the font {Path} for {Script} text: {Message}", slot.File.Path, script, e.Message);
+                slot.Data = null;
+            }
+        }
+        for (int cp = 0x20; cp < 0x7F; cp++) slot.Codepoints.Add(cp);
+        slots[(script, bold)] = slot;
+        return slot;
+    }
+
+    private void Load(Slot slot)
+    {
+        if (slot.Loaded && slot.Data is not null) Rl.UnloadFont(slot.Font);
+        slot.Loaded = true;
+        if (slot.Data is null)
+        {
+            slot.Font = Rl.GetFontDefault();
+            return;
+        }
+        var codepoints = slot.Codepoints.ToArray();
+        string extension = slot.File!.Path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) ? ".ttf" : ".otf";
+        var font = Rl.LoadFontFromMemory(extension, slot.Data, AtlasSize, codepoints, codepoints.Length);
+        if (!Rl.IsFontValid(font) || font.GlyphCount == 0)
+        {
+            logger.LogWarning("raylib could not load {Path}; {Family} text falls back to the built-in font", slot.File.Path, slot.File.Family);
+            slot.Data = null;
+            slot.Font = Rl.GetFontDefault();
+            return;
+        }
+        Rl.GenTextureMipmaps(ref font.Texture);
+        Rl.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        slot.Font = font;
+    }
+
+    public void Dispose()
+    {
+        foreach (var slot in slots.Values)
+        {
+            if (slot.Loaded && slot.Data is not null) Rl.UnloadFont(slot.Font);
+            slot.Coverage?.Dispose();
+        }
+        slots.Clear();
+    }
+}

@@ -1,0 +1,35 @@
+using HarfBuzzSharp;
+using HbFont = HarfBuzzSharp.Font;
+
+namespace Velmora.Engine.Raylib.Text;
+
+/// <summary>A font face opened by HarfBuzz: for shaping and for asking which characters it covers.</summary>
+public sealed class HarfBuzzFace : IDisposable
+{
+    private readonly Blob blob;
+    private readonly Face face;
+
+    public HarfBuzzFace(byte[] data)
+    {
+        blob = Blob.FromStream(new MemoryStream(data));
+        face = new Face(blob, 0);
+        Font = new HbFont(face);
+        HeightPerEm = Font.TryGetHorizontalFontExtents(out var extents) && face.UnitsPerEm > 0
+            ? (extents.Ascender - extents.Descender) / (float)face.UnitsPerEm
+            : 1f;
+    }
+
+    /// <summary>The face's ascent plus descent in ems: raylib sizes glyphs by that height, not by the em.</summary>
+    public float HeightPerEm { get; }
+
+    public HbFont Font { get; }
+
+    public bool Covers(int codepoint) => Font.TryGetNominalGlyph(codepoint, out uint glyph) && glyph != 0;
+
+    public void Dispose()
+    {
+        Font.Dispose();
+        face.Dispose();
+        blob.Dispose();
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Velmora.Engine.Raylib.UI;
+
+/// <summary>
+/// Draws anti-aliased rounded rectangles with a vertical gradient (and soft-edged ones for shadows)
+/// from a signed distance in the fragment shader. Each shape sets its own uniforms, so the batch is
+/// flushed per shape; UI shape counts are small.
+/// </summary>
+internal sealed class RoundedRectShader : IDisposable
+{
+    private const string Fragment = """
+        #version 330
+        uniform vec4 rect;
+        uniform float radius;
+        uniform float softness;
+        uniform vec4 topColor;
+        uniform vec4 bottomColor;
+        out vec4 finalColor;
+        void main() {
+            vec2 halfSize = rect.zw * 0.5;
+            vec2 p = gl_FragCoord.xy - (rect.xy + halfSize);
+            vec2 q = abs(p) - (halfSize - vec2(radius));
+            float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - radius;
+            float coverage = 1.0 - smoothstep(-softness, softness, d);
+            float t = clamp((gl_FragCoord.y - rect.y) / max(rect.w, 1.0), 0.0, 1.0);
+            vec4 color = mix(bottomColor, topColor, t);
+            finalColor = vec4(color.rgb, color.a * coverage);
+        }
+        """;
+
+    private readonly Shader shader;
+    private readonly int rectLoc, radiusLoc, softnessLoc, topLoc, bottomLoc;
+
+    public RoundedRectShader()
+    {
+        shader = Rl.LoadShaderFromMemory(null, Fragment);
+        if (!Rl.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("the rounded-rectangle shader did not compile");
+        rectLoc = Rl.GetShaderLocation(shader, "rect");
+        radiusLoc = Rl.GetShaderLocation(shader, "radius");
+        softnessLoc = Rl.GetShaderLocation(shader, "softness");
+        topLoc = Rl.GetShaderLocation(shader, "topColor");
+        bottomLoc = Rl.GetShaderLocation(shader, "bottomColor");
+    }
+
+    /// <summary>
+    /// A rounded rectangle at (x, y) top-left, in window pixels; <paramref name="softness"/> is the
+    /// edge blur in pixels (about 1 for a crisp edge).
+    /// </summary>
+    public void Draw(float x, float y, float width, float height, float radius, Vector4 top, Vector4 bottom, float softness = 0.8f)
+    {
+        if (width <= 0f || height <= 0f || (top.W <= 0f && bottom.W <= 0f)) return;
+        Rlgl.DrawRenderBatchActive();
+        float screenHeight = Rl.GetRenderHeight();
+        radius = Math.Clamp(radius, 0f, MathF.Min(width, height) / 2f);
+        Rl.SetShaderValue(shader, rectLoc, new Vector4(x, screenHeight - y - height, width, height), ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(shader, radiusLoc, radius, ShaderUniformDataType.Float);
+        Rl.SetShaderValue(shader, softnessLoc, MathF.Max(softness, 0.5f), ShaderUniformDataType.Float);
+        Rl.SetShaderValue(shader, topLoc, top, ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(shader, bottomLoc, bottom, ShaderUniformDataType.Vec4);
+        Rl.BeginShaderMode(shader);
+        float pad = softness + 1f;
+        Rl.DrawRectangleRec(new Rectangle(x - pad, y - pad, width + 2 * pad, height + 2 * pad), Color.White);
+        Rl.EndShaderMode();
+    }
+
+    public void Dispose() => Rl.UnloadShader(shader);
+}

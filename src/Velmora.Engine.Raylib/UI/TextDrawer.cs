@@ -1,0 +1,74 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Velmora.Engine.Raylib.Rendering;
+using Velmora.Engine.Raylib.Text;
+using Velmora.Engine.Text;
+using Velmora.Engine.UI;
+using Rl = Raylib_cs.Raylib;
+
+namespace Velmora.Engine.Raylib.UI;
+
+/// <summary>
+/// Lays out and draws labels. A layout is kept per label until its text, size, width or style
+/// changes, so a steady screen allocates nothing per frame; new glyphs grow the font atlas first.
+/// </summary>
+internal sealed class TextDrawer(FontLibrary fonts) : IDisposable
+{
+    private readonly ConditionalWeakTable<UIText, Cached> cache = [];
+
+    private sealed record Key(string Text, float Size, float Width, TextAlignment Alignment, bool Bold, bool Wrap, TextScript Script);
+
+    private sealed record Cached(Key Key, TextLayoutResult Layout);
+
+    public unsafe void Draw(UIText label, Rectangle px, float scale, float alpha)
+    {
+        if (label.Text.Length == 0 || alpha <= 0f) return;
+        var layout = LayoutOf(label, px, scale, out float size);
+        var font = fonts.FontFor(layout.Script, label.Bold);
+        float top = px.Y + label.VerticalAlignment switch
+        {
+            VerticalAlignment.Top => 0f,
+            VerticalAlignment.Bottom => px.Height - layout.Height,
+            _ => (px.Height - layout.Height) / 2f,
+        };
+        float lineHeight = layout.Lines.Count > 0 ? layout.Height / layout.Lines.Count : 0f;
+        var tint = RaylibConvert.ToRaylib(label.Color.WithAlpha(1f), alpha);
+        foreach (var line in layout.Lines)
+        {
+            if (line.Codepoints.Length == 0) continue;
+            var at = new Vector2(MathF.Round(px.X + line.X), MathF.Round(top + line.Y + (lineHeight - size) / 2f));
+            fixed (int* codepoints = line.Codepoints)
+                Rl.DrawTextCodepoints(font, codepoints, line.Codepoints.Length, at, size, 0f, tint);
+        }
+    }
+
+    /// <summary>Where the caret stands before character <paramref name="index"/> of a one-line, left-to-right label.</summary>
+    public (float X, float Top, float Height) CaretPosition(UIText label, Rectangle px, float scale, int index)
+    {
+        var layout = LayoutOf(label, px, scale, out float size);
+        var metrics = fonts.Metrics(label.Bold);
+        float lineX = layout.Lines.Count > 0 ? layout.Lines[0].X : 0f;
+        float prefix = TextLayout.Measure(label.Text[..Math.Min(index, label.Text.Length)], layout.Script, size, fonts.Shaper, metrics);
+        if (label.Text.Length == 0) lineX = label.Alignment == TextAlignment.Center ? px.Width / 2f : 0f;
+        float height = size * 1.1f;
+        return (px.X + lineX + prefix, px.Y + (px.Height - height) / 2f, height);
+    }
+
+    private TextLayoutResult LayoutOf(UIText label, Rectangle px, float scale, out float size)
+    {
+        var script = label.Script;
+        size = MathF.Max(1f, fonts.DrawSize(script, label.Bold, label.FontSize * scale));
+        var key = new Key(label.Text, size, label.Wrap ? px.Width : float.PositiveInfinity, label.Alignment, label.Bold, label.Wrap, script);
+        if (cache.TryGetValue(label, out var cached) && cached.Key == key) return cached.Layout;
+        var metrics = fonts.Metrics(label.Bold);
+        var layout = TextLayout.Layout(label.Text, size, px.Width, label.Alignment, fonts.Shaper, metrics, script, label.Wrap);
+        // Shaping may bring code points the atlas lacks (Arabic joined forms); widths change once they load.
+        if (fonts.EnsureGlyphs(script, label.Bold, layout.Lines.SelectMany(l => l.Codepoints)))
+            layout = TextLayout.Layout(label.Text, size, px.Width, label.Alignment, fonts.Shaper, metrics, script, label.Wrap);
+        cache.AddOrUpdate(label, new Cached(key, layout));
+        return layout;
+    }
+
+    public void Dispose() => cache.Clear();
+}

@@ -1,0 +1,56 @@
+using Raylib_cs;
+using Velmora.Engine.Scenes;
+using Rl = Raylib_cs.Raylib;
+
+namespace Velmora.Engine.Raylib.Windowing;
+
+/// <summary>
+/// The native window: opens it, keeps the scene's screen size in step with it, toggles fullscreen on
+/// F11 and Alt+Enter, and pauses the game clock while the window has no focus (it keeps drawing).
+/// Esc does not close it: it is the game's back key.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private bool open;
+
+    public RaylibWindow(WindowOptions options)
+    {
+        if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.Msaa4xHint;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(options.Width, options.Height, options.Title);
+        if (!Rl.IsWindowReady()) throw new InvalidOperationException("the window did not open (no OpenGL 3.3 context?)");
+        open = true;
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetWindowMinSize(270, 480);
+        Rl.SetTargetFPS(options.TargetFps);
+    }
+
+    public int Width => Rl.GetScreenWidth();
+    public int Height => Rl.GetScreenHeight();
+    public bool CloseRequested => Rl.WindowShouldClose();
+    public bool IsFocused => Rl.IsWindowFocused();
+
+    /// <summary>Seconds the last frame took.</summary>
+    public float FrameSeconds => Rl.GetFrameTime();
+
+    /// <summary>Window chores before a frame: size, fullscreen keys, focus pause.</summary>
+    public void BeginFrame(Scene scene)
+    {
+        if (Rl.IsKeyPressed(KeyboardKey.F11) ||
+            (Rl.IsKeyPressed(KeyboardKey.Enter) && (Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt))))
+            Rl.ToggleBorderlessWindowed();
+        if (scene.Screen.Width != Width || scene.Screen.Height != Height) scene.Screen.Resize(Width, Height);
+        scene.Time.Paused = !IsFocused;
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        Rl.CloseWindow();
+    }
+}

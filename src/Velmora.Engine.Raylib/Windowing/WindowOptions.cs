@@ -1,0 +1,14 @@
+namespace Velmora.Engine.Raylib.Windowing;
+
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Velmora";
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public bool Resizable { get; init; } = true;
+
+    /// <summary>A hidden window renders and screenshots like a visible one (tests, benchmarks).</summary>
+    public bool Hidden { get; init; }
+
+    public int TargetFps { get; init; } = 60;
+}

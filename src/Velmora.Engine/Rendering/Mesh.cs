@@ -1,0 +1,52 @@
+using System.Numerics;
+using Velmora.Engine.Mathematics;
+
+namespace Velmora.Engine.Rendering;
+
+/// <summary>
+/// Triangle geometry in the node's local, left-handed frame. Front faces wind so that
+/// cross(b - a, c - a) points into the solid (clockwise seen from outside); the renderer relies on it
+/// for back-face culling. Each sub-mesh is a range of triangles drawn with its own material.
+/// Data only: the renderer uploads it once per <see cref="Version"/>.
+/// </summary>
+public sealed class Mesh
+{
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[][] subMeshes)
+    {
+        if (normals.Length != positions.Length || uvs.Length != positions.Length)
+            throw new ArgumentException($"mesh '{name}' needs one normal and one uv per position");
+        foreach (var indices in subMeshes)
+        {
+            if (indices.Length % 3 != 0) throw new ArgumentException($"mesh '{name}' has a sub-mesh that is not made of triangles");
+            foreach (int i in indices)
+                if ((uint)i >= (uint)positions.Length) throw new ArgumentException($"mesh '{name}' indexes vertex {i} of {positions.Length}");
+        }
+        Name = name;
+        Positions = positions;
+        Normals = normals;
+        Uvs = uvs;
+        SubMeshes = subMeshes;
+        Bounds = ComputeBounds(positions);
+    }
+
+    public string Name { get; }
+    public Vector3[] Positions { get; }
+    public Vector3[] Normals { get; }
+    public Vector2[] Uvs { get; }
+    public int[][] SubMeshes { get; }
+    public int SubMeshCount => SubMeshes.Length;
+    public Bounds Bounds { get; }
+    public int TriangleCount => SubMeshes.Sum(s => s.Length) / 3;
+
+    private static Bounds ComputeBounds(Vector3[] positions)
+    {
+        if (positions.Length == 0) return default;
+        Vector3 min = positions[0], max = positions[0];
+        foreach (var p in positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return Bounds.FromMinMax(min, max);
+    }
+}

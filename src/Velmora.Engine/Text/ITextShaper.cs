@@ -1,0 +1,33 @@
+namespace Velmora.Engine.Text;
+
+/// <summary>
+/// Turns a run of text into the code points to draw, left to right on screen: joined forms for
+/// Arabic (in visual order), the text's own code points for scripts that need no shaping.
+/// </summary>
+public interface ITextShaper
+{
+    int[] Shape(string text, TextScript script);
+}
+
+/// <summary>No shaping: the text's code points in their order; right-to-left runs are reversed.</summary>
+public sealed class PlainShaper : ITextShaper
+{
+    public static PlainShaper Instance { get; } = new();
+
+    public int[] Shape(string text, TextScript script)
+    {
+        var codepoints = text.EnumerateRunes().Select(r => r.Value).ToArray();
+        if (ScriptDetector.IsRightToLeft(script)) Array.Reverse(codepoints);
+        return codepoints;
+    }
+}
+
+/// <summary>How wide glyphs are, from the font that will draw them.</summary>
+public interface IGlyphMetrics
+{
+    /// <summary>The pen advance of <paramref name="codepoint"/> at <paramref name="size"/> pixels.</summary>
+    float Advance(int codepoint, TextScript script, float size);
+
+    /// <summary>The distance between baselines at <paramref name="size"/> pixels.</summary>
+    float LineHeight(TextScript script, float size);
+}

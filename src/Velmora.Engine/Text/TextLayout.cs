@@ -1,0 +1,98 @@
+namespace Velmora.Engine.Text;
+
+public enum TextAlignment
+{
+    /// <summary>Where lines begin: left for left-to-right text, right for right-to-left text.</summary>
+    Start,
+    Center,
+    End,
+}
+
+/// <summary>One laid-out line: code points to draw left to right from <see cref="X"/>, with their offsets.</summary>
+public sealed record TextLine(int[] Codepoints, float[] Offsets, float X, float Y, float Width);
+
+public sealed record TextLayoutResult(TextScript Script, bool RightToLeft, IReadOnlyList<TextLine> Lines, float Width, float Height);
+
+/// <summary>
+/// Breaks a text into lines that fit a width (at spaces, or anywhere for scripts written without
+/// spaces), shapes each line and places it by alignment. Coordinates start at the top-left of the
+/// box, y down, in pixels.
+/// </summary>
+public static class TextLayout
+{
+    public static TextLayoutResult Layout(string text, float size, float maxWidth, TextAlignment alignment,
+        ITextShaper shaper, IGlyphMetrics metrics, TextScript? script = null, bool wrap = true, float lineSpacing = 1f)
+    {
+        var s = script ?? ScriptDetector.Detect(text);
+        bool rtl = ScriptDetector.IsRightToLeft(s);
+        float lineHeight = metrics.LineHeight(s, size) * lineSpacing;
+        var lines = new List<TextLine>();
+        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
+            foreach (var logical in wrap ? Wrap(paragraph, s, size, maxWidth, shaper, metrics) : [paragraph])
+                lines.Add(Place(shaper.Shape(logical, s), s, size, maxWidth, alignment, rtl, lines.Count * lineHeight, metrics));
+        float width = lines.Count == 0 ? 0f : lines.Max(l => l.Width);
+        return new TextLayoutResult(s, rtl, lines, width, lines.Count * lineHeight);
+    }
+
+    private static TextLine Place(int[] codepoints, TextScript script, float size, float maxWidth, TextAlignment alignment, bool rtl, float y, IGlyphMetrics metrics)
+    {
+        var offsets = new float[codepoints.Length];
+        float pen = 0f;
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            offsets[i] = pen;
+            pen += metrics.Advance(codepoints[i], script, size);
+        }
+        float box = float.IsFinite(maxWidth) ? maxWidth : pen;
+        var side = alignment switch
+        {
+            TextAlignment.Center => 0.5f,
+            TextAlignment.Start => rtl ? 1f : 0f,
+            _ => rtl ? 0f : 1f,
+        };
+        return new TextLine(codepoints, offsets, (box - pen) * side, y, pen);
+    }
+
+    private static IEnumerable<string> Wrap(string paragraph, TextScript script, float size, float maxWidth, ITextShaper shaper, IGlyphMetrics metrics)
+    {
+        if (!float.IsFinite(maxWidth) || Measure(paragraph, script, size, shaper, metrics) <= maxWidth)
+        {
+            yield return paragraph;
+            yield break;
+        }
+        bool spaceless = script is TextScript.SimplifiedChinese or TextScript.Japanese;
+        var pieces = spaceless ? paragraph.EnumerateRunes().Select(r => r.ToString()).ToList() : SplitKeepingSpaces(paragraph);
+        string line = "";
+        foreach (var piece in pieces)
+        {
+            string candidate = line + piece;
+            if (line.Length > 0 && Measure(candidate.TrimEnd(), script, size, shaper, metrics) > maxWidth)
+            {
+                yield return line.TrimEnd();
+                line = piece.TrimStart();
+            }
+            else line = candidate;
+        }
+        if (line.Length > 0) yield return line.TrimEnd();
+    }
+
+    private static List<string> SplitKeepingSpaces(string text)
+    {
+        var words = new List<string>();
+        int start = 0;
+        for (int i = 1; i <= text.Length; i++)
+            if (i == text.Length || (text[i] == ' ' && text[i - 1] != ' '))
+            {
+                words.Add(text[start..i]);
+                start = i;
+            }
+        return words;
+    }
+
+    public static float Measure(string text, TextScript script, float size, ITextShaper shaper, IGlyphMetrics metrics)
+    {
+        float width = 0f;
+        foreach (int cp in shaper.Shape(text, script)) width += metrics.Advance(cp, script, size);
+        return width;
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Velmora.Engine.Mathematics;
+
+namespace Velmora.Engine.UI;
+
+/// <summary>
+/// A raised, rounded button: a face in <see cref="FaceColor"/> over a darker bottom edge that
+/// shrinks while it is pressed, and a greyed look while it cannot be used. A click is a press and a
+/// release on it.
+/// </summary>
+public sealed class UIButton : UISelectable
+{
+    public const float PressedScale = 0.92f;
+
+    public Color FaceColor { get; set; } = Color.FromHex("#4CC46A");
+    public float CornerRadius { get; set; } = 24f;
+
+    /// <summary>Height of the darker bottom edge in canvas units.</summary>
+    public float EdgeHeight { get; set; } = 12f;
+
+    public event Action? Clicked;
+
+    protected internal override void OnPointerDown(UIPointerEvent e) => Node.LocalScale = new Vector3(PressedScale, PressedScale, 1f);
+
+    protected internal override void OnPointerUp(UIPointerEvent e) => Node.LocalScale = Vector3.One;
+
+    protected internal override void OnClick() => Clicked?.Invoke();
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Velmora.Engine.Scenes;
+
+namespace Velmora.Engine.UI;
+
+/// <summary>A pointer event in canvas units.</summary>
+public readonly record struct UIPointerEvent(Vector2 Position, Vector2 Delta);
+
+/// <summary>
+/// A widget the player works with. It is found by its node's name (<see cref="WidgetName"/>), so
+/// give every interactive widget a stable, unique one. It takes input only while interactable and
+/// on an active node whose panel groups allow it.
+/// </summary>
+public abstract class UISelectable : Component
+{
+    public bool Interactable { get; set; } = true;
+
+    public string WidgetName => Node.Name;
+
+    public bool IsInteractable => Interactable && Node.ActiveInHierarchy && PanelGroup.AllowsInteraction(Node);
+
+    /// <summary>True from the press on this widget until the release (or until a drag takes it over).</summary>
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>Whether a press on this widget and the following moves belong to it rather than to a scroll area around it.</summary>
+    protected internal virtual bool TakesDrag => false;
+
+    protected internal virtual void OnPointerDown(UIPointerEvent e) { }
+    protected internal virtual void OnPointerUp(UIPointerEvent e) { }
+    protected internal virtual void OnClick() { }
+    protected internal virtual void OnDrag(UIPointerEvent e) { }
+}
