@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using Velmora.App.Demo;
+using Velmora.Engine.Audio;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
+using Velmora.Engine.Raylib.Audio;
 using Velmora.Engine.Raylib.Rendering;
 using Velmora.Engine.Raylib.Text;
 using Velmora.Engine.Raylib.Windowing;
@@ -51,7 +53,9 @@ public static class Program
         using var window = new RaylibWindow(new WindowOptions());
         using var fonts = new FontLibrary(logs.CreateLogger("Velmora.Fonts"));
         using var renderer = new RaylibRenderer(fonts);
+        using var audio = new RaylibAudioOutput(logs.CreateLogger("Velmora.Audio"));
         var scene = new Scene(screen: new Engine.Cameras.Screen(window.Width, window.Height));
+        AudioSource.UseOutput(scene, audio);
         DemoScene.BuildCubes(scene, options.DemoCubes);
         DemoPanel.Build(scene);
         var loop = new FrameLoop(scene, renderer, new RaylibInput());

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine.Audio;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Text;
@@ -25,6 +26,14 @@ public static class DemoPanel
     ];
 
     public const float LineHeight = 64f;
+    private const float PanelPadding = 40f;
+    private const float ControlsHeight = 190f;
+    private static readonly Vector2 PanelSize = new(984f, Lines.Length * LineHeight + PanelPadding + ControlsHeight);
+    private const float PanelBottom = 96f;
+
+    /// <summary>Where line <paramref name="index"/> sits on the canvas (the render test looks there).</summary>
+    public static UIRectangle LineRect(int index) =>
+        new(48f + (PanelSize.X - 900f) / 2f, PanelBottom + PanelSize.Y - PanelPadding - (index + 1) * LineHeight, 900f, LineHeight);
 
     public static Node Build(Scene scene)
     {
@@ -48,7 +57,7 @@ public static class DemoPanel
         title.Color = Color.FromHex("#2E3440");
 
         var panel = Child(root, "Language Panel");
-        panel.AddComponent<UIRect>().Place(new Vector2(0.5f, 0f), new Vector2(984f, Lines.Length * LineHeight + 230f), new Vector2(0f, 96f));
+        panel.AddComponent<UIRect>().Place(new Vector2(0.5f, 0f), PanelSize, new Vector2(0f, PanelBottom));
         panel.AddComponent<PanelGroup>();
         var face = panel.AddComponent<UIImage>();
         face.Color = Color.FromHex("#FFFFFF").WithAlpha(0.94f);
@@ -59,7 +68,7 @@ public static class DemoPanel
         {
             var (column, line) = Lines[i];
             var label = Child(panel, "Line " + column).AddComponent<UIText>();
-            label.Node.AddComponent<UIRect>().Place(new Vector2(0.5f, 1f), new Vector2(900f, LineHeight), new Vector2(0f, -40f - i * LineHeight), new Vector2(0.5f, 1f));
+            label.Node.AddComponent<UIRect>().Place(new Vector2(0.5f, 1f), new Vector2(900f, LineHeight), new Vector2(0f, -PanelPadding - i * LineHeight), new Vector2(0.5f, 1f));
             label.Text = line;
             label.Language = Languages.ForColumn(column);
             label.FontSize = 40f;
@@ -88,13 +97,28 @@ public static class DemoPanel
         label.Bold = true;
         label.Color = Color.FromHex("#F5F7FA");
 
+        // The controls work: the button pops, the switch mutes, the slider sets the volume.
+        var output = AudioSource.OutputOf(panel.Scene);
+        var speaker = play.AddComponent<AudioSource>();
+        var pop = SoundSynth.Pop();
+        play.GetComponent<UIButton>()!.Clicked += () => speaker.PlayOneShot(pop);
+
         var toggle = Child(panel, "SoundToggle");
         toggle.AddComponent<UIRect>().Place(new Vector2(0.5f, 0f), new Vector2(150f, 80f), new Vector2(40f, 70f));
-        toggle.AddComponent<UIToggle>().IsOn = true;
+        var sound = toggle.AddComponent<UIToggle>();
+        sound.IsOn = true;
+        var click = SoundSynth.Click();
+        sound.ValueChanged += on =>
+        {
+            output.Muted = !on;
+            speaker.PlayOneShot(click);
+        };
 
         var slider = Child(panel, "VolumeSlider");
         slider.AddComponent<UIRect>().Place(new Vector2(1f, 0f), new Vector2(280f, 60f), new Vector2(-48f, 80f));
-        slider.AddComponent<UISlider>().Value = 0.7f;
+        var volume = slider.AddComponent<UISlider>();
+        volume.Value = output.MasterVolume = 0.7f;
+        volume.ValueChanged += v => output.MasterVolume = v;
     }
 
     private static Node Child(Node parent, string name) => parent.Scene.CreateNode(name, parent);

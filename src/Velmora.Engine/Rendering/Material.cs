@@ -1,4 +1,5 @@
 using Velmora.Engine.Mathematics;
+using Velmora.Engine.Tweening;
 
 namespace Velmora.Engine.Rendering;
 
@@ -6,8 +7,9 @@ namespace Velmora.Engine.Rendering;
 /// How a surface looks: a colour, an optional texture, lit or unlit, and named float properties that
 /// the shader reads (such as <see cref="AlphaProperty"/>, the fade value). Renderers that share a
 /// material draw together, so give every look its own instance only where it must differ.
+/// Colour and fade tweens drive it as an <see cref="IColorTarget"/>; <see cref="TweenAlpha"/> fades the "_Alpha" value.
 /// </summary>
-public sealed class Material(string name, Color color)
+public sealed class Material(string name, Color color) : IColorTarget
 {
     public const string AlphaProperty = "_Alpha";
 
@@ -44,4 +46,7 @@ public sealed class Material(string name, Color color)
     public float Opacity => Math.Clamp(Color.A * Alpha, 0f, 1f);
 
     public bool IsTransparent => Opacity < 0.999f;
+
+    /// <summary>Tweens the fade value (the "_Alpha" property); the material is the tween's target.</summary>
+    public Tween TweenAlpha(TweenRunner tweens, float to, float duration) => tweens.To(() => Alpha, v => Alpha = v, to, duration, this);
 }

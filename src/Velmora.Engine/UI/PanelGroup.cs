@@ -1,11 +1,12 @@
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Tweening;
 
 namespace Velmora.Engine.UI;
 
 /// <summary>
 /// Controls a whole panel: its opacity (multiplied into every widget below), whether its widgets
 /// take input, and whether it stops input from reaching what lies behind it (other widgets and the
-/// 3D view). Fade it by tweening <see cref="Alpha"/>.
+/// 3D view). <see cref="FadeTo"/> fades it with the scene's tweens.
 /// </summary>
 public sealed class PanelGroup : Component
 {
@@ -15,8 +16,14 @@ public sealed class PanelGroup : Component
         set => field = Math.Clamp(value, 0f, 1f);
     } = 1f;
 
+    /// <summary>The time panels take to fade in or out.</summary>
+    public const float FadeSeconds = 0.25f;
+
     public bool Interactable { get; set; } = true;
     public bool BlocksInput { get; set; } = true;
+
+    /// <summary>Tweens <see cref="Alpha"/> to <paramref name="alpha"/>; the group is the tween's target, so killing its tweens stops the fade.</summary>
+    public Tween FadeTo(float alpha, float duration = FadeSeconds) => Scene.Tweens.To(() => Alpha, v => Alpha = v, alpha, duration, this);
 
     /// <summary>The opacity of <paramref name="node"/>: the product of the alphas of the groups above it.</summary>
     public static float AlphaOf(Node node)

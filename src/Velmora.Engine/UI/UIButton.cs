@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Mathematics;
+using Velmora.Engine.Tweening;
 
 namespace Velmora.Engine.UI;
 
@@ -20,9 +21,18 @@ public sealed class UIButton : UISelectable
 
     public event Action? Clicked;
 
-    protected internal override void OnPointerDown(UIPointerEvent e) => Node.LocalScale = new Vector3(PressedScale, PressedScale, 1f);
+    private Tween? pressTween;
 
-    protected internal override void OnPointerUp(UIPointerEvent e) => Node.LocalScale = Vector3.One;
+    // Down quickly; back up with a little overshoot.
+    protected internal override void OnPointerDown(UIPointerEvent e) => ScaleTo(PressedScale, 0.06f, Ease.OutQuad);
+
+    protected internal override void OnPointerUp(UIPointerEvent e) => ScaleTo(1f, 0.25f, Ease.OutBack);
+
+    private void ScaleTo(float scale, float seconds, Ease ease)
+    {
+        pressTween?.Kill();
+        pressTween = Node.TweenScale(new Vector3(scale, scale, 1f), seconds).SetEase(ease).SetUnscaled();
+    }
 
     protected internal override void OnClick() => Clicked?.Invoke();
 }

@@ -1,10 +1,11 @@
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Tweening;
 
 namespace Velmora.Engine.UI;
 
 /// <summary>Something drawn on a canvas. With <see cref="CatchesPointer"/> it also stops the pointer (hit-testing).</summary>
-public abstract class UIGraphic : Component
+public abstract class UIGraphic : Component, IColorTarget
 {
     public Color Color { get; set; } = Color.White;
 

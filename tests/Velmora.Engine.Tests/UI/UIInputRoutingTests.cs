@@ -69,14 +69,16 @@ public class UIInputRoutingTests
         var button = ui.Add<UIButton>("Play", V(0.5f, 0.5f), V(300f, 120f));
         button.Clicked += () => clicks++;
         ui.Host.Press(ui.CenterOf("Play"));
-        ui.Host.StepFrame();
+        ui.Host.StepSeconds(0.1f);
         Assert.True(button.IsPressed);
-        Assert.Equal(UIButton.PressedScale, button.Node.LocalScale.X);
+        Assert.Equal(UIButton.PressedScale, button.Node.LocalScale.X, 4);
         ui.Host.Release(V(5f, 5f));
-        ui.Host.StepFrame();
+        ui.Host.StepFrames(9);
         Assert.Equal(0, clicks);
         Assert.False(button.IsPressed);
-        Assert.Equal(1f, button.Node.LocalScale.X);
+        Assert.True(button.Node.LocalScale.X > 1f, $"the button springs back past its size, not {button.Node.LocalScale.X}");
+        ui.Host.StepSeconds(0.3f);
+        Assert.Equal(1f, button.Node.LocalScale.X, 4);
     }
 
     [Fact]
