@@ -119,14 +119,14 @@ public sealed class PuzzleWorld : IDisposable
     public static BlockData Cell(float x, float y = 0f, float z = 0f, EscapeDirection direction = EscapeDirection.Right, int id = 0, int shape = 0, BlockType type = BlockType.Normal) =>
         new() { Id = id, position = new Vector3(x, y, z), escapeDirection = direction, blockId = shape, blockType = type };
 
-    /// <summary>A level of the given cells with their 1-based places as ids.</summary>
-    public static Level Of(IEnumerable<BlockData> cells, int steps = 30, LevelDiffculity difficulty = LevelDiffculity.Normal)
+    /// <summary>A level of the given cells with their 1-based places as ids (or, without <paramref name="ids"/>, all 0: the blocks are numbered by index).</summary>
+    public static Level Of(IEnumerable<BlockData> cells, int steps = 30, LevelDiffculity difficulty = LevelDiffculity.Normal, bool ids = true)
     {
         var level = new Level { levelStep = steps, rewardCoin = 25, initScale = 1f, levelDiffculity = difficulty };
         int id = 1;
         foreach (var cell in cells)
         {
-            if (cell.Id == 0) cell.Id = id;
+            if (ids && cell.Id == 0) cell.Id = id;
             id++;
             level.blockDatas.Add(cell);
         }
