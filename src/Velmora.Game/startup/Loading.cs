@@ -18,6 +18,9 @@ public sealed class Loading : Component
 {
     public const float MinimumSeconds = 3f;
 
+    // The bar's share for the main scene's preparation; the rest fills once it and the archive are ready.
+    private const int ReadyPercent = 90;
+
     private readonly LoadingSetup setup;
     private readonly string scenceName;
     private LoadingView view = null!;
@@ -52,8 +55,6 @@ public sealed class Loading : Component
 
     /// <summary>Whether the archive copy exists in writable storage.</summary>
     public bool IsArchiveReady => install is { IsCompletedSuccessfully: true, Result: not ArchiveInstallResult.Failed };
-
-    public bool IsArchiveFailed => install is { IsCompleted: true } && !IsArchiveReady;
 
     protected override void Awake()
     {
@@ -125,13 +126,13 @@ public sealed class Loading : Component
 
         while (@async.Progress < MainSceneLoad.ReadyProgress)
         {
-            progress = (int)(@async.Progress * 100f);
+            progress = Math.Min((int)(@async.Progress * 100f), ReadyPercent);
             yield return CatchUp();
             yield return null;
         }
 
         // The first level opens as the main scene starts: the archive copy has to exist by then.
-        progress = (int)(MainSceneLoad.ReadyProgress * 100f);
+        progress = ReadyPercent;
         yield return CatchUp();
         if (!IsArchiveReady)
         {
