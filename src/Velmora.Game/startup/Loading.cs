@@ -105,9 +105,11 @@ public sealed class Loading : Component
         view.ShowFailure(FailureText(setup.Archive.TargetPath));
     }
 
+    /// <summary>What the failure panel says; the log has the cause.</summary>
     public static string FailureText(string targetPath) =>
-        $"The game could not copy its levels to {Path.GetDirectoryName(Path.GetFullPath(targetPath))}. " +
-        "Check that the disk has free space and that this folder can be written to, then start the game again.";
+        $"The game could not put its levels into {Path.GetDirectoryName(Path.GetFullPath(targetPath))}. " +
+        "Check that the game is installed completely, that the disk has free space and that this folder " +
+        "can be written to, then start the game again.";
 
     // The logo stands its own height above its anchor, clear of the title and the bar.
     private void LiftLogo()
