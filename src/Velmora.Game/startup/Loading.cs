@@ -48,7 +48,7 @@ public sealed class Loading : Component
         return node.AddComponent(new Loading(setup));
     }
 
-    /// <summary>The main scene's preparation; exists from the start sequence on.</summary>
+    /// <summary>The main scene's preparation; its root exists, inactive, from creation on.</summary>
     public MainSceneLoad MainScene => @async;
 
     public LoadingView View => view;
