@@ -1,11 +1,8 @@
 namespace Velmora.Game.Puzzle;
 
-/// <summary>What the puzzle asks of the tutorial guides of the first levels.</summary>
+/// <summary>What the puzzle asks of the tutorial guides of the first levels (the step itself comes from the level flow's guides).</summary>
 public interface IPuzzleGuides
 {
-    /// <summary>The stored tutorial step, 1 to 10.</summary>
-    int GuideStep { get; }
-
     /// <summary>Whether the guide object of <paramref name="level"/> exists.</summary>
     bool HasGuide(int level);
 

@@ -3,12 +3,9 @@ using Velmora.Engine.Scenes;
 
 namespace Velmora.Game.Puzzle;
 
-/// <summary>What the puzzle asks of the screens: the screen state, the step display, the end of a level, tips and rewards.</summary>
+/// <summary>What the puzzle asks of the screens beyond the level flow's view of them: results, steps, tips and rewards.</summary>
 public interface IPuzzleScreens
 {
-    /// <summary>The game screen is up; play input counts only then.</summary>
-    bool IsGame { get; }
-
     /// <summary>The level-complete or level-defeat screen is up: new arrangements are pictures, not play.</summary>
     bool IsResultShowing { get; }
 

@@ -11,15 +11,11 @@ public static class PuzzleLinks
     public static IPuzzleGuides Guides { get; set; } = NoGuides.Instance;
     public static IPuzzleAds Ads { get; set; } = NoAds.Instance;
 
-    /// <summary>The level camera rig; null: the arrangement moves the scene's main camera itself.</summary>
-    public static ICameraRig? CameraRig { get; set; }
-
     /// <summary>Back to the stand-ins.</summary>
     public static void Reset()
     {
         Screens = StandInScreens.Instance;
         Guides = NoGuides.Instance;
         Ads = NoAds.Instance;
-        CameraRig = null;
     }
 }

@@ -1,6 +1,5 @@
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
-using System.Numerics;
 using Velmora.Engine.Cameras;
 using Velmora.Engine.Scenes;
 
@@ -13,7 +12,6 @@ public sealed class StandInScreens : IPuzzleScreens
 
     public static ILogger Log { get; set; } = NullLogger.Instance;
 
-    public bool IsGame => true;
     public bool IsResultShowing => false;
     public Camera? CameraMain => null;
     public Camera? RenderCamera => null;
@@ -37,14 +35,11 @@ public sealed class StandInScreens : IPuzzleScreens
     public void SetGiftLevelReward() => Log.LogInformation("gift opened");
 }
 
-/// <summary>The tutorial as finished: nothing is held back.</summary>
+/// <summary>No guide objects: nothing is held back.</summary>
 public sealed class NoGuides : IPuzzleGuides
 {
-    public const int FinishedStep = 10;
-
     public static NoGuides Instance { get; } = new();
 
-    public int GuideStep => FinishedStep;
     public bool HasGuide(int level) => false;
     public bool IsGuideActive(int level) => false;
     public int? Level2HandStep => null;
@@ -64,17 +59,4 @@ public sealed class NoAds : IPuzzleAds
     public bool IsInterstitialReady => false;
     public void ShowInterstitial(string placement) { }
     public void SendEvent(string name) { }
-}
-
-/// <summary>Moves the scene's main camera when no camera rig is installed.</summary>
-public sealed class MainCameraRig(Scene scene) : ICameraRig
-{
-    public static readonly Vector3 HomePosition = new(0f, 0f, -18f);
-
-    public void ResetCamera() => SetCameraPos(HomePosition);
-
-    public void SetCameraPos(Vector3 position)
-    {
-        if (Camera.Main(scene) is { } camera) camera.Node.Position = position;
-    }
 }
