@@ -20,8 +20,6 @@ namespace Velmora.Game.Flow;
 /// </summary>
 public sealed partial class LevelManager : Singleton<LevelManager>
 {
-    private const float FirstPropWait = 50f;
-    private const float NextPropWait = 120f;
     private const int BoughtSteps = 10;
     private const string TimeFormat = "yyyy-MM-dd HH:mm:ss";
 
@@ -479,7 +477,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         currentDifficulity = content.levelDiffculity;
     }
 
-    private void SetPropTimerWait() => waitSpawnPBSceond = currentPropBlockCount > 0 ? NextPropWait : FirstPropWait;
+    private void SetPropTimerWait() => waitSpawnPBSceond = currentPropBlockCount > 0 ? PropBlockInterval : PropBlockFirstInterval;
 
     private bool CanReplay(GameMode mode) => currentLevelGO is not null && LiveBlocks.Count > 0 && CurrentGoType == mode;
 
