@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
@@ -20,8 +19,6 @@ namespace Velmora.Game.Flow;
 /// </summary>
 public sealed partial class LevelManager : Singleton<LevelManager>
 {
-    private const int BoughtSteps = 10;
-    private const string TimeFormat = "yyyy-MM-dd HH:mm:ss";
 
     public Node? RotateTransform;
     public List<Level> BeiguLevelList = [];
@@ -436,39 +433,6 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         Prefs.DeleteLevelSurplusStep(currentLevelIndex);
         Prefs.ClearLevelProgress(currentLevelIndex);
     }
-
-    public void SetLevelPost(Level levelData)
-    {
-        if (GameManager.gameMode != GameMode.Normal) return;
-        mLevelPost = new LevelPost
-        {
-            gameStarttime = Now(),
-            levelNumber = currentLevelIndex,
-            setSteps = levelData.levelStep,
-        };
-    }
-
-    public void AddLevelSteps()
-    {
-        if (GameManager.gameMode != GameMode.Normal || mLevelPost is null) return;
-        mLevelPost.setSteps += BoughtSteps;
-    }
-
-    public void SetLevelPostEndTime()
-    {
-        if (GameManager.gameMode != GameMode.Normal || mLevelPost is null) return;
-        mLevelPost.gameEndtime = Now();
-        mLevelPost.remainingSteps = Math.Max(currentStep, 0);
-    }
-
-    public void SetLevelPostOverType(bool bWin)
-    {
-        if (GameManager.gameMode != GameMode.Normal || mLevelPost is null) return;
-        mLevelPost.overType = bWin ? 1 : 0;
-        Hooks.LogServer.SendLevel(mLevelPost);
-    }
-
-    private string Now() => Scene.Clock.Now.ToString(TimeFormat, CultureInfo.InvariantCulture);
 
     private void TakeContentHeader(Level content)
     {
