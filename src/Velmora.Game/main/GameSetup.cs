@@ -1,0 +1,51 @@
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
+using Velmora.Engine.Platform;
+using Velmora.Engine.Storage;
+using Velmora.Game.Audio;
+
+namespace Velmora.Game.Main;
+
+/// <summary>What the game needs from the host that runs it: storage, settings, logs and where its files are.</summary>
+public sealed record GameSetup
+{
+    /// <summary>The folder beside the executable that holds the archive and the two level tables as shipped.</summary>
+    public const string ShippedLevelsFolder = "levels";
+
+    public const string TablesFolder = "tables";
+
+    /// <summary>The player's preferences; the host opens and closes it.</summary>
+    public required IKeyValueStore Store { get; init; }
+
+    public required IConfiguration Settings { get; init; }
+    public required ILoggerFactory Logs { get; init; }
+
+    /// <summary>Where the shipped archive, difficulty.json and bonus-levels.json are read.</summary>
+    public required string ShippedLevelsDirectory { get; init; }
+
+    /// <summary>The authored tables.</summary>
+    public required string TablesDirectory { get; init; }
+
+    /// <summary>Writable storage: the archive is installed here and the level flow reads it from here.</summary>
+    public required string DataDirectory { get; init; }
+
+    /// <summary>A Normal level to open instead of the stored one.</summary>
+    public int? StartLevel { get; init; }
+
+    /// <summary>Preferences written before the loading screen starts.</summary>
+    public IReadOnlyList<PrefOverride> PrefOverrides { get; init; } = [];
+
+    /// <summary>Where the sound effects play; silent unless the host has a device.</summary>
+    public ISoundOutput SoundOutput { get; init; } = SilentSoundOutput.Instance;
+
+    /// <summary>The paths of an installed or development run: levels beside the executable, tables in the content folder.</summary>
+    public static GameSetup ForApp(AppPaths paths, IKeyValueStore store, IConfiguration settings, ILoggerFactory logs) => new()
+    {
+        Store = store,
+        Settings = settings,
+        Logs = logs,
+        ShippedLevelsDirectory = Path.Combine(AppContext.BaseDirectory, ShippedLevelsFolder),
+        TablesDirectory = Path.Combine(paths.ContentDirectory, TablesFolder),
+        DataDirectory = paths.EnsureDataDirectory(),
+    };
+}

@@ -1,0 +1,147 @@
+using Velmora.Engine.Storage;
+using Velmora.Game.Main;
+using Velmora.Game.Startup;
+
+namespace Velmora.App.Tests;
+
+/// <summary>The whole game, from the loading screen to the stored level, played by taps and started again.</summary>
+[Collection(OneGameAtATime.Name)]
+public sealed class GameTests : IDisposable
+{
+    private readonly TinyGame install = new();
+
+    public void Dispose() => install.Dispose();
+
+    private static void SaveLastLevel(TinyGame install, int level)
+    {
+        using var store = new SqliteKeyValueStore(install.DataDirectory);
+        store.SetInt("LASTLEVEL", level);
+    }
+
+    [Fact]
+    public void The_loading_screen_gives_way_to_the_stored_level_no_sooner_than_three_seconds()
+    {
+        SaveLastLevel(install, 7);
+        using var run = new GameRun(install);
+
+        Assert.True(run.StepUntil(() => run.World.IsShown));
+
+        Assert.True(run.Host.Scene.Time.UnscaledTime >= Loading.MinimumSeconds);
+        Assert.True(File.Exists(Path.Combine(install.DataDirectory, "LVData.zip")));
+        run.UntilLevelReady();
+        Assert.Equal(7, run.Flow.currentLevelIndex);
+        Assert.Equal(TinyGame.RowLength, run.Blocks.Count);
+        Assert.Equal(TinyGame.Steps, run.Flow.currentStep);
+        Assert.Equal("Level 7", run.World.Hud!.TitleText);
+    }
+
+    [Fact]
+    public void Tapping_a_free_block_escapes_it_and_costs_a_step()
+    {
+        using var run = new GameRun(install, startLevel: 8).UntilLevelReady();
+        var free = run.Rightmost();
+
+        run.Tap(free);
+        run.Host.StepSeconds(1f);
+
+        Assert.DoesNotContain(free, run.Blocks);
+        Assert.Equal(TinyGame.RowLength - 1, run.Blocks.Count);
+        Assert.Equal(TinyGame.Steps - 1, run.Flow.currentStep);
+        Assert.Equal($"{TinyGame.Steps - 1} steps", run.World.Hud!.StepsText);
+    }
+
+    [Fact]
+    public void Clearing_the_board_wins_and_the_next_level_opens()
+    {
+        using var run = new GameRun(install, startLevel: 8).UntilLevelReady();
+
+        while (run.Blocks.Count > 0)
+        {
+            run.Tap(run.Rightmost());
+            run.Host.StepSeconds(0.5f);
+        }
+        // Every tap but the last one cost a step.
+        Assert.Equal(TinyGame.Steps - (TinyGame.RowLength - 1), run.Flow.currentStep);
+
+        Assert.True(run.StepUntil(() => run.Flow.currentLevelIndex == 9 && run.World.IsLevelReady));
+        Assert.Equal(8, run.World.Prefs.GetLevel());
+        Assert.Equal(9, run.World.Prefs.GetLastLevel());
+        Assert.Equal(TinyGame.RowLength, run.Blocks.Count);
+    }
+
+    [Theory]
+    [InlineData(8, true)]
+    [InlineData(6, true)]
+    [InlineData(5, false)]
+    public void A_half_played_level_survives_a_restart_from_level_six_on(int level, bool resumes)
+    {
+        List<(int, System.Numerics.Vector3)> left;
+        using (var first = new GameRun(install, startLevel: level).UntilLevelReady())
+        {
+            first.Tap(first.Rightmost());
+            first.Host.StepSeconds(1f);
+            left = [.. first.Blocks.Select(b => (b.mId, b.startpos))];
+        }
+
+        using var again = new GameRun(install).UntilLevelReady();
+
+        Assert.Equal(level, again.Flow.currentLevelIndex);
+        if (resumes)
+        {
+            Assert.Equal(TinyGame.Steps - 1, again.Flow.currentStep);
+            Assert.Equal(left, again.Blocks.Select(b => (b.mId, b.startpos)));
+        }
+        else
+        {
+            Assert.Equal(TinyGame.Steps, again.Flow.currentStep);
+            Assert.Equal(TinyGame.RowLength, again.Blocks.Count);
+        }
+    }
+
+    [Fact]
+    public void Losing_focus_saves_the_level_state()
+    {
+        using var run = new GameRun(install, startLevel: 9).UntilLevelReady();
+        run.Tap(run.Rightmost());
+        run.Host.StepSeconds(1f);
+        run.World.Prefs.ClearLevelProgress(9);
+        Assert.Empty(run.World.Prefs.GetLevelBlocksPosition(9));
+
+        run.Host.LoseFocus();
+        run.Host.StepFrame();
+
+        Assert.NotEmpty(run.World.Prefs.GetLevelBlocksPosition(9));
+    }
+
+    public static TheoryData<string, string, object?> Prefs => new()
+    {
+        { "COINS=250", "COINS", 250 },
+        { "SCALE=-0.75", "SCALE", -0.75f },
+        { "NAME=Ada=1", "NAME", "Ada=1" },
+        { "EMPTY=", "EMPTY", "" },
+        { "=5", "", null },
+        { "NOVALUE", "", null },
+    };
+
+    [Theory, MemberData(nameof(Prefs))]
+    public void A_pref_override_keeps_the_kind_of_its_value(string text, string key, object? value)
+    {
+        var pref = PrefOverride.Parse(text);
+        if (value is null)
+        {
+            Assert.Null(pref);
+            return;
+        }
+        Assert.Equal(new PrefOverride(key, value), pref);
+    }
+
+    [Fact]
+    public void Pref_overrides_are_written_before_the_game_starts()
+    {
+        SaveLastLevel(install, 3);
+        using var run = new GameRun(install, prefs: [PrefOverride.Parse("LASTLEVEL=6")!, PrefOverride.Parse("COINS=99")!]).UntilLevelReady();
+
+        Assert.Equal(6, run.Flow.currentLevelIndex);
+        Assert.Equal(99, run.World.Prefs.GetCoins());
+    }
+}
