@@ -10,7 +10,7 @@ public static class ProceduralMeshes
     /// sub-mesh: an arrow pointing along local +Y inset on the four side faces, a dot on the +Y face
     /// (the arrow's head seen end-on) and a ring on the −Y face (its tail), so the direction reads from any side.
     /// </summary>
-    public static Mesh RoundedCube(float size = 1f, float radius = 0.12f, int bevelSegments = 3, bool withArrow = true)
+    public static Mesh RoundedCube(float size = 1f, float radius = 0.12f, int bevelSegments = 2, bool withArrow = true)
     {
         float h = size * 0.5f;
         radius = Math.Clamp(radius, 0f, h);
