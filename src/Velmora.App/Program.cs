@@ -56,8 +56,11 @@ public static class Program
         using var audio = new RaylibAudioOutput(logs.CreateLogger("Velmora.Audio"));
         var scene = new Scene(screen: new Engine.Cameras.Screen(window.Width, window.Height));
         AudioSource.UseOutput(scene, audio);
-        DemoScene.BuildCubes(scene, options.DemoCubes);
-        DemoPanel.Build(scene);
+        var arrangement = DemoScene.BuildCubes(scene, options.DemoCubes);
+        var effects = DemoEffects.Build(scene, arrangement.Position);
+        DemoPanel.Build(scene, effects.Celebrate);
+        if (options.LowResolution) DemoScene.UseLowResolutionView(scene);
+        if (options.Orthographic) DemoScene.UseOrthographicView(scene);
         var loop = new FrameLoop(scene, renderer, new RaylibInput());
 
         var clock = Stopwatch.StartNew();
