@@ -37,6 +37,8 @@ public static class Program
         var paths = AppPaths.ForCurrentUser(options.DataDirectory);
         using var logs = Logging.CreateFactory(paths.StateDirectory);
         var log = logs.CreateLogger("Velmora.App");
+        log.LogInformation("Velmora {Version} on {Os}, {Model}; system language {Language}; device {Device}",
+            AppInfo.Version, DeviceInfo.OperatingSystem(), DeviceInfo.Model(), SystemLanguage.Detect(), DeviceIdentity.LoadOrCreate(paths.DataDirectory, log));
         try
         {
             return Run(options, logs);

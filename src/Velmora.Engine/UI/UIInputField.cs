@@ -1,5 +1,6 @@
 using System.Text;
 using Velmora.Engine.Input;
+using Velmora.Engine.Mathematics;
 
 namespace Velmora.Engine.UI;
 
@@ -14,6 +15,8 @@ public sealed class UIInputField : UISelectable
 
     public UIText? Label { get; set; }
     public string Placeholder { get; set; } = "";
+    public Color TextColor { get; set; } = Color.FromHex("#2E3440");
+    public Color PlaceholderColor { get; set; } = Color.FromHex("#2E3440").WithAlpha(0.45f);
 
     /// <summary>Most characters (UTF-16 units) the field holds; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
@@ -79,6 +82,14 @@ public sealed class UIInputField : UISelectable
     public void MoveCaretToEnd() => CaretIndex = text.Length;
 
     protected internal override void OnPointerDown(UIPointerEvent e) => UIEventSystem.For(Scene).Focus(this);
+
+    // The label shows the text, or the placeholder (dimmed) while there is none.
+    protected internal override void LateUpdate()
+    {
+        if (Label is null) return;
+        Label.Text = ShowsPlaceholder ? Placeholder : text;
+        Label.Color = ShowsPlaceholder ? PlaceholderColor : TextColor;
+    }
 
     // Caret steps never split a surrogate pair.
     private int PreviousBoundary(int index) => index <= 0 ? 0 : index - (index >= 2 && char.IsLowSurrogate(text[index - 1]) && char.IsHighSurrogate(text[index - 2]) ? 2 : 1);
