@@ -40,12 +40,12 @@ public sealed class LevelEntryEncoder
 
         var streamInput = new byte[StreamStage.HeaderSize + mixed.Length];
         headers.Stream.CopyTo(streamInput, 0);
-        do
+        while (true)
         {
             streamStage.Apply(streamInput.AsSpan(0, StreamStage.HeaderSize), mixed, streamInput.AsSpan(StreamStage.HeaderSize));
             if (BlockStageEncryptor.CanPad(streamInput)) break;
             streamInput[StreamStage.HeaderSize - 1]++;
-        } while (true);
+        }
 
         return blockStage.Encrypt(headers.Block, streamInput);
     }

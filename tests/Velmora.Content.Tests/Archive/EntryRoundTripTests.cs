@@ -31,6 +31,24 @@ public class EntryRoundTripTests
         Assert.Equal(16, paddings.Count); // every padding length was exercised
     }
 
+    [Theory]
+    [InlineData(new[] { 0, 3, 2, 1 }, 0x00)]
+    [InlineData(new[] { 1, 1, 0, 2 }, 0xFF)]
+    public void OtherCipherSettingsRoundTripToo(int[] rowRotations, int tweak)
+    {
+        var settings = Settings with { RowRotations = rowRotations, RoundTweak = (byte)tweak, KeystreamByte = 0 };
+        var payload = new byte[777];
+        new Random(3).NextBytes(payload);
+
+        var entry = new LevelEntryEncoder(settings).EncodeCompressed(payload, EntryHeaders.Random(new Random(4)));
+        var block = BlockStage.FromSettings(settings).Decrypt(entry);
+        var decoded = StreamStage.FromSettings(settings).Decrypt(block);
+        MixingStages.UnmixLeft(decoded);
+        MixingStages.UnmixRight(decoded);
+
+        Assert.Equal(payload, decoded);
+    }
+
     [Fact]
     public void EmptyRecordSurvivesEncodeAndDecode()
     {

@@ -39,7 +39,7 @@ public sealed class LevelArchiveTests : IDisposable
             (2, encoder.Encode(RecordWithSteps(22), Headers(2))),
             (21005, encoder.Encode(RecordWithSteps(33), Headers(3))));
 
-        var archive = new LevelArchive(ArchivePath);
+        using var archive = new LevelArchive(ArchivePath);
 
         Assert.Equal(11, archive.GetLevelFromProtobuf(1).levelStep);
         Assert.Equal(33, archive.GetLevelFromProtobuf(21005).levelStep);
@@ -78,7 +78,8 @@ public sealed class LevelArchiveTests : IDisposable
             case "gzip of a broken record": WriteArchive((5, encoder.EncodeCompressed(LevelEntryEncoder.Gzip([0x42, 0x05, 0x08]), Headers(7)))); break;
         }
 
-        var error = Assert.Throws<LevelLoadException>(() => new LevelArchive(ArchivePath).GetLevelFromProtobuf(5));
+        using var archive = new LevelArchive(ArchivePath);
+        var error = Assert.Throws<LevelLoadException>(() => archive.GetLevelFromProtobuf(5));
 
         Assert.Equal((5, stage), (error.LevelNumber, error.Stage));
         Assert.Contains("Level 5", error.Message);

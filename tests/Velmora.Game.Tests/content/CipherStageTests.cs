@@ -45,6 +45,21 @@ public class CipherStageTests
 
     [Theory]
     [InlineData(0)]
+    [InlineData(0x3C)]
+    public void PortableRoundsMatchTheProcessorRounds(int tweak)
+    {
+        var settings = Settings with { RoundTweak = (byte)tweak };
+        var data = new byte[16 * 40];
+        new Random(tweak).NextBytes(data);
+
+        var portable = BlockStage.FromSettings(settings, allowAesInstructions: false).Decrypt(data);
+        var processor = BlockStage.FromSettings(settings).Decrypt(data);
+
+        Assert.Equal(portable, processor);
+    }
+
+    [Theory]
+    [InlineData(0)]
     [InlineData(15)]
     [InlineData(33)]
     public void BlockStageRefusesInputThatIsNotHeaderPlusBlocks(int length)

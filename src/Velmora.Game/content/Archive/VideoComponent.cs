@@ -20,8 +20,28 @@ public static class VideoComponent
         {
             throw new LevelLoadException(level, LevelLoadStage.Archive, $"{lvassetpath}: {e.Message}", e);
         }
+        return DecodeEntry(level, entry, lvassetpath);
+    }
+
+    /// <summary>The same as <see cref="GetVideo(int, string)"/> from an archive the caller keeps open.</summary>
+    public static byte[] GetVideo(int level, ZipArchive archive, string archiveName)
+    {
+        byte[]? entry;
+        try
+        {
+            entry = ChooseVideo(archive, LevelArchiveNames.EntryName(level));
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            throw new LevelLoadException(level, LevelLoadStage.Archive, $"{archiveName}: {e.Message}", e);
+        }
+        return DecodeEntry(level, entry, archiveName);
+    }
+
+    private static byte[] DecodeEntry(int level, byte[]? entry, string archiveName)
+    {
         if (entry is null)
-            throw new LevelLoadException(level, LevelLoadStage.Entry, $"{lvassetpath} has no entry {entryName}");
+            throw new LevelLoadException(level, LevelLoadStage.Entry, $"{archiveName} has no entry {LevelArchiveNames.EntryName(level)}");
 
         byte[] compressed;
         try
@@ -47,6 +67,11 @@ public static class VideoComponent
     public static byte[]? ChooseVideo(string ZipPath, string FileNameInZip)
     {
         using var archive = ZipFile.OpenRead(ZipPath);
+        return ChooseVideo(archive, FileNameInZip);
+    }
+
+    public static byte[]? ChooseVideo(ZipArchive archive, string FileNameInZip)
+    {
         var entry = archive.GetEntry(FileNameInZip);
         if (entry is null) return null;
 

@@ -51,7 +51,7 @@ public sealed record LevelCipherSettings
             throw new InvalidDataException($"the configuration has no \"{SectionName}\" section");
         var raw = section.Get<RawSettings>() ?? new RawSettings();
 
-        var settings = new LevelCipherSettings
+        return new LevelCipherSettings
         {
             MaskedSubstitution = Hex(raw.MaskedSubstitution, nameof(MaskedSubstitution), TableSize),
             MaskedInverseSubstitution = Hex(raw.MaskedInverseSubstitution, nameof(MaskedInverseSubstitution), TableSize),
@@ -63,7 +63,6 @@ public sealed record LevelCipherSettings
             KeyMasks = Hex(raw.KeyMasks, nameof(KeyMasks), KeyLength),
             KeystreamByte = Byte(raw.KeystreamByte, nameof(KeystreamByte)),
         };
-        return settings;
     }
 
     private static StreamSeedQuarter[] Quarter(RawQuarter[]? quarters)
@@ -74,7 +73,7 @@ public sealed record LevelCipherSettings
         return quarters.Select((q, i) => new StreamSeedQuarter(
             Hex(q.HeaderMasks, $"{name}:{i}:HeaderMasks", StreamSeedQuarter.HeaderBytes),
             q.Multiplier ?? throw Invalid($"{name}:{i}:Multiplier", "is missing"),
-            Ints(q.Shift is null ? null : [q.Shift.Value], $"{name}:{i}:Shift", 1, 0, 24)[0])).ToArray();
+            Int(q.Shift, $"{name}:{i}:Shift", 0, 24))).ToArray();
     }
 
     private static byte[] Hex(string? text, string name, int length)
@@ -95,11 +94,13 @@ public sealed record LevelCipherSettings
         return values;
     }
 
-    private static byte Byte(int? value, string name) => value switch
+    private static byte Byte(int? value, string name) => (byte)Int(value, name, 0, 255);
+
+    private static int Int(int? value, string name, int min, int max) => value switch
     {
         null => throw Invalid(name, "is missing"),
-        < 0 or > 255 => throw Invalid(name, "must lie in 0 … 255"),
-        _ => (byte)value.Value,
+        var v when v < min || v > max => throw Invalid(name, $"must lie in {min} … {max}"),
+        _ => value.Value,
     };
 
     private static InvalidDataException Invalid(string name, string problem) =>

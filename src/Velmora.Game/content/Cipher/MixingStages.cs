@@ -15,7 +15,8 @@ public static class MixingStages
     /// </summary>
     public static void UnmixRight(Span<byte> data)
     {
-        int length = data.Length;
-        for (int k = length - 1; k >= 0; k--) data[k] ^= data[(k + 1) % length];
+        if (data.IsEmpty) return;
+        byte right = data[^1] ^= data[0];
+        for (int k = data.Length - 2; k >= 0; k--) right = data[k] ^= right;
     }
 }

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Velmora.Game.Content;
 
 /// <summary>
@@ -60,13 +63,18 @@ public sealed class StreamStage
             (state[i], state[j]) = (state[j], state[i]);
         }
 
+        // Indices are masked to a byte and the table has 256 entries, so the reads need no bounds checks.
+        ref byte table = ref MemoryMarshal.GetReference(state);
         int x = 0, y = 0;
         for (int n = 0; n < input.Length; n++)
         {
             x = (x + 1) & 0xFF;
-            y = (y + state[x]) & 0xFF;
-            (state[x], state[y]) = (state[y], state[x]);
-            output[n] = (byte)(input[n] ^ state[(state[x] + state[y]) & 0xFF] ^ keystreamByte);
+            byte sx = Unsafe.Add(ref table, x);
+            y = (y + sx) & 0xFF;
+            byte sy = Unsafe.Add(ref table, y);
+            Unsafe.Add(ref table, x) = sy;
+            Unsafe.Add(ref table, y) = sx;
+            output[n] = (byte)(input[n] ^ Unsafe.Add(ref table, (sx + sy) & 0xFF) ^ keystreamByte);
         }
     }
 

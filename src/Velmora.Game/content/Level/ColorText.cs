@@ -1,4 +1,3 @@
-using System.Globalization;
 using Velmora.Engine.Mathematics;
 
 namespace Velmora.Game.Content;
@@ -19,19 +18,30 @@ public static class ColorText
         var digits = text.AsSpan();
         if (digits.StartsWith("#")) digits = digits[1..];
         if (digits.Length is not (3 or 4 or 6 or 8)) return false;
-        foreach (char c in digits)
-            if (!char.IsAsciiHexDigit(c)) return false;
 
         bool shortForm = digits.Length <= 4;
         int width = shortForm ? 1 : 2;
-        int channels = digits.Length / width;
         Span<byte> rgba = [255, 255, 255, 255];
-        for (int i = 0; i < channels; i++)
+        for (int channel = 0; channel < digits.Length / width; channel++)
         {
-            int value = int.Parse(digits.Slice(i * width, width), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
-            rgba[i] = (byte)(shortForm ? value * 0x11 : value);
+            int value = 0;
+            foreach (char c in digits.Slice(channel * width, width))
+            {
+                int nibble = HexValue(c);
+                if (nibble < 0) return false;
+                value = value << 4 | nibble;
+            }
+            rgba[channel] = (byte)(shortForm ? value * 0x11 : value);
         }
         color = Color.FromBytes(rgba[0], rgba[1], rgba[2], rgba[3]);
         return true;
     }
+
+    private static int HexValue(char c) => c switch
+    {
+        >= '0' and <= '9' => c - '0',
+        >= 'a' and <= 'f' => c - 'a' + 10,
+        >= 'A' and <= 'F' => c - 'A' + 10,
+        _ => -1,
+    };
 }

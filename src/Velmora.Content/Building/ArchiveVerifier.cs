@@ -1,0 +1,94 @@
+using System.IO.Compression;
+using Velmora.Content.Solving;
+using Velmora.Game.Content;
+
+namespace Velmora.Content.Building;
+
+public sealed record LevelVerdict(int Level, bool Decoded, bool Winnable, string? Failure);
+
+/// <summary>The outcome of checking an archive: one verdict per level number from 1 to the highest entry.</summary>
+public sealed record VerifyReport(IReadOnlyList<LevelVerdict> Levels)
+{
+    public int Decoded => Levels.Count(l => l.Decoded);
+    public int Winnable => Levels.Count(l => l.Winnable);
+    public bool Passed => Levels.Count > 0 && Winnable == Levels.Count;
+
+    public string Summary => $"{Levels.Count} levels: {Decoded} decoded, {Winnable} winnable within steps";
+}
+
+/// <summary>
+/// Reads the archive as the game does (cipher stages, gzip, record, conversion to <see cref="Level"/>) and
+/// proves each level winnable with the solver, which knows nothing of how the level was generated.
+/// </summary>
+public static class ArchiveVerifier
+{
+    public static VerifyReport Verify(string archivePath, LevelCipherSettings cipher)
+    {
+        ImgComponentClass.ImgComponentInit(cipher);
+        var entries = ReadEntries(archivePath);
+        int count = entries.Count == 0 ? 0 : entries.Keys.Max();
+        var verdicts = new LevelVerdict[count];
+        Parallel.For(1, count + 1, n =>
+            verdicts[n - 1] = entries.TryGetValue(n, out var bytes) ? Check(n, bytes) : new LevelVerdict(n, false, false, $"the archive has no entry {LevelArchiveNames.EntryName(n)}"));
+        return new VerifyReport(verdicts);
+    }
+
+    /// <summary>Checks the levels of the bonus table the same way (they carry support groups, so the solver sees those too).</summary>
+    public static IReadOnlyList<LevelVerdict> VerifyBonus(BonusTableLevels table) =>
+        table.Levels.Select(l =>
+        {
+            var result = WinnabilitySolver.Solve(Boards.From(l.Level));
+            return new LevelVerdict(l.Number, true, result.Winnable, result.Failure);
+        }).ToArray();
+
+    public static LevelVerdict Check(int number, byte[] entry)
+    {
+        Level level;
+        try
+        {
+            byte[] record = VideoComponent.VideoDecompress(ImgComponentClass.UseImgComponent(entry));
+            level = LevelConversion.ToLevel(ProtoLevel.Parser.ParseFrom(record));
+        }
+        catch (Exception e) when (e is InvalidDataException or Google.Protobuf.InvalidProtocolBufferException)
+        {
+            return new LevelVerdict(number, false, false, $"does not decode: {e.Message}");
+        }
+        var result = WinnabilitySolver.Solve(Boards.From(level));
+        return new LevelVerdict(number, true, result.Winnable, result.Failure);
+    }
+
+    /// <summary>Every level entry by number, read in one pass (opening the archive once per level would read its directory 21,005 times).</summary>
+    private static Dictionary<int, byte[]> ReadEntries(string archivePath)
+    {
+        var entries = new Dictionary<int, byte[]>();
+        using var archive = ZipFile.OpenRead(archivePath);
+        foreach (var entry in archive.Entries)
+        {
+            if (!TryLevelNumber(entry.FullName, out int n) || LevelArchiveNames.EntryName(n) != entry.FullName) continue;
+            using var stream = entry.Open();
+            var bytes = new byte[entry.Length];
+            stream.ReadExactly(bytes);
+            entries[n] = bytes;
+        }
+        return entries;
+    }
+
+    private static bool TryLevelNumber(string name, out int n)
+    {
+        n = 0;
+        const string prefix = "LV", suffix = ".pc.gz.bin";
+        return name.StartsWith(prefix, StringComparison.Ordinal) && name.EndsWith(suffix, StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan(prefix.Length, name.Length - prefix.Length - suffix.Length), System.Globalization.NumberStyles.None, null, out n) && n > 0;
+    }
+}
+
+/// <summary>Bonus levels by the level number they replace.</summary>
+public sealed record BonusTableLevels(IReadOnlyList<(int Number, Level Level)> Levels)
+{
+    public static BonusTableLevels From(Tables.BonusTable table)
+    {
+        if (table.BonusLevels.Count != table.levels.Count)
+            throw new InvalidDataException($"the bonus table lists {table.BonusLevels.Count} level numbers for {table.levels.Count} levels");
+        return new BonusTableLevels(table.BonusLevels.Zip(table.levels).ToArray());
+    }
+}

@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using Velmora.Content.Archive;
+using Velmora.Content.Generation;
+using Velmora.Content.Records;
+using Velmora.Content.Shapes;
+using Velmora.Content.Tables;
+using Velmora.Game;
+using Velmora.Game.Content;
+
+namespace Velmora.Content.Building;
+
+/// <summary>What a build made and how long it took.</summary>
+public sealed record BuildReport(string ArchivePath, int Levels, long ArchiveBytes, TimeSpan Elapsed, LevelDraft Largest, int BonusLevels, IReadOnlyList<GeneratedLevel> Generated);
+
+/// <summary>
+/// Builds everything the game loads from the level generator: the archive, the difficulty table and the
+/// bonus-level table. Levels are generated and encoded on all cores and written in level order, and every
+/// random choice (including the cipher headers) comes from the level number, so the output is the same
+/// bytes on every run.
+/// </summary>
+public static class ContentBuild
+{
+    public static BuildReport Run(string outputDirectory, string tablesDirectory, LevelCipherSettings cipher, int count = LevelGenerator.LevelCount)
+    {
+        var clock = Stopwatch.StartNew();
+        var rules = DifficultyRules.Load(tablesDirectory);
+        var bonus = BonusSource.Load(tablesDirectory);
+        var bonusDrafts = bonus.Levels.Select(b => BonusLevelBuilder.Build(b, rules, bonus.Templates.Length)).ToArray();
+
+        var levels = LevelSet.Generate(new LevelGenerator(rules, new ShapeCatalogue()), count);
+        var encoder = new LevelEntryEncoder(cipher);
+        var entries = new byte[count][];
+        Parallel.For(0, count, i => entries[i] = encoder.Encode(LevelRecords.ToRecord(levels[i].Draft), Headers(i + 1)));
+
+        Directory.CreateDirectory(outputDirectory);
+        string archivePath = Path.Combine(outputDirectory, LevelArchiveNames.ArchiveFileName);
+        LevelArchiveWriter.Write(archivePath, entries.Select((bytes, i) => KeyValuePair.Create(i + 1, bytes)));
+
+        new BonusTable(bonus.Levels.Select(b => b.Level).ToArray(), bonus.Templates, bonusDrafts.Select(LevelRecords.ToLevel).ToArray())
+            .Write(Path.Combine(outputDirectory, BonusTable.FileName));
+        WriteDifficultyTable(Path.Combine(outputDirectory, DifficultyTable.FileName), levels, bonusDrafts);
+
+        var largest = levels.MaxBy(l => l.Draft.Blocks.Count)!.Draft;
+        return new BuildReport(archivePath, count, new FileInfo(archivePath).Length, clock.Elapsed, largest, bonusDrafts.Length, levels);
+    }
+
+    /// <summary>The two cipher headers of one entry, drawn from its level number.</summary>
+    public static EntryHeaders Headers(int level)
+    {
+        var rng = Rng.For(level, "headers");
+        var stream = new byte[16];
+        var block = new byte[16];
+        for (int i = 0; i < 16; i++) (stream[i], block[i]) = ((byte)rng.Next(256), (byte)rng.Next(256));
+        return new EntryHeaders(stream, block);
+    }
+
+    /// <summary>A bonus level's difficulty replaces the archive level's at its number, since that is what the player meets there.</summary>
+    private static void WriteDifficultyTable(string path, GeneratedLevel[] levels, LevelDraft[] bonus)
+    {
+        var byNumber = levels.Select(l => (LevelDiffculity)l.Draft.Difficulty).ToArray();
+        foreach (var b in bonus)
+            if (b.Number <= byNumber.Length) byNumber[b.Number - 1] = (LevelDiffculity)b.Difficulty;
+        var table = new DifficultyTable(byNumber.Select((d, i) => new LevelIndex(i + 1, d)).ToArray());
+        File.WriteAllText(path, System.Text.Json.JsonSerializer.Serialize(table));
+    }
+}

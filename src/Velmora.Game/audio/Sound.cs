@@ -1,0 +1,92 @@
+using Velmora.Engine.Scenes;
+using Velmora.Game.Save;
+
+namespace Velmora.Game.Audio;
+
+/// <summary>
+/// Every sound effect of the game goes through here: one-shot effects and random block pops, under
+/// the stored sound switch ("SOUNDS"). While sound is off effects still play, on muted sources.
+/// </summary>
+public sealed class Sound : Component
+{
+    public enum SoundTypes
+    {
+        Click = 0,
+        Collect_coin = 1,
+        Collect_prop = 2,
+        Collect_skin = 3,
+        Level_complete = 4,
+        Level_defeat = 5,
+        Notif = 6,
+        Explode = 7,
+        Skim = 8,
+    }
+
+    public enum BlockSoundTypes
+    {
+        Pop_1 = 0,
+        Pop_2 = 1,
+        Pop_3 = 2,
+    }
+
+    public static Sound? Instance { get; private set; }
+
+    public SoundSource audioSource { get; private set; } = null!;
+    public SoundSource loopAudioSource { get; private set; } = null!;
+    public AudioClip[] blockClips { get; private set; } = [];
+    public AudioClip[] otherClips { get; private set; } = [];
+
+    /// <summary>Where the sources play; the app sets the device output, everything else stays silent.</summary>
+    public static ISoundOutput DefaultOutput { get; set; } = SilentSoundOutput.Instance;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        audioSource = new SoundSource("audioSource", DefaultOutput);
+        loopAudioSource = new SoundSource("loopAudioSource", DefaultOutput);
+        blockClips = SoundSynth.CreateBlockClips();
+        otherClips = SoundSynth.CreateOtherClips();
+        ApplySwitch();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    /// <summary>Sends both sources to <paramref name="output"/>.</summary>
+    public void SetOutput(ISoundOutput output)
+    {
+        audioSource.Output = output;
+        loopAudioSource.Output = output;
+    }
+
+    public void Play(SoundTypes type, float volume)
+    {
+        audioSource.Volume = volume;
+        audioSource.PlayOneShot(otherClips[(int)type]);
+    }
+
+    public void PlayBlock(bool useRandom, BlockSoundTypes type)
+    {
+        int index = useRandom ? Scene.Random.Range(0, blockClips.Length) : (int)type;
+        audioSource.PlayOneShot(blockClips[index]);
+    }
+
+    public bool IsEnabled() => (PlayerPrefsManager.IsInstalled ? PlayerPrefsManager.Instance.GetSoundState() : 1) == 1;
+
+    public bool IsMuted() => !IsEnabled();
+
+    public void SetEnabled(bool enabled)
+    {
+        if (PlayerPrefsManager.IsInstalled) PlayerPrefsManager.Instance.SetSoundState(enabled ? 1 : 0);
+        ApplySwitch();
+    }
+
+    private void ApplySwitch()
+    {
+        bool mute = IsMuted();
+        audioSource.Mute = mute;
+        loopAudioSource.Mute = mute;
+    }
+}

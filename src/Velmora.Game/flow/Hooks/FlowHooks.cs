@@ -1,0 +1,81 @@
+using System.Numerics;
+using Velmora.Engine.Scenes;
+using Velmora.Game.Content;
+using Velmora.Game.Tables;
+
+namespace Velmora.Game.Flow;
+
+/// <summary>
+/// The parts of the game the flow talks to that live elsewhere. Each starts as a stand-in that does
+/// nothing, so the flow runs (and is tested) before those parts exist.
+/// </summary>
+public sealed class FlowHooks
+{
+    public IGameScreens Screens { get; set; } = new NoScreens();
+    public INoviceGuides Guides { get; set; } = new FinishedGuides();
+    public ICameraRig CameraRig { get; set; } = NoOp.Instance;
+    public IBackgroundCanvas BackgroundCanvas { get; set; } = NoOp.Instance;
+    public IIslandLevels Islands { get; set; } = NoOp.Instance;
+    public ITextTable Texts { get; set; } = NoOp.Instance;
+    public ISoundEffects Sounds { get; set; } = NoOp.Instance;
+    public ILevelRecordSender LogServer { get; set; } = NoOp.Instance;
+    public ILevelTemplates? LevelTemplates { get; set; }
+    public ILevelBlockLists BlockLists { get; set; } = new LevelBlockLists();
+
+    private sealed class NoOp : ICameraRig, IBackgroundCanvas, IIslandLevels, ITextTable, ISoundEffects, ILevelRecordSender
+    {
+        public static readonly NoOp Instance = new();
+        public void SetCameraProjection(bool orthographic) { }
+        public void ResetCamera() { }
+        public void CheckFPS() { }
+        public void SetMainCameraPosition(Vector3 position) { }
+        public void ShowBG(BgData background) { }
+        public void HideBG() { }
+        public List<Level>? GetIslandLevels() => null;
+        public string GetText(string id) => id;
+        public void Play(string sound) { }
+        public void SendLevel(LevelPost record) { }
+    }
+}
+
+/// <summary>Screens that are not there yet: always in the game state, no events.</summary>
+public sealed class NoScreens : IGameScreens
+{
+    public bool IsGame() => true;
+    public bool Exists => false;
+    public void SetGameButtonState(bool enabled) { }
+    public void ShowBombButtons() { }
+    public void SetCurrentColorType(BGColorType colorType) { }
+    public void ShowEndlessAndStorageDot() { }
+#pragma warning disable CS0067 // no screens, no events
+    public event Action<int>? onLevelCompleteSet;
+    public event Action? onLevelDefeatSet;
+    public event Action? onNextLevelButtonPressed;
+    public event Action<int, bool>? onSetPlayLevel;
+    public event Action<ILevelBlock>? onBombButtonPressed;
+#pragma warning restore CS0067
+}
+
+/// <summary>The tutorial at a fixed step; without guides the player is past them.</summary>
+public sealed class FinishedGuides(int step = 10) : INoviceGuides
+{
+    public int Guide_Step { get; set; } = step;
+    public void ShowGuide(int level, IReadOnlyList<Vector2> handPositions) { }
+}
+
+/// <summary>Plain lists of live blocks; the puzzle side supplies its own.</summary>
+public sealed class LevelBlockLists : ILevelBlockLists
+{
+    public List<ILevelBlock> levelBlocks = [];
+    public List<IEndlessBlock> endlessBlocks = [];
+
+    public IReadOnlyList<ILevelBlock> LevelBlocks => levelBlocks;
+    public IReadOnlyList<IEndlessBlock> EndlessBlocks => endlessBlocks;
+    public void ClearLevelBlocks() => levelBlocks.Clear();
+    public void ClearEndlessBlocks() => endlessBlocks.Clear();
+
+    public void RecycleLevelBlocks()
+    {
+        foreach (var block in levelBlocks) block.Node.Destroy();
+    }
+}

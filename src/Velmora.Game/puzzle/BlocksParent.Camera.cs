@@ -1,0 +1,73 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Velmora.Engine.Input;
+using Velmora.Game.Flow;
+
+namespace Velmora.Game.Puzzle;
+
+// Two fingers move the camera: together they pan, apart they zoom in.
+public sealed partial class BlocksParent
+{
+    public const float fMaxZ = -8f;
+    public const float fMinZ = -28f;
+    public const float PanPixelsPerUnit = 100f;
+    public const float ZoomPixelsPerUnit = 50f;
+    public const float HomeDepth = -18f;
+
+    public Vector2 touchPos1, touchPos2;
+    public float fBeganLength;
+    public Vector3 BeganCameraPos;
+
+    protected override void Update()
+    {
+        if (isPicture || Screens.IsResultShowing || !zoomSize) return;
+        var level = Level;
+        int step = level.Hooks.Guides.Guide_Step;
+        if (step <= 3 && level.currentLevelIndex <= 3) return;
+        var input = Scene.Input;
+        if (input.TouchCount != 2) return;
+        var camera = MainCamera ??= Block.MainCamera(Scene);
+        if (camera is null) return;
+
+        var first = input.GetTouch(0);
+        var second = input.GetTouch(1);
+        Log.LogDebug("trel:Touch Status {First}-{Second}", first.Phase, second.Phase);
+        if (first.Phase == TouchPhase.Began || second.Phase == TouchPhase.Began)
+        {
+            touchPos1 = first.Position;
+            touchPos2 = second.Position;
+            fBeganLength = Vector2.Distance(touchPos1, touchPos2);
+            BeganCameraPos = camera.Node.Position;
+            return;
+        }
+        if (first.DeltaPosition.Length() == 0f && second.DeltaPosition.Length() == 0f) return;
+
+        var startMid = (touchPos1 + touchPos2) / 2f;
+        var mid = (first.Position + second.Position) / 2f;
+        float spread = Vector2.Distance(first.Position, second.Position);
+        var target = new Vector3(
+            BeganCameraPos.X + (startMid.X - mid.X) / PanPixelsPerUnit,
+            BeganCameraPos.Y + (startMid.Y - mid.Y) / PanPixelsPerUnit,
+            Math.Clamp(BeganCameraPos.Z + (spread - fBeganLength) / ZoomPixelsPerUnit, fMinZ, fMaxZ));
+
+        var before = camera.Node.Position;
+        var rig = level.Hooks.CameraRig;
+        rig.SetMainCameraPosition(target);
+        if (target.Z != HomeDepth && GameManager.gameMode == GameMode.Normal && step == 4 && level.currentLevelIndex == 4)
+            PuzzleLinks.Guides.OnGuideLevel4Complete();
+
+        // A move that would leave half of the blocks or more out of view is undone at once.
+        if (CountBlocksInView(camera) <= level.levelBlocks.Count / 2) rig.SetMainCameraPosition(before);
+    }
+
+    private static int CountBlocksInView(Engine.Cameras.Camera camera)
+    {
+        int count = 0;
+        foreach (var block in Level.levelBlocks)
+        {
+            var v = camera.WorldToViewportPoint(block.Node.Position);
+            if (v.X > 0f && v.X < 1f && v.Y > 0f && v.Y < 1f) count++;
+        }
+        return count;
+    }
+}

@@ -1,0 +1,57 @@
+using Velmora.Engine.Cameras;
+using Velmora.Engine.Scenes;
+
+namespace Velmora.Game.Puzzle;
+
+/// <summary>What the puzzle asks of the screens beyond the level flow's view of them: results, steps, tips and rewards.</summary>
+public interface IPuzzleScreens
+{
+    /// <summary>The level-complete or level-defeat screen is up: new arrangements are pictures, not play.</summary>
+    bool IsResultShowing { get; }
+
+    /// <summary>The camera the screens treat as the main one (it changes in low-resolution mode); null: the scene's main camera.</summary>
+    Camera? CameraMain { get; }
+
+    void UpdateSteps(int steps);
+
+    void SetLevelComplete(int reward, bool isNoAnim);
+
+    void SetGameover();
+
+    /// <summary>Shows the text of <paramref name="textId"/> in the current language for a second.</summary>
+    void ShowTips(string textId);
+
+    /// <summary>
+    /// Opens the reward dialog for a tapped prop block (call id 3): <paramref name="value"/> for a plain
+    /// confirmation (<paramref name="onCancel"/>), <paramref name="value2"/> for an ad (<paramref name="onConfirm"/>).
+    /// </summary>
+    void SetPropRewardDialog(BlockType prop, int value, int value2, Action onConfirm, Action onCancel);
+
+    void HideRewardDialog(int hideID);
+
+    /// <summary>Makes the reward dialog's buttons usable again after a failed ad.</summary>
+    void SetRewardDialogInteractable();
+
+    /// <summary>Flies coins from the dialog's confirm button to the reward panel's counter, then runs <paramref name="onCollected"/>.</summary>
+    void ShowCollectCoinEffect(int rewardCoin, Action onCollected);
+
+    /// <summary>The dialog's bomb-collect animation, then <paramref name="action"/>.</summary>
+    void CollectBombs(Action action);
+
+    void AddBombs(int count);
+
+    /// <summary>Readies the dialog's gift view (gift model on, view under its scaling node) and hides the bomb buttons.</summary>
+    void OpenGiftView();
+
+    /// <summary>The camera that draws the gift into the dialog; null when the dialog has none.</summary>
+    Camera? RenderCamera { get; }
+
+    /// <summary>Hands the gift box to the dialog.</summary>
+    void TakeGift(Node gift);
+
+    /// <summary>The gift has grown into place: the view moves under its resting node.</summary>
+    void SettleGiftView();
+
+    /// <summary>Runs the gift reward and then the end of the level.</summary>
+    void SetGiftLevelReward();
+}

@@ -1,0 +1,62 @@
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+using Velmora.Engine.Cameras;
+using Velmora.Engine.Scenes;
+
+namespace Velmora.Game.Puzzle;
+
+/// <summary>Screens that are always on the game screen and log what a real screen would show.</summary>
+public sealed class StandInScreens : IPuzzleScreens
+{
+    public static StandInScreens Instance { get; } = new();
+
+    public static ILogger Log { get; set; } = NullLogger.Instance;
+
+    public bool IsResultShowing => false;
+    public Camera? CameraMain => null;
+    public Camera? RenderCamera => null;
+
+    public void UpdateSteps(int steps) => Log.LogInformation("steps left: {Steps}", steps);
+    public void SetLevelComplete(int reward, bool isNoAnim) => Log.LogInformation("level complete, reward {Reward}", reward);
+    public void SetGameover() => Log.LogInformation("level lost");
+    public void ShowTips(string textId) => Log.LogInformation("tip: {Text}", textId);
+
+    // Without a dialog the player takes the plain reward at once.
+    public void SetPropRewardDialog(BlockType prop, int value, int value2, Action onConfirm, Action onCancel) => onCancel();
+
+    public void HideRewardDialog(int hideID) { }
+    public void SetRewardDialogInteractable() { }
+    public void ShowCollectCoinEffect(int rewardCoin, Action onCollected) => onCollected();
+    public void CollectBombs(Action action) => action();
+    public void AddBombs(int count) => Log.LogInformation("bombs +{Count}", count);
+    public void OpenGiftView() { }
+    public void TakeGift(Node gift) => gift.Destroy();
+    public void SettleGiftView() { }
+    public void SetGiftLevelReward() => Log.LogInformation("gift opened");
+}
+
+/// <summary>No guide objects: nothing is held back.</summary>
+public sealed class NoGuides : IPuzzleGuides
+{
+    public static NoGuides Instance { get; } = new();
+
+    public bool HasGuide(int level) => false;
+    public bool IsGuideActive(int level) => false;
+    public int? Level2HandStep => null;
+    public void OnGuideLevel1Complete() { }
+    public void SetGuideLevel2Step(int step) { }
+    public void OnGuideLevel2Complete() { }
+    public void OnGuideLevel3Complete() { }
+    public void OnGuideLevel4Complete() { }
+}
+
+/// <summary>No ad network: rewarded ads fail, interstitials are never ready.</summary>
+public sealed class NoAds : IPuzzleAds
+{
+    public static NoAds Instance { get; } = new();
+
+    public void ShowRewardAd(string placement, Action onSuccess, Action onFailure) => onFailure();
+    public bool IsInterstitialReady => false;
+    public void ShowInterstitial(string placement) { }
+    public void SendEvent(string name) { }
+}

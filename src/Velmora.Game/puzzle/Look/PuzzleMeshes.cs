@@ -1,0 +1,39 @@
+using System.Numerics;
+using Velmora.Engine.Rendering;
+
+namespace Velmora.Game.Puzzle;
+
+/// <summary>
+/// The meshes blocks and figures are drawn with, made in code once and shared, looked up by the names
+/// the skin and shape tables use. An unknown name draws as a plain rounded cube, so a table typo shows
+/// a block rather than nothing.
+/// </summary>
+public static class PuzzleMeshes
+{
+    /// <summary>The rounded cube with an arrow along +Y (body, then arrow inset).</summary>
+    public const string ArrowCube = "arrow-cube";
+    public const string Cube = "cube";
+
+    private static readonly Dictionary<string, Lazy<Mesh>> byName = new(StringComparer.Ordinal)
+    {
+        [ArrowCube] = new(() => ProceduralMeshes.RoundedCube(0.94f, 0.14f, 3, withArrow: true)),
+        [Cube] = new(() => ProceduralMeshes.RoundedCube(0.94f, 0.14f, 3, withArrow: false)),
+        ["slab"] = new(() => ProceduralMeshes.Box(new Vector3(0.94f, 0.3f, 0.94f))),
+        ["pillar"] = new(() => ProceduralMeshes.Cylinder(0.4f, 0.94f)),
+        ["long-bar"] = new(() => ProceduralMeshes.Box(new Vector3(0.5f, 1.77f, 0.5f))),
+        ["sphere"] = new(() => ProceduralMeshes.Sphere(0.47f)),
+        ["cone"] = new(() => ProceduralMeshes.Cone(0.47f, 0.94f)),
+        ["ring"] = new(() => ProceduralMeshes.Torus(0.34f, 0.12f)),
+        ["coin"] = new(() => ProceduralMeshes.Cylinder(0.38f, 0.12f, 32)),
+        ["bomb"] = new(() => ProceduralMeshes.Sphere(0.36f)),
+        ["fuse"] = new(() => ProceduralMeshes.Cylinder(0.06f, 0.22f, 8)),
+        ["gift-body"] = new(() => ProceduralMeshes.Box(new Vector3(0.8f, 0.62f, 0.8f))),
+        ["gift-lid"] = new(() => ProceduralMeshes.Box(new Vector3(0.88f, 0.2f, 0.88f))),
+        ["gift-ribbon"] = new(() => ProceduralMeshes.Torus(0.16f, 0.05f)),
+    };
+
+    public static Mesh Get(string? name) =>
+        name is not null && byName.TryGetValue(name, out var mesh) ? mesh.Value : byName[Cube].Value;
+
+    public static bool Has(string name) => byName.ContainsKey(name);
+}

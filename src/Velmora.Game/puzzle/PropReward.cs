@@ -1,0 +1,67 @@
+using Velmora.Engine.Scenes;
+using Velmora.Game.Audio;
+using Velmora.Game.Flow;
+
+namespace Velmora.Game.Puzzle;
+
+/// <summary>
+/// The reward of a tapped prop block: a small one for a plain confirmation, a larger one for a
+/// rewarded ad. It outlives the block, which has gone back to the pool when the player chooses.
+/// </summary>
+public static class PropReward
+{
+    public const int PROP_BLOCK_COIN_NUM = 30;
+    public const int PROP_BLOCK_AD_COIN_NUM = 300;
+    public const int PROP_BLOCK_BOMB_NUM = 1;
+    public const int PROP_BLOCK_AD_BOMB_NUM = 3;
+    public const int INTERSTITIAL_INTERVAL_IN_ROUND = 20;
+
+    public const string RewardAdPlacement = "RewardAd";
+    public const string InterstitialPlacement = "InterstitialAd";
+    public const string InterstitialShouldShowEvent = "Interstitial_ShouldShow";
+
+    private const int HideToGame = 1;
+
+    public static void Open(BlockType prop, Scene scene)
+    {
+        var screens = PuzzleLinks.Screens;
+        Sound.Instance?.Play(Sound.SoundTypes.Notif, 1f);
+        if (prop == BlockType.PropCoin)
+            screens.SetPropRewardDialog(prop, PROP_BLOCK_COIN_NUM, PROP_BLOCK_AD_COIN_NUM,
+                onConfirm: () => WithAd(() => CollectCoins(PROP_BLOCK_AD_COIN_NUM, null)),
+                onCancel: () => CollectCoins(PROP_BLOCK_COIN_NUM, scene));
+        else
+            screens.SetPropRewardDialog(prop, PROP_BLOCK_BOMB_NUM, PROP_BLOCK_AD_BOMB_NUM,
+                onConfirm: () => WithAd(() => screens.CollectBombs(() => CollectBombs(PROP_BLOCK_AD_BOMB_NUM, null))),
+                onCancel: () => CollectBombs(PROP_BLOCK_BOMB_NUM, scene));
+    }
+
+    private static void WithAd(Action onSuccess) =>
+        PuzzleLinks.Ads.ShowRewardAd(RewardAdPlacement, onSuccess, PuzzleLinks.Screens.SetRewardDialogInteractable);
+
+    // A plain confirmation (scene given) may be followed by an interstitial; an ad reward never is.
+    private static void CollectCoins(int coins, Scene? scene) =>
+        PuzzleLinks.Screens.ShowCollectCoinEffect(coins, () => Finish(scene));
+
+    private static void CollectBombs(int bombs, Scene? scene)
+    {
+        PuzzleLinks.Screens.AddBombs(bombs);
+        Finish(scene);
+    }
+
+    private static void Finish(Scene? scene)
+    {
+        PuzzleLinks.Screens.HideRewardDialog(HideToGame);
+        Block.RaiseCollectBlockProp();
+        if (scene is not null) MaybeShowInterstitial(scene);
+    }
+
+    private static void MaybeShowInterstitial(Scene scene)
+    {
+        var ads = PuzzleLinks.Ads;
+        var since = scene.Clock.Now - (LevelManager.Instance?.lastPropInterstitialTime ?? DateTime.MinValue);
+        if (since.TotalSeconds <= INTERSTITIAL_INTERVAL_IN_ROUND || !ads.IsInterstitialReady) return;
+        ads.SendEvent(InterstitialShouldShowEvent);
+        ads.ShowInterstitial(InterstitialPlacement);
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Velmora.Engine.Cameras;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.Storage;
+using Velmora.Game.Content;
+using Velmora.Game.Flow;
+using Velmora.Game.Puzzle;
+using Velmora.Game.Save;
+using Velmora.Game.Tables;
+using Velmora.Game.Tests.Flow;
+using static Velmora.Game.Puzzle.BlockUtils;
+
+namespace Velmora.Game.Tests.Puzzle;
+
+/// <summary>
+/// The real puzzle with the real level flow on a headless host: tables, game state, level flow, pool,
+/// tap picker and a camera at (0, 0, −18). The screens, guides and ads are recording stand-ins.
+/// Disposing removes every single instance and handler again.
+/// </summary>
+public sealed class PuzzleWorld : IDisposable
+{
+    public const int LevelNumber = 10;
+
+    private readonly List<Node> managers = [];
+
+    public PuzzleWorld(int seed = 3)
+    {
+        Host = new HeadlessHost(seed);
+        Prefs = new PlayerPrefsManager(new MemoryKeyValueStore(), Host.Clock);
+        PlayerPrefsManager.Install(Prefs);
+        Prefs.SaveLastLevel(LevelNumber);
+        GameManager.ResetClassState();
+        PuzzleLinks.Reset();
+        PuzzleLinks.Screens = Screens;
+        PuzzleLinks.Guides = Guides;
+        PuzzleLinks.Ads = Ads;
+
+        var cameraNode = Scene.CreateNode("Main Camera");
+        cameraNode.Tag = Camera.MainCameraTag;
+        cameraNode.Position = LevelCameraRig.HomePosition;
+        Camera = cameraNode.AddComponent<Camera>();
+
+        Data = Manager<DataManager>("DataManager", d => d.Load(new GameTables()));
+        Game = Manager<GameManager>("GameManager", g => g.Hooks = Hooks);
+        Hooks.CameraRig = new LevelCameraRig(Camera);
+        Hooks.Guides = FlowGuides;
+        Hooks.Screens = FlowScreens;
+        Flow = Manager<LevelManager>("LevelManager", f =>
+        {
+            f.Hooks = Hooks;
+            f.Levels = Levels;
+            PuzzleSetup.Install(f);
+        });
+    }
+
+    public HeadlessHost Host { get; }
+    public Scene Scene => Host.Scene;
+    public PlayerPrefsManager Prefs { get; }
+    public Camera Camera { get; }
+    public FlowHooks Hooks { get; } = new();
+    public FakeLevels Levels { get; } = new() { Default = _ => Row(1) };
+    public FakeScreens FlowScreens { get; } = new();
+    public FinishedGuides FlowGuides { get; } = new();
+    public RecordingScreens Screens { get; } = new();
+    public RecordingGuides Guides { get; } = new();
+    public RecordingAds Ads { get; } = new();
+    public DataManager Data { get; }
+    public GameManager Game { get; }
+    public LevelManager Flow { get; }
+    public ScenePool Pool => ScenePool.Instance!;
+    public List<Block> Blocks => Flow.levelBlocks;
+    public BlocksParent Arrangement => (BlocksParent)Flow.currentBlockParent!;
+
+    /// <summary>Plays <paramref name="level"/> and waits until its blocks have landed.</summary>
+    public PuzzleWorld Play(Level level)
+    {
+        Levels.Default = _ => level;
+        Flow.SetPlayLevel(LevelNumber, false);
+        StepSeconds(2f);
+        Assert.True(Flow.onStart);
+        return this;
+    }
+
+    public Block BlockAt(float x, float y = 0f, float z = 0f) =>
+        Blocks.Single(b => b.mData.position == new Vector3(x, y, z));
+
+    public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
+
+    /// <summary>Where <paramref name="node"/> shows on the screen.</summary>
+    public Vector2 ScreenPoint(Node node)
+    {
+        var p = Camera.WorldToScreenPoint(node.Position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    public void Dispose()
+    {
+        Flow.DestroyCurrentLevelGo();
+        for (int i = managers.Count - 1; i >= 0; i--) managers[i].Destroy();
+        foreach (var root in Scene.Roots.ToArray()) root.Destroy();
+        GameManager.ResetClassState();
+        PuzzleLinks.Reset();
+    }
+
+    private T Manager<T>(string name, Action<T> configure) where T : Component, new()
+    {
+        var node = Scene.CreateNode(name);
+        node.SetActive(false);
+        var manager = node.AddComponent<T>();
+        configure(manager);
+        node.SetActive(true);
+        managers.Add(node);
+        return manager;
+    }
+
+    // ---- hand-made levels ----
+
+    public static BlockData Cell(float x, float y = 0f, float z = 0f, EscapeDirection direction = EscapeDirection.Right, int id = 0, int shape = 0, BlockType type = BlockType.Normal) =>
+        new() { Id = id, position = new Vector3(x, y, z), escapeDirection = direction, blockId = shape, blockType = type };
+
+    /// <summary>A level of the given cells with their 1-based places as ids (or, without <paramref name="ids"/>, all 0: the blocks are numbered by index).</summary>
+    public static Level Of(IEnumerable<BlockData> cells, int steps = 30, LevelDiffculity difficulty = LevelDiffculity.Normal, bool ids = true)
+    {
+        var level = new Level { levelStep = steps, rewardCoin = 25, initScale = 1f, levelDiffculity = difficulty };
+        int id = 1;
+        foreach (var cell in cells)
+        {
+            if (ids && cell.Id == 0) cell.Id = id;
+            id++;
+            level.blockDatas.Add(cell);
+        }
+        return level;
+    }
+
+    /// <summary>Blocks at x = 0, 1, … along a row, all pointing right.</summary>
+    public static Level Row(int count, int steps = 30) => Of(Enumerable.Range(0, count).Select(i => Cell(i)), steps);
+}
+
+/// <summary>Counts the five block events while alive.</summary>
+public sealed class BlockEventLog : IDisposable
+{
+    public BlockEventLog()
+    {
+        Block.onBlockEscaped += Escaped;
+        Block.onBlockBump += Bumped;
+        Block.onBlockExplode += Exploded;
+        Block.onLastBlockExplode += LastExploded;
+        Block.onCollectBlockProp += Collected;
+    }
+
+    public List<string> Events { get; } = [];
+
+    private void Escaped() => Events.Add("escaped");
+    private void Bumped() => Events.Add("bump");
+    private void Exploded() => Events.Add("explode");
+    private void LastExploded() => Events.Add("last explode");
+    private void Collected() => Events.Add("collect");
+
+    public void Dispose()
+    {
+        Block.onBlockEscaped -= Escaped;
+        Block.onBlockBump -= Bumped;
+        Block.onBlockExplode -= Exploded;
+        Block.onLastBlockExplode -= LastExploded;
+        Block.onCollectBlockProp -= Collected;
+    }
+}
