@@ -81,8 +81,8 @@ public static class ProceduralMeshes
             int t = builder.AddVertex(At(0f, tip), normal);
             builder.AddTriangle(l, r, t);
         }
-        AddDisk(builder, Vector3.UnitY * (h + lift), Vector3.UnitY, 0f, 0.17f * size, 20);
-        AddDisk(builder, -Vector3.UnitY * (h + lift), -Vector3.UnitY, 0.10f * size, 0.17f * size, 20);
+        AddDisk(builder, Vector3.UnitY * (h + lift), Vector3.UnitY, 0f, 0.17f * size, 14);
+        AddDisk(builder, -Vector3.UnitY * (h + lift), -Vector3.UnitY, 0.10f * size, 0.17f * size, 14);
     }
 
     // A disk (inner = 0) or ring lying in the plane through centre with the given normal.
