@@ -15,6 +15,7 @@ public sealed record CommandLine
     public bool ShowHelp { get; init; }
     public bool LowResolution { get; init; }
     public bool Orthographic { get; init; }
+    public bool WidgetGallery { get; init; }
 
     public const string Usage = """
         usage: velmora [options]
@@ -25,6 +26,7 @@ public sealed record CommandLine
           --cubes N           cubes in the demo scene (default 1000)
           --low-res           draw the demo's 3D view through the low-resolution camera and image
           --ortho             view the demo through an orthographic camera
+          --widgets           show every kind of widget instead of the language panel
           --help              show this text
         """;
 
@@ -48,6 +50,9 @@ public sealed record CommandLine
                     break;
                 case "--low-res":
                     result = result with { LowResolution = true };
+                    break;
+                case "--widgets":
+                    result = result with { WidgetGallery = true };
                     break;
                 case "--ortho":
                     result = result with { Orthographic = true };

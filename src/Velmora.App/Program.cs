@@ -60,7 +60,8 @@ public static class Program
         AudioSource.UseOutput(scene, audio);
         var arrangement = DemoScene.BuildCubes(scene, options.DemoCubes);
         var effects = DemoEffects.Build(scene, arrangement.Position);
-        DemoPanel.Build(scene, effects.Celebrate);
+        if (options.WidgetGallery) WidgetGallery.Build(scene);
+        else DemoPanel.Build(scene, effects.Celebrate);
         if (options.LowResolution) DemoScene.UseLowResolutionView(scene);
         if (options.Orthographic) DemoScene.UseOrthographicView(scene);
         var loop = new FrameLoop(scene, renderer, new RaylibInput());
