@@ -49,17 +49,17 @@ public sealed class UIInputField : UISelectable
     internal void HandleKeyboard(InputState input)
     {
         if (input.TypedText.Length > 0) Insert(input.TypedText);
-        if (input.KeyWentDown(Key.Backspace) && CaretIndex > 0)
+        if (Fires(input, Key.Backspace) && CaretIndex > 0)
         {
             int start = PreviousBoundary(CaretIndex);
             var removed = text.Remove(start, CaretIndex - start);
             CaretIndex = start;
             Text = removed;
         }
-        if (input.KeyWentDown(Key.Delete) && CaretIndex < text.Length)
+        if (Fires(input, Key.Delete) && CaretIndex < text.Length)
             Text = text.Remove(CaretIndex, NextBoundary(CaretIndex) - CaretIndex);
-        if (input.KeyWentDown(Key.Left)) CaretIndex = PreviousBoundary(CaretIndex);
-        if (input.KeyWentDown(Key.Right)) CaretIndex = NextBoundary(CaretIndex);
+        if (Fires(input, Key.Left)) CaretIndex = PreviousBoundary(CaretIndex);
+        if (Fires(input, Key.Right)) CaretIndex = NextBoundary(CaretIndex);
         if (input.KeyWentDown(Key.Home)) CaretIndex = 0;
         if (input.KeyWentDown(Key.End)) CaretIndex = text.Length;
         if (input.KeyWentDown(Key.Enter))
@@ -68,6 +68,27 @@ public sealed class UIInputField : UISelectable
             UIEventSystem.For(Scene).Unfocus(this);
         }
         else if (input.KeyWentDown(Key.Escape)) UIEventSystem.For(Scene).Unfocus(this);
+    }
+
+    /// <summary>Seconds an editing key is held before it repeats, and between repeats.</summary>
+    public const float RepeatDelay = 0.45f, RepeatInterval = 0.05f;
+
+    private Key repeatKey;
+    private float repeatAt;
+
+    // A press fires at once; held, it fires again after a pause and then steadily, like a text editor.
+    private bool Fires(InputState input, Key key)
+    {
+        float now = Scene.Time.UnscaledTime;
+        if (input.KeyWentDown(key))
+        {
+            repeatKey = key;
+            repeatAt = now + RepeatDelay;
+            return true;
+        }
+        if (repeatKey != key || !input.IsKeyDown(key) || now < repeatAt) return false;
+        repeatAt += RepeatInterval;
+        return true;
     }
 
     public void Insert(string typed)
