@@ -51,7 +51,8 @@ public sealed partial class GameSheetTests
     }
 
     // Each column may use only its own script's letters, besides ASCII and punctuation its face has.
-    private static readonly (int First, int Last)[] Common = [(0x20, 0x7E), (0xA0, 0xA0), (0x2013, 0x2014), (0x2019, 0x2019), (0x2026, 0x2026)];
+    // No no-break spaces: the text drawer gives them no width.
+    private static readonly (int First, int Last)[] Common = [(0x20, 0x7E), (0x2013, 0x2014), (0x2019, 0x2019), (0x2026, 0x2026)];
     private static readonly (int, int)[] LatinLetters = [(0xA1, 0xA1), (0xAB, 0xAB), (0xBB, 0xBB), (0xBF, 0xFF), (0x152, 0x153)];
     private static readonly (int, int)[] CjkPunctuation = [(0x3000, 0x303F), (0xFF01, 0xFF5E)];
     private static readonly (int, int)[] Han = [(0x4E00, 0x9FFF)];
@@ -65,7 +66,7 @@ public sealed partial class GameSheetTests
         "Korean" => [.. Common, .. CjkPunctuation, (0xAC00, 0xD7A3)],
         // The Arabic face has no Latin letters and little punctuation: only its own letters, comma and
         // question mark, digits and a few signs. No presentation forms (the shaper makes them), no vowel marks.
-        "Arabic" => [(0x20, 0x21), (0x2C, 0x2E), (0x30, 0x3A), (0xA0, 0xA0), (0x060C, 0x060C), (0x061F, 0x061F), (0x0621, 0x064A)],
+        "Arabic" => [(0x20, 0x21), (0x2C, 0x2E), (0x30, 0x3A), (0x060C, 0x060C), (0x061F, 0x061F), (0x0621, 0x064A)],
         "Russian" => [.. Common, (0x0410, 0x044F), (0x0401, 0x0401), (0x0451, 0x0451)],
         _ => [.. Common, .. LatinLetters],
     };
