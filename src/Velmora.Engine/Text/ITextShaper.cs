@@ -9,7 +9,7 @@ public interface ITextShaper
     int[] Shape(string text, TextScript script);
 }
 
-/// <summary>No shaping: the text's code points in their order; right-to-left runs are reversed.</summary>
+/// <summary>No shaping: the text's code points in their order; right-to-left runs are reversed, numbers and Latin words kept.</summary>
 public sealed class PlainShaper : ITextShaper
 {
     public static PlainShaper Instance { get; } = new();
