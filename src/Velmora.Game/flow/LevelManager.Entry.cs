@@ -12,7 +12,20 @@ public sealed partial class LevelManager
     private const float FlightSeconds = 1.1f;
     private const float FlightStagger = 0.001f;
 
-    private void StartEntryAnimation() => StartRoutine(WaitForPlacecubes([.. LiveBlocks]));
+    private RoutineHandle entryAnimation;
+
+    /// <summary>A new build or replay replaces a flight still running, so two never pull at the same blocks.</summary>
+    private void StartEntryAnimation()
+    {
+        StopRoutine(entryAnimation);
+        entryAnimation = StartRoutine(WaitForPlacecubes([.. LiveBlocks]));
+    }
+
+    private void StartEndlessEntryAnimation()
+    {
+        StopRoutine(entryAnimation);
+        entryAnimation = StartRoutine(WaitForEndlessPlacecubes());
+    }
 
     /// <summary>Lowest layer first; within a layer from the largest z to the smallest, then by x.</summary>
     internal static List<T> PlacementOrder<T>(IEnumerable<T> blocks, Func<T, Vector3> restPosition) =>
@@ -27,13 +40,15 @@ public sealed partial class LevelManager
         yield return Wait.Seconds(0.5f);
         Hooks.Screens.SetGameButtonState(true);
 
-        var ordered = PlacementOrder(presentcubes, b => b.startpos);
+        // A block that left the level during the wait (back to its pool) no longer flies in.
+        var ordered = PlacementOrder(presentcubes.Where(LiveBlocks.Contains), b => b.startpos);
         bool randomVariant = useRandom;
         float seconds = randomVariant ? RandomFlightSeconds : FlightSeconds;
         for (int i = 0; i < ordered.Count; i++)
         {
             var block = ordered[i];
             float delay = randomVariant ? 0f : i * FlightStagger;
+            Scene.Tweens.Kill(block.Node);
             var move = block.Node.TweenLocalMove(block.startpos, seconds).SetEase(Ease.OutQuad).SetDelay(delay);
             var rotate = block.Node.TweenRotate(block.RestEulerAngles, seconds).SetEase(Ease.OutQuad).SetDelay(delay);
             if (i < ordered.Count - 1)

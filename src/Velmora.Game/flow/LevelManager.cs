@@ -394,7 +394,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         Hooks.CameraRig.SetCameraProjection(false);
         Hooks.CameraRig.SetMainCameraPosition(new Vector3(0, 0, -18));
         onStart = false;
-        StartRoutine(WaitForEndlessPlacecubes());
+        StartEndlessEntryAnimation();
     }
 
     private bool HasEndlessLayerSaved(int layer) =>

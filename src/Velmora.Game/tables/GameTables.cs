@@ -1,5 +1,3 @@
-using Velmora.Game.Content;
-
 namespace Velmora.Game.Tables;
 
 /// <summary>Every authored table, as loaded from the content folder.</summary>
@@ -20,12 +18,4 @@ public sealed class GameTables
     public List<int> BonusLevels = [];
 
     public List<string?> BonusIcons = [];
-
-    internal static GameTables With(IEnumerable<Level> bonusLevels, IEnumerable<int> bonusNumbers)
-    {
-        var tables = new GameTables();
-        tables.GameJsonLevelData_So_Beigu.levels.AddRange(bonusLevels);
-        tables.BonusLevels.AddRange(bonusNumbers);
-        return tables;
-    }
 }

@@ -1,14 +1,12 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
-using Velmora.Engine.Mathematics;
 using Velmora.Game.Content;
-using Velmora.Game.Flow;
 
 namespace Velmora.Game.Tables;
 
 /// <summary>
-/// Reads the authored tables from the content folder. A missing or damaged table is an error naming
-/// the file: the game cannot run without its tables.
+/// Reads the tables: the authored ones from the content folder, and the two level tables (the difficulty
+/// of every level and the bonus levels) that the content tool builds beside the level archive. A missing
+/// or damaged table is an error naming the file: the game cannot run without its tables.
 /// </summary>
 public static class GameTablesLoader
 {
@@ -21,36 +19,39 @@ public static class GameTablesLoader
     public const string DifficultyFile = "difficulty.json";
     public const string BonusLevelsFile = "bonus-levels.json";
 
+    /// <summary>The content tool writes levels field by field with numbers for enums, vectors and colours as objects.</summary>
+    private static readonly JsonSerializerOptions LevelTableJson = new() { IncludeFields = true };
+
     private sealed class BackgroundTables
     {
         public GameSkinBG_Data_So GameSkinBG_Data_So = new();
         public GameSkinBG_Data_So GameSkinBG_Data_So_NotShowInList = new();
     }
 
-    public static GameTables Load(string directory)
+    public static GameTables Load(string tablesDirectory, string levelTablesDirectory)
     {
-        var backgrounds = Read<BackgroundTables>(directory, BackgroundsFile);
+        var backgrounds = Read<BackgroundTables>(tablesDirectory, BackgroundsFile);
         var tables = new GameTables
         {
-            GameSkinBlock_Data_So_New = Read<GameSkinBlock_Data_So>(directory, BlockSkinsFile),
+            GameSkinBlock_Data_So_New = Read<GameSkinBlock_Data_So>(tablesDirectory, BlockSkinsFile),
             GameSkinBG_Data_So = backgrounds.GameSkinBG_Data_So,
             GameSkinBG_Data_So_NotShowInList = backgrounds.GameSkinBG_Data_So_NotShowInList,
-            GameRandomGetBg_Data_So = Read<GameRandomGetBg_Data_So>(directory, RandomBackgroundsFile),
-            GameSignInRewardsData_So = Read<GameSignInRewardsData_So>(directory, SignInRewardsFile),
-            GameLevelGroupData_So_New = Read<GameLevelGroupData_So>(directory, LevelGroupsFile),
-            GameIslandBlockColor_So = Read<GameIslandBlockColor_So>(directory, IslandBlockColorsFile),
-            GameLevelDifficultyData = ReadDifficulty(directory),
+            GameRandomGetBg_Data_So = Read<GameRandomGetBg_Data_So>(tablesDirectory, RandomBackgroundsFile),
+            GameSignInRewardsData_So = Read<GameSignInRewardsData_So>(tablesDirectory, SignInRewardsFile),
+            GameLevelGroupData_So_New = Read<GameLevelGroupData_So>(tablesDirectory, LevelGroupsFile),
+            GameIslandBlockColor_So = Read<GameIslandBlockColor_So>(tablesDirectory, IslandBlockColorsFile),
+            GameLevelDifficultyData = Read<GameLevelDifficultyData>(levelTablesDirectory, DifficultyFile, LevelTableJson),
         };
-        ReadBonusLevels(directory, tables);
+        ReadBonusLevels(levelTablesDirectory, tables);
         return tables;
     }
 
-    private static T Read<T>(string directory, string file) where T : class
+    private static T Read<T>(string directory, string file, JsonSerializerOptions? options = null) where T : class
     {
         string path = Path.Combine(directory, file);
         try
         {
-            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), TableJson.Options)
+            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), options ?? TableJson.Options)
                 ?? throw new InvalidDataException($"{path} is empty");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
@@ -59,83 +60,42 @@ public static class GameTablesLoader
         }
     }
 
-    /// <summary>The content tool's rule: Easy up to <c>easyUntil</c>, then the rhythm repeats; one entry per level number.</summary>
-    public static GameLevelDifficultyData DifficultyFromRule(int easyUntil, IReadOnlyList<LevelDiffculity> rhythm, int levelCount = LevelNumbers.LevelCount)
-    {
-        if (rhythm.Count == 0) throw new InvalidDataException("the difficulty rhythm is empty");
-        var table = new GameLevelDifficultyData();
-        table.AllLevelIndex.Capacity = levelCount;
-        for (int n = 1; n <= levelCount; n++)
-            table.AllLevelIndex.Add(new LevelIndex { Index = n, difficulty = n <= easyUntil ? LevelDiffculity.Easy : rhythm[(n - 1) % rhythm.Count] });
-        return table;
-    }
-
-    // The content tool's tables carry more than the game reads; the rest is ignored.
-    private sealed class DifficultyRule
-    {
-        public int easyUntil { get; init; }
-        public List<LevelDiffculity> rhythm { get; init; } = [];
-    }
-
     private sealed class ShapeTemplateEntry
     {
         public int id { get; init; }
         public string name { get; init; } = "";
         public string mesh { get; init; } = "";
-        public List<Color> materials { get; init; } = [];
+        public List<string> materials { get; init; } = [];
     }
 
-    private sealed class BonusSource
+    private sealed class BonusTable
     {
+        public List<int> BonusLevels { get; init; } = [];
         public List<ShapeTemplateEntry> BeiguBlockTemplates { get; init; } = [];
-        public List<JsonObject> levels { get; init; } = [];
+        public List<Level> levels { get; init; } = [];
     }
 
-    private static GameLevelDifficultyData ReadDifficulty(string directory)
-    {
-        var rule = Read<DifficultyRule>(directory, DifficultyFile);
-        try
-        {
-            return DifficultyFromRule(rule.easyUntil, rule.rhythm);
-        }
-        catch (InvalidDataException e)
-        {
-            throw new InvalidDataException($"{Path.Combine(directory, DifficultyFile)}: {e.Message}", e);
-        }
-    }
-
-    /// <summary>
-    /// The special shapes and the bonus levels. A level entry is played only in its built form (with its
-    /// blocks); an outline the content tool has not built yet is left out, keeping the bonus lists parallel.
-    /// </summary>
+    /// <summary>The special shapes and the bonus levels; entry k of the level numbers plays entry k of the levels.</summary>
     private static void ReadBonusLevels(string directory, GameTables tables)
     {
-        var source = Read<BonusSource>(directory, BonusLevelsFile);
-        foreach (var template in source.BeiguBlockTemplates)
+        var table = Read<BonusTable>(directory, BonusLevelsFile, LevelTableJson);
+        string path = Path.Combine(directory, BonusLevelsFile);
+        if (table.BonusLevels.Count != table.levels.Count)
+            throw new InvalidDataException($"{path}: {table.BonusLevels.Count} bonus level numbers for {table.levels.Count} levels");
+        foreach (var template in table.BeiguBlockTemplates)
         {
             tables.BeiguBlockTemplates.Add(new BeiguBlockTemplate
             {
                 id = template.id,
                 name = template.name,
                 mesh = template.mesh,
-                materials = [.. template.materials.Select(c => new BlockMaterial { color = c })],
+                materials = [.. template.materials.Select(hex => ColorText.TryParse(hex, out var color)
+                    ? new BlockMaterial { color = color }
+                    : throw new InvalidDataException($"{path}: shape {template.id} has the colour '{hex}'"))],
             });
         }
-        foreach (var entry in source.levels)
-        {
-            if (entry["blockDatas"] is null) continue;
-            try
-            {
-                var level = entry.Deserialize<Level>(TableJson.Options)!;
-                int number = entry["level"]?.GetValue<int>() ?? throw new InvalidDataException("a bonus level without its level number");
-                tables.GameJsonLevelData_So_Beigu.levels.Add(level);
-                tables.BonusLevels.Add(number);
-                tables.BonusIcons.Add("bonus-" + number);
-            }
-            catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
-            {
-                throw new InvalidDataException($"{Path.Combine(directory, BonusLevelsFile)}: {e.Message}", e);
-            }
-        }
+        tables.GameJsonLevelData_So_Beigu.levels.AddRange(table.levels);
+        tables.BonusLevels.AddRange(table.BonusLevels);
+        tables.BonusIcons.AddRange(table.BonusLevels.Select(n => (string?)("bonus-" + n)));
     }
 }

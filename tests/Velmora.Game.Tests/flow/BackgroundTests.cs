@@ -140,8 +140,7 @@ public sealed class BackgroundTests
     [Fact]
     public void Before_the_screens_exist_the_colour_type_waits_for_the_end_of_the_frame()
     {
-        var world = new FlowWorld();
-        using var _ = world;
+        using var world = new FlowWorld();
         world.Screens.Exists = false;
         world.Prefs.SaveCurrentThemeAndBGSkinID(1, 8);
         world.Prefs.SetRealBGSkinID(8);

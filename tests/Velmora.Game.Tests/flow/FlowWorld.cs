@@ -48,7 +48,7 @@ public sealed class FlowWorld : IDisposable
     public GameTables Tables { get; } = DefaultTables();
     public FakeLevels Levels { get; } = new();
     public FakeScreens Screens { get; } = new();
-    public FinishedGuides Guides { get; } = new();
+    public RecordingGuides Guides { get; } = new();
     public LevelBlockLists Lists { get; } = new();
     public FakeTemplates Templates { get; } = new();
     public FakeCameraRig Camera { get; } = new();
@@ -290,6 +290,13 @@ public sealed class FakeScreens : IGameScreens
     public void RaiseNextLevel() => onNextLevelButtonPressed?.Invoke();
     public void RaiseSetPlayLevel(int level, bool onlyRestartPos) => onSetPlayLevel?.Invoke(level, onlyRestartPos);
     public void RaiseBombButton(ILevelBlock target) => onBombButtonPressed?.Invoke(target);
+}
+
+public sealed class RecordingGuides : INoviceGuides
+{
+    public int Guide_Step { get; set; } = 10;
+    public List<(int Level, List<Vector2> Hands)> Shown { get; } = [];
+    public void ShowGuide(int level, IReadOnlyList<Vector2> handPositions) => Shown.Add((level, [.. handPositions]));
 }
 
 public sealed class FakeCameraRig : ICameraRig
