@@ -18,6 +18,9 @@ public sealed class Loading : Component
 {
     public const float MinimumSeconds = 3f;
 
+    // The bar's share for the main scene's preparation; the rest fills once it and the archive are ready.
+    private const int ReadyPercent = 90;
+
     private readonly LoadingSetup setup;
     private readonly string scenceName;
     private LoadingView view = null!;
@@ -45,15 +48,13 @@ public sealed class Loading : Component
         return node.AddComponent(new Loading(setup));
     }
 
-    /// <summary>The main scene's preparation; exists from the start sequence on.</summary>
+    /// <summary>The main scene's preparation; its root exists, inactive, from creation on.</summary>
     public MainSceneLoad MainScene => @async;
 
     public LoadingView View => view;
 
     /// <summary>Whether the archive copy exists in writable storage.</summary>
     public bool IsArchiveReady => install is { IsCompletedSuccessfully: true, Result: not ArchiveInstallResult.Failed };
-
-    public bool IsArchiveFailed => install is { IsCompleted: true } && !IsArchiveReady;
 
     protected override void Awake()
     {
@@ -104,9 +105,11 @@ public sealed class Loading : Component
         view.ShowFailure(FailureText(setup.Archive.TargetPath));
     }
 
+    /// <summary>What the failure panel says; the log has the cause.</summary>
     public static string FailureText(string targetPath) =>
-        $"The game could not copy its levels to {Path.GetDirectoryName(Path.GetFullPath(targetPath))}. " +
-        "Check that the disk has free space and that this folder can be written to, then start the game again.";
+        $"The game could not put its levels into {Path.GetDirectoryName(Path.GetFullPath(targetPath))}. " +
+        "Check that the game is installed completely, that the disk has free space and that this folder " +
+        "can be written to, then start the game again.";
 
     // The logo stands its own height above its anchor, clear of the title and the bar.
     private void LiftLogo()
@@ -125,13 +128,13 @@ public sealed class Loading : Component
 
         while (@async.Progress < MainSceneLoad.ReadyProgress)
         {
-            progress = (int)(@async.Progress * 100f);
+            progress = Math.Min((int)(@async.Progress * 100f), ReadyPercent);
             yield return CatchUp();
             yield return null;
         }
 
         // The first level opens as the main scene starts: the archive copy has to exist by then.
-        progress = (int)(MainSceneLoad.ReadyProgress * 100f);
+        progress = ReadyPercent;
         yield return CatchUp();
         if (!IsArchiveReady)
         {

@@ -32,6 +32,7 @@ public sealed class FPS : Component
     private int m_FrameUpdate;
     private float m_FPS;
     private bool? readOutLow;
+    private bool readOutWindowOpen;
 
     private bool IsChecking;
     private float fTime;
@@ -66,6 +67,7 @@ public sealed class FPS : Component
         set
         {
             field = value;
+            readOutWindowOpen = false;
             FPSText.Node.SetActive(value);
         }
     }
@@ -85,7 +87,6 @@ public sealed class FPS : Component
     {
         MakeMain(mainCamera);
         FPSText.Node.SetActive(ShowFPS);
-        m_LastUpdateShowTime = Time.UnscaledTime;
     }
 
     /// <summary>Starts a half-second probe; at its end the mode follows the frame rate seen.</summary>
@@ -164,8 +165,15 @@ public sealed class FPS : Component
 
     private void CountFrame()
     {
-        m_FrameUpdate++;
         float now = Time.UnscaledTime;
+        if (!readOutWindowOpen)
+        {
+            // The first window starts with this frame, not when the read-out was last on.
+            readOutWindowOpen = true;
+            m_FrameUpdate = 0;
+            m_LastUpdateShowTime = now - Time.UnscaledDeltaTime;
+        }
+        m_FrameUpdate++;
         float elapsed = now - m_LastUpdateShowTime;
         if (elapsed < m_UpdateShowDeltaTime) return;
         m_FPS = m_FrameUpdate / elapsed;
