@@ -1,3 +1,4 @@
+using Velmora.Engine.Audio;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Storage;
 using Velmora.Game.Audio;
@@ -6,12 +7,15 @@ using Velmora.Game.Tests.Flow;
 
 namespace Velmora.Game.Tests.Audio;
 
-/// <summary>Records what the sources play and whether they are muted while each clip would still sound.</summary>
-internal sealed class RecordingOutput : ISoundOutput
+/// <summary>Records every clip asked for, muted or not.</summary>
+internal sealed class RecordingOutput : IAudioOutput
 {
-    public List<(SoundSource Source, AudioClip Clip, float Volume)> Played { get; } = [];
+    public List<(SoundClip Clip, float Volume)> Played { get; } = [];
+    public bool IsAvailable => true;
+    public bool Muted { get; set; }
+    public float MasterVolume { get; set; } = 1f;
 
-    public void PlayOneShot(SoundSource source, AudioClip clip, float volume) => Played.Add((source, clip, volume));
+    public void PlayOneShot(SoundClip clip, float volume = 1f) => Played.Add((clip, volume));
 }
 
 [Collection(GameSingletons.Name)]
@@ -26,8 +30,8 @@ public sealed class SoundTests : IDisposable
     {
         prefs = new PlayerPrefsManager(new MemoryKeyValueStore(), host.Clock);
         PlayerPrefsManager.Install(prefs);
+        AudioSource.UseOutput(host.Scene, output);
         sound = host.Scene.CreateNode("Sound").AddComponent<Sound>();
-        sound.SetOutput(output);
     }
 
     public void Dispose() => host.Scene.Roots[0].Destroy();
@@ -40,19 +44,18 @@ public sealed class SoundTests : IDisposable
         Assert.Equal(Enum.GetNames<Sound.SoundTypes>(), sound.otherClips.Select(c => c.Name));
         Assert.All(sound.otherClips.Concat(sound.blockClips), clip =>
         {
-            Assert.InRange(clip.Length, 0.04f, 1.5f);
+            Assert.InRange(clip.Duration, 0.04f, 1.5f);
             Assert.True(clip.Samples.Max(MathF.Abs) > 0.05f, clip.Name + " is silent");
             Assert.True(clip.Samples.All(s => s is >= -1f and <= 1f));
         });
-        Assert.Equal(SoundSynth.CreateOtherClips()[7].Samples, sound.otherClips[7].Samples);   // the same every time
+        Assert.Equal(EffectSynth.CreateOtherClips()[7].Samples, sound.otherClips[7].Samples);   // the same every time
     }
 
     [Fact]
     public void Play_sets_the_volume_and_plays_that_effect_once()
     {
         sound.Play(Sound.SoundTypes.Explode, 0.4f);
-        var (source, clip, volume) = Assert.Single(output.Played);
-        Assert.Same(sound.audioSource, source);
+        var (clip, volume) = Assert.Single(output.Played);
         Assert.Equal("Explode", clip.Name);
         Assert.Equal(0.4f, volume);
     }
@@ -71,29 +74,30 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
-    public void Sound_is_on_at_first_launch_and_the_switch_is_stored_and_mutes_both_sources()
+    public void Sound_is_on_at_first_launch_and_the_switch_is_stored_and_mutes_the_output()
     {
         Assert.True(sound.IsEnabled());
-        Assert.False(sound.audioSource.Mute);
+        Assert.False(output.Muted);
 
-        sound.Play(Sound.SoundTypes.Level_complete, 1f);
         sound.SetEnabled(false);
 
         Assert.Equal(0, prefs.GetSoundState());
         Assert.True(sound.IsMuted());
-        // The source that plays the effect already sounding is muted now, so it falls silent too.
-        Assert.True(output.Played[0].Source.Mute);
-        Assert.True(sound.loopAudioSource.Mute);
+        // The output mutes what is already sounding too.
+        Assert.True(output.Muted);
         sound.Play(Sound.SoundTypes.Click, 1f);
-        Assert.Equal(2, output.Played.Count);
+        Assert.Single(output.Played);
+        sound.SetEnabled(true);
+        Assert.False(output.Muted);
     }
 
     [Fact]
     public void A_new_sound_component_applies_the_stored_switch()
     {
         prefs.SetSoundState(0);
+        output.Muted = false;
         var second = host.Scene.CreateNode("Sound 2").AddComponent<Sound>();
-        Assert.True(second.audioSource.Mute);
+        Assert.True(output.Muted);
         Assert.Same(second, Sound.Instance);
     }
 }
