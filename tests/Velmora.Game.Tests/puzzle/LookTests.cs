@@ -106,4 +106,23 @@ public sealed class DressingTests
         Assert.Equal(Sand, world.BlockAt(0).look.GetColor(0));
         Assert.Equal([Teal, Rose], [world.BlockAt(2).look.GetColor(0), world.BlockAt(2).look.GetColor(1)]);
     }
+
+    [Fact]
+    public void Plain_cubes_follow_a_later_tint_of_the_shared_skin_except_while_flashing_red()
+    {
+        using var world = World();
+        var skin = new BlockSkinData { skinID = 1, skinMesh = PuzzleMeshes.ArrowCube, skinMaterials = [new BlockMaterial { color = Teal }, new BlockMaterial { color = Rose }] };
+        world.Flow.currentBlockSkinData = skin;
+        world.Play(Of([Cell(0), Cell(2)]));
+        var sliding = world.BlockAt(0);
+
+        sliding.TryEscapingQueue();
+        skin.skinMaterials[1].color = Sand;
+        world.Host.StepFrame();
+
+        Assert.Equal(Sand, world.BlockAt(2).look.GetColor(1));
+        Assert.Equal(Block.RedColor, sliding.look.GetColor(1));
+        world.StepSeconds(0.5f);
+        Assert.Equal(Sand, sliding.look.GetColor(1));
+    }
 }
