@@ -7,8 +7,8 @@ namespace Velmora.Engine.Raylib.Text;
 
 /// <summary>
 /// Shapes Arabic with HarfBuzz into joined glyphs in visual order, then names each glyph by the
-/// presentation-form code point that maps to it, since raylib draws by code point. Other scripts
-/// pass through unshaped.
+/// presentation-form code point that maps to it, since raylib draws by code point; numbers inside
+/// keep their left-to-right order. Other scripts pass through unshaped.
 /// </summary>
 public sealed class HarfBuzzShaper : ITextShaper
 {
@@ -46,6 +46,6 @@ public sealed class HarfBuzzShaper : ITextShaper
                 if (source is < 0x064B or > 0x065F) result.Add(source);
             }
         }
-        return [.. result];
+        return EmbeddedNumbers.RestoreLeftToRightRuns([.. result]);
     }
 }

@@ -9,7 +9,7 @@ public interface ITextShaper
     int[] Shape(string text, TextScript script);
 }
 
-/// <summary>No shaping: the text's code points in their order; right-to-left runs are reversed.</summary>
+/// <summary>No shaping: the text's code points in their order; right-to-left lines are reversed, their numbers kept.</summary>
 public sealed class PlainShaper : ITextShaper
 {
     public static PlainShaper Instance { get; } = new();
@@ -17,8 +17,9 @@ public sealed class PlainShaper : ITextShaper
     public int[] Shape(string text, TextScript script)
     {
         var codepoints = text.EnumerateRunes().Select(r => r.Value).ToArray();
-        if (ScriptDetector.IsRightToLeft(script)) Array.Reverse(codepoints);
-        return codepoints;
+        if (!ScriptDetector.IsRightToLeft(script)) return codepoints;
+        Array.Reverse(codepoints);
+        return EmbeddedNumbers.RestoreLeftToRightRuns(codepoints);
     }
 }
 

@@ -39,6 +39,12 @@ public sealed partial class LevelManager
         }
     }
 
+    /// <summary>The app lost (or regained) focus; leaving it half-played must not lose the level.</summary>
+    public void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) SaveGameState();
+    }
+
     public void SaveLevelProgress(int level)
     {
         var texts = LevelProgressText.WriteNormal(LiveBlocks);

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
@@ -20,10 +19,6 @@ namespace Velmora.Game.Flow;
 /// </summary>
 public sealed partial class LevelManager : Singleton<LevelManager>
 {
-    private const float FirstPropWait = 50f;
-    private const float NextPropWait = 120f;
-    private const int BoughtSteps = 10;
-    private const string TimeFormat = "yyyy-MM-dd HH:mm:ss";
 
     public Node? RotateTransform;
     public List<Level> BeiguLevelList = [];
@@ -439,39 +434,6 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         Prefs.ClearLevelProgress(currentLevelIndex);
     }
 
-    public void SetLevelPost(Level levelData)
-    {
-        if (GameManager.gameMode != GameMode.Normal) return;
-        mLevelPost = new LevelPost
-        {
-            gameStarttime = Now(),
-            levelNumber = currentLevelIndex,
-            setSteps = levelData.levelStep,
-        };
-    }
-
-    public void AddLevelSteps()
-    {
-        if (GameManager.gameMode != GameMode.Normal || mLevelPost is null) return;
-        mLevelPost.setSteps += BoughtSteps;
-    }
-
-    public void SetLevelPostEndTime()
-    {
-        if (GameManager.gameMode != GameMode.Normal || mLevelPost is null) return;
-        mLevelPost.gameEndtime = Now();
-        mLevelPost.remainingSteps = Math.Max(currentStep, 0);
-    }
-
-    public void SetLevelPostOverType(bool bWin)
-    {
-        if (GameManager.gameMode != GameMode.Normal || mLevelPost is null) return;
-        mLevelPost.overType = bWin ? 1 : 0;
-        Hooks.LogServer.SendLevel(mLevelPost);
-    }
-
-    private string Now() => Scene.Clock.Now.ToString(TimeFormat, CultureInfo.InvariantCulture);
-
     private void TakeContentHeader(Level content)
     {
         currentLevelReward = content.rewardCoin;
@@ -479,7 +441,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         currentDifficulity = content.levelDiffculity;
     }
 
-    private void SetPropTimerWait() => waitSpawnPBSceond = currentPropBlockCount > 0 ? NextPropWait : FirstPropWait;
+    private void SetPropTimerWait() => waitSpawnPBSceond = currentPropBlockCount > 0 ? PropBlockInterval : PropBlockFirstInterval;
 
     private bool CanReplay(GameMode mode) => currentLevelGO is not null && LiveBlocks.Count > 0 && CurrentGoType == mode;
 

@@ -47,6 +47,21 @@ public sealed class SaveRestoreTests
         Assert.Equal(before, again.Blocks.Select(b => (b.mId, b.startpos, b.escapeDirection)));
     }
 
+    [Fact]
+    public void Losing_focus_saves_the_level_and_regaining_it_does_not()
+    {
+        using var world = Playing(new MemoryKeyValueStore(), 8);
+        world.RemoveBlock(world.Blocks[0]);
+        world.Flow.currentStep = 20;
+
+        world.Flow.OnApplicationFocus(true);
+        Assert.Equal("", world.Prefs.GetLevelBlocksToward(8));
+        world.Flow.OnApplicationFocus(false);
+
+        Assert.Equal(10, world.Prefs.GetLevelBlocksToward(8).Split('|').Length);
+        Assert.Equal(20, world.Prefs.GetLevelSurplusStep(8));
+    }
+
     [Theory]
     [InlineData(4, 10)]
     [InlineData(8, 5)]

@@ -106,6 +106,30 @@ public sealed class DataManagerTests
         }
     }
 
+    [Theory]
+    [InlineData(-1, null)]
+    [InlineData(0, "bonus-15")]
+    [InlineData(1, "bonus-30")]
+    [InlineData(2, null)]
+    public void The_bonus_icon_follows_the_pending_bonus_index(int index, string? icon)
+    {
+        using var world = new FlowWorld();
+        world.Tables.BonusIcons.AddRange(["bonus-15", "bonus-30"]);
+        world.StartState();
+
+        Velmora.Game.Flow.GameManager.BonusIndex = index;
+
+        Assert.Equal(icon, world.Data.GetBonusIcon());
+    }
+
+    [Fact]
+    public void With_no_drawable_skin_the_random_skin_is_none()
+    {
+        using var world = GiftWorld(0, 2, 0).StartState();
+
+        Assert.Null(world.Data.GetRandomBlockData());
+    }
+
     [Fact]
     public void Locked_background_lists_keep_table_order_and_leave_out_owned_ones()
     {

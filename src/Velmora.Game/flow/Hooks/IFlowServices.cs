@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Velmora.Game.Flow;
+
+/// <summary>The tutorial as the level flow sees it.</summary>
+public interface INoviceGuides
+{
+    /// <summary>The stored guide step, 1 … 10.</summary>
+    int Guide_Step { get; }
+
+    /// <summary>Shows the guide of <paramref name="level"/> with the hand at these world x, y points in order.</summary>
+    void ShowGuide(int level, IReadOnlyList<Vector2> handPositions);
+}
+
+/// <summary>The camera rig: projection, reset and the frame-rate probe.</summary>
+public interface ICameraRig
+{
+    void SetCameraProjection(bool orthographic);
+    void ResetCamera();
+    void CheckFPS();
+    void SetMainCameraPosition(Vector3 position);
+}
+
+/// <summary>The picture canvas behind the 3D view.</summary>
+public interface IBackgroundCanvas
+{
+    void ShowBG(Tables.BgData background);
+    void HideBG();
+}
+
+/// <summary>The shown island's content.</summary>
+public interface IIslandLevels
+{
+    /// <summary>The level list of the shown island, or null when no island content is present.</summary>
+    List<Content.Level>? GetIslandLevels();
+}
+
+/// <summary>Texts by id in the current language.</summary>
+public interface ITextTable
+{
+    string GetText(string id);
+}
+
+/// <summary>Sound effects by name.</summary>
+public interface ISoundEffects
+{
+    void Play(string sound);
+}
+
+/// <summary>The bout record's destination, the game's log server.</summary>
+public interface ILevelRecordSender
+{
+    void SendLevel(LevelPost record);
+}
+
+/// <summary>Creates and flies bombs.</summary>
+public interface IBombLauncher
+{
+    /// <summary>A new bomb at <paramref name="spawnPoint"/>.</summary>
+    IBomb CreateBomb(Engine.Scenes.Node? spawnPoint);
+}
+
+public interface IBomb
+{
+    /// <summary>Flies at the target's node; <paramref name="onHit"/> runs when it touches the target.</summary>
+    void Shoot(ILevelBlock target, Action onHit);
+}
