@@ -33,7 +33,10 @@ public static class PuzzleModels
         visible.Layer = ScenePool.BlockVisualLayer;
         var renderer = visible.AddComponent<MeshRenderer>();
         var block = node.AddComponent<Block>();
-        block.Wire(collider, visible, new BlockLook(renderer, trail));
+        var look = new BlockLook(renderer, trail);
+        // What a block shows before anything dresses it, as in a picture made under a result screen.
+        look.Use(PuzzleMeshes.Get(PuzzleMeshes.ArrowCube), BlockMaterials.BodyAndArrow(Color.White));
+        block.Wire(collider, visible, look);
         return block;
     }
 
