@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Game.Content;
+using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Tests.Flow;
 using static Velmora.Game.Tests.Puzzle.PuzzleWorld;
@@ -106,5 +107,26 @@ public sealed class PictureAndEffectTests : IDisposable
         level.initScale = recorded;
         world.Play(level);
         Assert.Equal(new Vector3(applied), world.Arrangement.LevelObj!.LocalScale);
+    }
+
+    [Fact]
+    public void Entry_flights_start_above_the_place_or_ten_to_thirty_units_out_in_the_view_plane()
+    {
+        world.Play(Of([Cell(1, 0, 2), Cell(-1, 0, 0)]));
+        var block = world.BlockAt(1, 0, 2);
+        var rest = block.Node.Position;
+
+        world.Flow.moveTypes = MOVETYPE.TOP;
+        block.SetStartPos();
+        Assert.Equal(new Vector3(rest.X, 25f, rest.Z), block.Node.Position);
+
+        world.Flow.moveTypes = MOVETYPE.RANDOM;
+        for (int i = 0; i < 50; i++)
+        {
+            block.SetStartPos();
+            var p = block.Node.Position;
+            Assert.Equal(0f, p.Z, 4);
+            Assert.InRange(p.Length(), 10f, 30.001f);
+        }
     }
 }
