@@ -23,7 +23,7 @@ public sealed class LanguageManager : Singleton<LanguageManager>
     /// <summary>The app's manager: the sheet from the content directory, the locale of the process, the installed preferences.</summary>
     public LanguageManager()
         : this(() => LanguageSheetReader.ReadGameSheetFile(Path.Combine(AppPaths.FindContentDirectory(), GameSheetRelativePath)),
-            () => SystemLanguage.Current(), () => PlayerPrefsManager.Instance)
+            () => SystemLanguage.Detect(), () => PlayerPrefsManager.Instance)
     {
     }
 
