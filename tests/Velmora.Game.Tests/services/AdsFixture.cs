@@ -30,11 +30,10 @@ internal sealed class AdsFixture : IDisposable
     public AdsFixture(Action<SimulatedAdScript>? script = null, bool start = true)
     {
         Host = new HeadlessHost();
-        var node = Host.Scene.CreateNode("SDKManager");
-        Layer = node.AddComponent<SimulatedAdLayer>();
+        Layer = Host.Scene.CreateNode("Ad Layer").AddComponent<SimulatedAdLayer>();
         Layer.Script = QuickScript();
         script?.Invoke(Layer.Script);
-        Ads = node.AddComponent<SDKManager>();
+        Ads = Host.Scene.CreateNode("SDKManager").AddComponent<SDKManager>();
         Prefs = new PlayerPrefsManager(new MemoryKeyValueStore(), Host.Clock);
         Ads.Connect(new ServiceHubLinks(Settings, Layer.Mediation, Layer.SecondNetwork, Layer.Bidding,
             Game, Services, Services, Services, Prefs, Log));
@@ -89,7 +88,11 @@ internal sealed class AdsFixture : IDisposable
         Host.StepFrame(FrameSeconds);
     }
 
-    public void Dispose() => Ads.Node.Destroy();
+    public void Dispose()
+    {
+        Ads.Node.Destroy();
+        Layer.Node.Destroy();
+    }
 
     public sealed class GameState : IAdGameState
     {
