@@ -73,8 +73,13 @@ public sealed class InterstitialGateTests
         Assert.Equal(["Interstitial_SuccessShow"], f.Services.Events);
         Assert.Contains(f.Log.Lines, l => l.StartsWith("trel:AppOpenAd Displayed --- ", StringComparison.Ordinal));
         Assert.False(f.Cards.CloseButtonShown);
+        Assert.Equal("Close in 5 s", f.Cards.CountdownText);
+        f.Advance(4.5);
+        Assert.False(f.Cards.CloseButtonShown);
+        f.Advance(0.5);
+        Assert.True(f.Cards.CloseButtonShown);
 
-        f.WatchAndClose(5);
+        f.WatchAndClose(0);
 
         Assert.Equal(1, closes);
         Assert.Equal(f.Host.Clock.Now, f.Game.lastPropInterstitialTime, TimeSpan.FromSeconds(0.2));

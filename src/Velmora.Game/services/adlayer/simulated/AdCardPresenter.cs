@@ -62,7 +62,7 @@ public sealed class AdCardPresenter : Component
             int whole = (int)MathF.Ceiling(left);
             countdown!.Text = spec.Rewarded
                 ? string.Create(CultureInfo.InvariantCulture, $"Reward in {whole} s")
-                : whole.ToString(CultureInfo.InvariantCulture);
+                : string.Create(CultureInfo.InvariantCulture, $"Close in {whole} s");
             float step = left - (whole - 1);
             yield return Wait.Seconds(step);
             left -= step;
