@@ -10,7 +10,7 @@ using Velmora.Engine.UI;
 namespace Velmora.Game.Services.AdLayer.Simulated;
 
 /// <summary>What a full-screen card shows: the format, the network, and how long it runs.</summary>
-public sealed record AdCardSpec(string Format, string Network, float Seconds, bool Rewarded);
+public sealed record AdCardContent(string Format, string Network, float Seconds, bool Rewarded);
 
 /// <summary>What a card reports, in this order: opened, maybe clicked, watched to the end (rewarded cards only), closed.</summary>
 public sealed record AdCardHandlers(Action Opened, Action Clicked, Action WatchedToEnd, Action Closed);
@@ -44,32 +44,32 @@ public sealed class AdCardPresenter : Component
 
     public bool CloseButtonShown => closeButton?.ActiveSelf == true;
 
-    public void Open(AdCardSpec spec, AdCardHandlers cardHandlers)
+    public void Open(AdCardContent content, AdCardHandlers cardHandlers)
     {
-        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(cardHandlers);
         if (IsShowing) throw new InvalidOperationException("an ad card is already open");
         handlers = cardHandlers;
-        card = Build(spec);
-        run = StartRoutine(Run(spec));
+        card = Build(content);
+        run = StartRoutine(Run(content));
     }
 
-    private IEnumerator Run(AdCardSpec spec)
+    private IEnumerator Run(AdCardContent content)
     {
         handlers!.Opened();
-        for (float left = spec.Seconds; left > 0f;)
+        for (float left = content.Seconds; left > 0f;)
         {
             int whole = (int)MathF.Ceiling(left);
-            countdown!.Text = spec.Rewarded
+            countdown!.Text = content.Rewarded
                 ? string.Create(CultureInfo.InvariantCulture, $"Reward in {whole} s")
                 : string.Create(CultureInfo.InvariantCulture, $"Close in {whole} s");
             float step = left - (whole - 1);
             yield return Wait.Seconds(step);
             left -= step;
         }
-        countdown!.Text = spec.Rewarded ? "Reward earned" : "";
+        countdown!.Text = content.Rewarded ? "Reward earned" : "";
         closeButton!.SetActive(true);
-        if (spec.Rewarded) handlers!.WatchedToEnd();
+        if (content.Rewarded) handlers!.WatchedToEnd();
     }
 
     private void Close()
@@ -85,7 +85,7 @@ public sealed class AdCardPresenter : Component
         closed.Closed();
     }
 
-    private Node Build(AdCardSpec spec)
+    private Node Build(AdCardContent content)
     {
         var root = Scene.CreateNode(CardName, Node);
         var canvas = root.AddComponent<UICanvas>();
@@ -103,18 +103,18 @@ public sealed class AdCardPresenter : Component
         var creative = Child(root, CreativeName);
         creative.AddComponent<UIRect>().Place(new Vector2(0.5f), new Vector2(900f, 1200f));
         var face = creative.AddComponent<UIButton>();
-        face.FaceColor = spec.Rewarded ? Color.FromHex("#4A9BE8") : Color.FromHex("#4CC46A");
+        face.FaceColor = content.Rewarded ? Color.FromHex("#4A9BE8") : Color.FromHex("#4CC46A");
         face.CornerRadius = 32f;
         face.Clicked += () => handlers?.Clicked();
         var icon = Child(creative, "AdIcon").AddComponent<UIImage>();
         icon.Node.AddComponent<UIRect>().Place(new Vector2(0.5f), new Vector2(320f, 320f), new Vector2(0f, 180f));
-        icon.Icon = spec.Rewarded ? Icons.Gift : Icons.Star;
+        icon.Icon = content.Rewarded ? Icons.Gift : Icons.Star;
         icon.IconOnly = true;
         icon.IconColor = LightInk;
         icon.CatchesPointer = false;
         AddText(creative, "AdHeadline", "Sample ad", 72f, LightInk, bold: true)
             .Node.GetComponent<UIRect>()!.Place(new Vector2(0.5f), new Vector2(820f, 100f), new Vector2(0f, -80f));
-        AddText(creative, "AdNetwork", $"{spec.Format} · {spec.Network}", 40f, LightInk)
+        AddText(creative, "AdNetwork", $"{content.Format} · {content.Network}", 40f, LightInk)
             .Node.GetComponent<UIRect>()!.Place(new Vector2(0.5f), new Vector2(820f, 60f), new Vector2(0f, -180f));
 
         var badge = Child(root, "AdBadge");
@@ -142,7 +142,7 @@ public sealed class AdCardPresenter : Component
         cross.IconOnly = true;
         cross.IconColor = LightInk;
         cross.CatchesPointer = false;
-        closeButton.SetActive(spec.Rewarded);
+        closeButton.SetActive(content.Rewarded);
         return root;
     }
 

@@ -86,7 +86,7 @@ public class SimulatedFullScreenFormat : IFullScreenAdFormat
                 return;
             }
             var shown = ad!;
-            layer.Cards.Open(new AdCardSpec(FormatName, SimulatedAdLayer.NetworkName, cardSeconds(layer.Script), rewarded), new AdCardHandlers(
+            layer.Cards.Open(new AdCardContent(FormatName, SimulatedAdLayer.NetworkName, cardSeconds(layer.Script), rewarded), new AdCardHandlers(
                 Opened: () =>
                 {
                     Displayed?.Invoke(adUnitId, shown);

@@ -85,7 +85,7 @@ public sealed class SimulatedRewardedInterstitialAd : IRewardedInterstitialAd
                 return;
             }
             long micros = (long)Math.Round(script.Revenue * SimulatedSecondAdNetwork.RevenueMicrosPerDollar);
-            layer.Cards.Open(new AdCardSpec("REWARDED_INTERSTITIAL", SimulatedAdLayer.NetworkName, layer.Script.RewardedSeconds, Rewarded: true), new AdCardHandlers(
+            layer.Cards.Open(new AdCardContent("REWARDED_INTERSTITIAL", SimulatedAdLayer.NetworkName, layer.Script.RewardedSeconds, Rewarded: true), new AdCardHandlers(
                 Opened: () =>
                 {
                     FullScreenContentOpened?.Invoke();
