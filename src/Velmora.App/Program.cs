@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using Velmora.App.Demo;
 using Velmora.Engine.Audio;
+using Velmora.Engine.Configuration;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
@@ -10,11 +11,16 @@ using Velmora.Engine.Raylib.Rendering;
 using Velmora.Engine.Raylib.Text;
 using Velmora.Engine.Raylib.Windowing;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Storage;
+using Velmora.Game.Main;
 
 namespace Velmora.App;
 
 public static class Program
 {
+    /// <summary>How long a screenshot run waits for its level before it gives up.</summary>
+    private const double ScreenshotTimeoutSeconds = 60;
+
     public static int Main(string[] args)
     {
         var options = CommandLine.Parse(args, out var error);
@@ -41,7 +47,14 @@ public static class Program
             AppInfo.Version, DeviceInfo.OperatingSystem(), DeviceInfo.Model(), SystemLanguage.Detect(), DeviceIdentity.LoadOrCreate(paths.DataDirectory, log));
         try
         {
-            return Run(options, logs);
+            return options.Demo ? RunDemo(options, logs) : RunGame(options, paths, logs);
+        }
+        catch (Exception e) when (e is StoreInUseException or StoreUnreadableException or FileNotFoundException or InvalidDataException)
+        {
+            // Causes the player can act on: say them plainly.
+            log.LogCritical("{Message}", e.Message);
+            Console.Error.WriteLine($"velmora: {e.Message}");
+            return 1;
         }
         catch (Exception e)
         {
@@ -50,7 +63,50 @@ public static class Program
         }
     }
 
-    private static int Run(CommandLine options, ILoggerFactory logs)
+    private static int RunGame(CommandLine options, AppPaths paths, ILoggerFactory logs)
+    {
+        var settings = SettingsSource.Build(paths);
+        using var store = new SqliteKeyValueStore(paths.EnsureDataDirectory());
+        using var window = new RaylibWindow(new WindowOptions());
+        using var fonts = new FontLibrary(logs.CreateLogger("Velmora.Fonts"));
+        using var renderer = new RaylibRenderer(fonts);
+        using var audio = new RaylibAudioOutput(logs.CreateLogger("Velmora.Audio"));
+        var scene = new Scene(screen: new Engine.Cameras.Screen(window.Width, window.Height));
+        AudioSource.UseOutput(scene, audio);
+        // Disposed before the store: closing the window saves the level state, as losing focus does.
+        using var game = GameWorld.Start(scene, GameSetup.ForApp(paths, store, settings, logs) with
+        {
+            StartLevel = options.StartLevel,
+            PrefOverrides = options.Prefs,
+        });
+        var loop = new FrameLoop(scene, renderer, new RaylibInput());
+
+        var clock = Stopwatch.StartNew();
+        bool screenshotTaken = false;
+        int frame = 0;
+        while (!window.CloseRequested)
+        {
+            frame++;
+            window.BeginFrame(scene);
+            // The picture is of the level at rest: its blocks have landed.
+            if (options.ScreenshotPath is { } path && game.IsLevelReady)
+            {
+                renderer.RequestScreenshot(path);
+                screenshotTaken = true;
+            }
+            loop.RunFrame(frame == 1 ? 1f / 60f : window.FrameSeconds);
+            if (screenshotTaken) break;
+            if (options.ScreenshotPath is not null && clock.Elapsed.TotalSeconds >= ScreenshotTimeoutSeconds)
+            {
+                logs.CreateLogger("Velmora.App").LogError("No level was ready for the screenshot after {Seconds} s", ScreenshotTimeoutSeconds);
+                return 1;
+            }
+            if (options.QuitAfterSeconds is { } limit && clock.Elapsed.TotalSeconds >= limit) break;
+        }
+        return 0;
+    }
+
+    private static int RunDemo(CommandLine options, ILoggerFactory logs)
     {
         using var window = new RaylibWindow(new WindowOptions());
         using var fonts = new FontLibrary(logs.CreateLogger("Velmora.Fonts"));

@@ -2,7 +2,6 @@ using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Storage;
-using Velmora.Game.Audio;
 
 namespace Velmora.Game.Main;
 
@@ -34,9 +33,6 @@ public sealed record GameSetup
 
     /// <summary>Preferences written before the loading screen starts.</summary>
     public IReadOnlyList<PrefOverride> PrefOverrides { get; init; } = [];
-
-    /// <summary>Where the sound effects play; silent unless the host has a device.</summary>
-    public ISoundOutput SoundOutput { get; init; } = SilentSoundOutput.Instance;
 
     /// <summary>The paths of an installed or development run: levels beside the executable, tables in the content folder.</summary>
     public static GameSetup ForApp(AppPaths paths, IKeyValueStore store, IConfiguration settings, ILoggerFactory logs) => new()

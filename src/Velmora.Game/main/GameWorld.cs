@@ -46,7 +46,6 @@ public sealed class GameWorld : IDisposable
 
         GameManager.ResetClassState();
         PuzzleLinks.Reset();
-        Sound.DefaultOutput = setup.SoundOutput;
 
         install = ArchiveInstall.Of(setup.ShippedLevelsDirectory, setup.DataDirectory, setup.Logs.CreateLogger("Velmora.Archive"));
         // Opened at the first level, by which time the loading screen has seen the copy installed.
@@ -127,7 +126,6 @@ public sealed class GameWorld : IDisposable
             f.Logger = setup.Logs.CreateLogger("Velmora.Flow");
             PuzzleSetup.Install(f);
         });
-        AdoptPuzzleNodes(root);
         Create<FocusSaver>(root, nameof(FocusSaver));
         Hud = LevelHud.Create(root);
         yield return 1f;
@@ -163,14 +161,6 @@ public sealed class GameWorld : IDisposable
         node.SetActive(true);
     }
 
-    // The puzzle's managers are made at the scene's top level; they belong to the main scene.
-    private void AdoptPuzzleNodes(Node root)
-    {
-        Component?[] parts = [ScenePool.Instance, Scene.FindComponent<EffectManager>(), Sound.Instance, Haptics.Instance, Scene.FindComponent<Raycaster>()];
-        foreach (var part in parts)
-            if (part is not null && part.Node.Parent is null) part.Node.SetParent(root, worldPositionStays: false);
-    }
-
     /// <summary>Saves the level and takes the game out of the scene, so another can start in the same process.</summary>
     public void Dispose()
     {
@@ -188,7 +178,6 @@ public sealed class GameWorld : IDisposable
         MainRoot.Destroy();
         GameManager.ResetClassState();
         PuzzleLinks.Reset();
-        Sound.DefaultOutput = SilentSoundOutput.Instance;
         archive.Dispose();
     }
 }
