@@ -5,6 +5,7 @@ using Velmora.Engine.Storage;
 using Velmora.Game.Flow;
 using Velmora.Game.Main;
 using Velmora.Game.Puzzle;
+using Velmora.Engine.Text;
 
 namespace Velmora.App.Tests;
 
@@ -20,7 +21,7 @@ public sealed class GameRun : IDisposable
 {
     private readonly SqliteKeyValueStore store;
 
-    public GameRun(TinyGame install, int? startLevel = null, IReadOnlyList<PrefOverride>? prefs = null)
+    public GameRun(TinyGame install, int? startLevel = null, IReadOnlyList<PrefOverride>? prefs = null, int systemLanguage = Languages.English)
     {
         Host = new HeadlessHost(seed: 11);
         store = new SqliteKeyValueStore(install.DataDirectory);
@@ -30,7 +31,8 @@ public sealed class GameRun : IDisposable
             Settings = install.Settings,
             Logs = NullLoggerFactory.Instance,
             ShippedLevelsDirectory = install.ShippedLevels,
-            TablesDirectory = install.TablesDirectory,
+            ContentDirectory = install.ContentDirectory,
+            SystemLanguage = () => systemLanguage,
             DataDirectory = install.DataDirectory,
             StartLevel = startLevel,
             PrefOverrides = prefs ?? [],

@@ -1,4 +1,5 @@
 using Velmora.Engine.Storage;
+using Velmora.Engine.Text;
 using Velmora.Game.Main;
 using Velmora.Game.Startup;
 
@@ -18,11 +19,14 @@ public sealed class GameTests : IDisposable
         store.SetInt("LASTLEVEL", level);
     }
 
-    [Fact]
-    public void The_loading_screen_gives_way_to_the_stored_level_no_sooner_than_three_seconds()
+    [Theory]
+    [InlineData(Languages.English, "Level 7")]
+    [InlineData(Languages.French, "Niveau 7")]
+    [InlineData(Languages.Russian, "Уровень 7")]
+    public void The_loading_screen_gives_way_to_the_stored_level_no_sooner_than_three_seconds(int systemLanguage, string title)
     {
         SaveLastLevel(install, 7);
-        using var run = new GameRun(install);
+        using var run = new GameRun(install, systemLanguage: systemLanguage);
 
         Assert.True(run.StepUntil(() => run.World.IsShown));
 
@@ -32,7 +36,7 @@ public sealed class GameTests : IDisposable
         Assert.Equal(7, run.Flow.currentLevelIndex);
         Assert.Equal(TinyGame.RowLength, run.Blocks.Count);
         Assert.Equal(TinyGame.Steps, run.Flow.currentStep);
-        Assert.Equal("Level 7", run.World.Hud!.TitleText);
+        Assert.Equal(title, run.World.Hud!.TitleText);
     }
 
     [Fact]
@@ -47,7 +51,7 @@ public sealed class GameTests : IDisposable
         Assert.DoesNotContain(free, run.Blocks);
         Assert.Equal(TinyGame.RowLength - 1, run.Blocks.Count);
         Assert.Equal(TinyGame.Steps - 1, run.Flow.currentStep);
-        Assert.Equal($"{TinyGame.Steps - 1} steps", run.World.Hud!.StepsText);
+        Assert.Equal($"Moves: {TinyGame.Steps - 1}", run.World.Hud!.StepsText);
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class TinyGame : IDisposable
     public IConfiguration Settings { get; }
     public string ShippedLevels { get; }
     public string DataDirectory { get; }
-    public string TablesDirectory => Path.Combine(AppContext.BaseDirectory, "content", "tables");
+    public string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>Blocks at x = −1.5 … 1.5 in a row, ids 1 … n, every arrow to the right: the rightmost is always free.</summary>
     private static ProtoLevel Row()

@@ -13,6 +13,9 @@ public sealed record GameSetup
 
     public const string TablesFolder = "tables";
 
+    /// <summary>Reads the device's language; the app's reads the process's locale settings.</summary>
+    public Func<int> SystemLanguage { get; init; } = () => Engine.Platform.SystemLanguage.Detect();
+
     /// <summary>The player's preferences; the host opens and closes it.</summary>
     public required IKeyValueStore Store { get; init; }
 
@@ -22,8 +25,10 @@ public sealed record GameSetup
     /// <summary>Where the shipped archive, difficulty.json and bonus-levels.json are read.</summary>
     public required string ShippedLevelsDirectory { get; init; }
 
-    /// <summary>The authored tables.</summary>
-    public required string TablesDirectory { get; init; }
+    /// <summary>The shipped content: the authored tables and the text sheets.</summary>
+    public required string ContentDirectory { get; init; }
+
+    public string TablesDirectory => Path.Combine(ContentDirectory, TablesFolder);
 
     /// <summary>Writable storage: the archive is installed here and the level flow reads it from here.</summary>
     public required string DataDirectory { get; init; }
@@ -34,14 +39,14 @@ public sealed record GameSetup
     /// <summary>Preferences written before the loading screen starts.</summary>
     public IReadOnlyList<PrefOverride> PrefOverrides { get; init; } = [];
 
-    /// <summary>The paths of an installed or development run: levels beside the executable, tables in the content folder.</summary>
+    /// <summary>The paths of an installed or development run: levels beside the executable, tables and texts in the content folder.</summary>
     public static GameSetup ForApp(AppPaths paths, IKeyValueStore store, IConfiguration settings, ILoggerFactory logs) => new()
     {
         Store = store,
         Settings = settings,
         Logs = logs,
         ShippedLevelsDirectory = Path.Combine(AppContext.BaseDirectory, ShippedLevelsFolder),
-        TablesDirectory = Path.Combine(paths.ContentDirectory, TablesFolder),
+        ContentDirectory = paths.ContentDirectory,
         DataDirectory = paths.EnsureDataDirectory(),
     };
 }

@@ -10,13 +10,14 @@ using Velmora.Game.Puzzle;
 using Velmora.Game.Save;
 using Velmora.Game.Startup;
 using Velmora.Game.Tables;
+using Velmora.Game.Text;
 
 namespace Velmora.Game.Main;
 
 /// <summary>
 /// The one place that knows how the game's parts are wired. <see cref="Start"/> installs the preferences,
 /// writes the start-up overrides and opens the loading screen; behind its bar the main scene is built:
-/// camera, light and backdrop, then the managers in their order (tables, game state, screens, level flow
+/// camera, light and backdrop, then the managers in their order (tables, game state, languages, screens, level flow
 /// with the puzzle's pools and tap picker). When the loading screen gives way, the level flow opens the
 /// stored level from the installed archive.
 /// </summary>
@@ -109,6 +110,7 @@ public sealed class GameWorld : IDisposable
             Screens = Screens,
             Guides = new FinishedGuides(),
             CameraRig = new LevelCameraRig(MainCamera),
+            Texts = new LanguageTexts(),
         };
 
         Manager<DataManager>(root, "DataManager", d => d.Load(tables));
@@ -117,7 +119,9 @@ public sealed class GameWorld : IDisposable
             g.Hooks = hooks;
             g.MainCamera = MainCamera.Node;
         });
-        // The screens come after the game state; the level flow subscribes to them when it wakes.
+        string sheet = Path.Combine(setup.ContentDirectory, LanguageManager.GameSheetRelativePath);
+        Manager(root, "LanguageManager", new LanguageManager(() => LanguageSheetReader.ReadGameSheetFile(sheet), setup.SystemLanguage, () => Prefs), _ => { });
+        // The screens come after the game state and the languages; the level flow subscribes to them when it wakes.
         Screens.Node.SetAsLastSibling();
         Manager<LevelManager>(root, "LevelManager", f =>
         {
@@ -153,11 +157,14 @@ public sealed class GameWorld : IDisposable
         parent.Scene.CreateNode(name, parent).AddComponent<T>();
 
     // Configured before it wakes: the managers read their links in Awake.
-    private static void Manager<T>(Node root, string name, Action<T> configure) where T : Component, new()
+    private static void Manager<T>(Node root, string name, Action<T> configure) where T : Component, new() =>
+        Manager(root, name, new T(), configure);
+
+    private static void Manager<T>(Node root, string name, T manager, Action<T> configure) where T : Component
     {
         var node = root.Scene.CreateNode(name, root);
         node.SetActive(false);
-        configure(node.AddComponent<T>());
+        configure(node.AddComponent(manager));
         node.SetActive(true);
     }
 

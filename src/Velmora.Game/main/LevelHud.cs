@@ -2,13 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Text;
 using Velmora.Engine.UI;
 using Velmora.Game.Flow;
 using Velmora.Game.Tables;
+using Velmora.Game.Text;
 
 namespace Velmora.Game.Main;
 
-/// <summary>The least the player needs while the screens are not there: the level's name and the steps left.</summary>
+/// <summary>The least the player needs while the screens are not there: the level's name and the steps left, in the player's language.</summary>
 public sealed class LevelHud : Component
 {
     public const int CanvasOrder = 10;
@@ -21,6 +23,7 @@ public sealed class LevelHud : Component
     private int shownLevel = int.MinValue;
     private GameMode shownMode;
     private int shownSteps = int.MinValue;
+    private int shownLanguage = int.MinValue;
 
     public static LevelHud Create(Node parent)
     {
@@ -40,21 +43,33 @@ public sealed class LevelHud : Component
     {
         if (LevelManager.Instance is not { } level) return;
         var mode = GameManager.gameMode;
-        if (level.currentLevelIndex != shownLevel || mode != shownMode)
+        var languages = LanguageManager.Instance;
+        int language = languages?.DisplayLanguageCode ?? Languages.English;
+        bool relabel = language != shownLanguage;
+        if (relabel)
+        {
+            shownLanguage = language;
+            title.Language = steps.Language = languages?.DisplayLanguage;
+        }
+        if (relabel || level.currentLevelIndex != shownLevel || mode != shownMode)
         {
             shownLevel = level.currentLevelIndex;
             shownMode = mode;
-            title.Text = mode == GameMode.Normal ? "Level " + shownLevel.ToString(CultureInfo.InvariantCulture) : mode.ToString();
+            title.Text = mode == GameMode.Normal ? Text(TextIds.Game_Level, "Level") + " " + Number(shownLevel) : mode.ToString();
         }
-        if (level.currentStep != shownSteps)
+        if (relabel || level.currentStep != shownSteps)
         {
             shownSteps = level.currentStep;
-            steps.Text = shownSteps < 0 ? "" : shownSteps.ToString(CultureInfo.InvariantCulture) + (shownSteps == 1 ? " step" : " steps");
+            steps.Text = shownSteps < 0 ? "" : Text(TextIds.Game_Steps, "Moves") + ": " + Number(shownSteps);
         }
         var ink = GameManager.Instance?.currentBgData?.colorType == BGColorType.DarkColor ? LightInk : DarkInk;
         title.Color = ink;
         steps.Color = ink;
     }
+
+    private static string Text(string id, string fallback) => LanguageManager.Instance?.GetStringById(id) is { Length: > 0 } text ? text : fallback;
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static UIText Label(Node parent, string name, float size, Vector2 position)
     {
