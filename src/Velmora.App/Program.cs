@@ -67,72 +67,82 @@ public static class Program
     {
         var settings = SettingsSource.Build(paths);
         using var store = new SqliteKeyValueStore(paths.EnsureDataDirectory());
-        using var window = new RaylibWindow(new WindowOptions());
-        using var fonts = new FontLibrary(logs.CreateLogger("Velmora.Fonts"));
-        using var renderer = new RaylibRenderer(fonts);
-        using var audio = new RaylibAudioOutput(logs.CreateLogger("Velmora.Audio"));
-        var scene = new Scene(screen: new Engine.Cameras.Screen(window.Width, window.Height));
-        AudioSource.UseOutput(scene, audio);
+        using var window = new AppWindow(logs);
         // Disposed before the store: closing the window saves the level state, as losing focus does.
-        using var game = GameWorld.Start(scene, GameSetup.ForApp(paths, store, settings, logs) with
+        using var game = GameWorld.Start(window.Scene, GameSetup.ForApp(paths, store, settings, logs) with
         {
             StartLevel = options.StartLevel,
             PrefOverrides = options.Prefs,
         });
-        var loop = new FrameLoop(scene, renderer, new RaylibInput());
-
-        var clock = Stopwatch.StartNew();
-        bool screenshotTaken = false;
-        int frame = 0;
-        while (!window.CloseRequested)
-        {
-            frame++;
-            window.BeginFrame(scene);
-            // The picture is of the level at rest: its blocks have landed.
-            if (options.ScreenshotPath is { } path && game.IsLevelReady)
-            {
-                renderer.RequestScreenshot(path);
-                screenshotTaken = true;
-            }
-            loop.RunFrame(frame == 1 ? 1f / 60f : window.FrameSeconds);
-            if (screenshotTaken) break;
-            if (options.ScreenshotPath is not null && clock.Elapsed.TotalSeconds >= ScreenshotTimeoutSeconds)
-            {
-                logs.CreateLogger("Velmora.App").LogError("No level was ready for the screenshot after {Seconds} s", ScreenshotTimeoutSeconds);
-                return 1;
-            }
-            if (options.QuitAfterSeconds is { } limit && clock.Elapsed.TotalSeconds >= limit) break;
-        }
-        return 0;
+        // The picture is of the level at rest: its blocks have landed.
+        bool shown = window.Run(options, _ => game.IsLevelReady, ScreenshotTimeoutSeconds);
+        if (!shown) logs.CreateLogger("Velmora.App").LogError("No level was ready for the screenshot after {Seconds} s", ScreenshotTimeoutSeconds);
+        return shown ? 0 : 1;
     }
 
     private static int RunDemo(CommandLine options, ILoggerFactory logs)
     {
-        using var window = new RaylibWindow(new WindowOptions());
-        using var fonts = new FontLibrary(logs.CreateLogger("Velmora.Fonts"));
-        using var renderer = new RaylibRenderer(fonts);
-        using var audio = new RaylibAudioOutput(logs.CreateLogger("Velmora.Audio"));
-        var scene = new Scene(screen: new Engine.Cameras.Screen(window.Width, window.Height));
-        AudioSource.UseOutput(scene, audio);
+        using var window = new AppWindow(logs);
+        var scene = window.Scene;
         var arrangement = DemoScene.BuildCubes(scene, options.DemoCubes);
         var effects = DemoEffects.Build(scene, arrangement.Position);
         if (options.WidgetGallery) WidgetGallery.Build(scene);
         else DemoPanel.Build(scene, effects.Celebrate);
         if (options.LowResolution) DemoScene.UseLowResolutionView(scene);
         if (options.Orthographic) DemoScene.UseOrthographicView(scene);
-        var loop = new FrameLoop(scene, renderer, new RaylibInput());
-
-        var clock = Stopwatch.StartNew();
-        int frame = 0;
-        while (!window.CloseRequested)
-        {
-            frame++;
-            window.BeginFrame(scene);
-            if (options.ScreenshotPath is { } path && frame == options.Frames) renderer.RequestScreenshot(path);
-            loop.RunFrame(frame == 1 ? 1f / 60f : window.FrameSeconds);
-            if (options.ScreenshotPath is not null && frame >= options.Frames) break;
-            if (options.QuitAfterSeconds is { } limit && clock.Elapsed.TotalSeconds >= limit) break;
-        }
+        window.Run(options, frame => frame == options.Frames, double.PositiveInfinity);
         return 0;
+    }
+
+    /// <summary>The window with its renderer, fonts and sound, the scene it shows, and the frame loop.</summary>
+    private sealed class AppWindow : IDisposable
+    {
+        private readonly RaylibWindow window = new(new WindowOptions());
+        private readonly FontLibrary fonts;
+        private readonly RaylibRenderer renderer;
+        private readonly RaylibAudioOutput audio;
+
+        public AppWindow(ILoggerFactory logs)
+        {
+            fonts = new FontLibrary(logs.CreateLogger("Velmora.Fonts"));
+            renderer = new RaylibRenderer(fonts);
+            audio = new RaylibAudioOutput(logs.CreateLogger("Velmora.Audio"));
+            Scene = new Scene(screen: new Engine.Cameras.Screen(window.Width, window.Height));
+            AudioSource.UseOutput(Scene, audio);
+        }
+
+        public Scene Scene { get; }
+
+        /// <summary>
+        /// Runs frames until the window closes or --quit-after has passed. With --screenshot, the frame for
+        /// which <paramref name="screenshotNow"/> (given the frame number) first holds is written and ends
+        /// the run; false when that did not happen within <paramref name="screenshotTimeoutSeconds"/>.
+        /// </summary>
+        public bool Run(CommandLine options, Func<int, bool> screenshotNow, double screenshotTimeoutSeconds)
+        {
+            var loop = new FrameLoop(Scene, renderer, new RaylibInput());
+            var clock = Stopwatch.StartNew();
+            int frame = 0;
+            while (!window.CloseRequested)
+            {
+                frame++;
+                window.BeginFrame(Scene);
+                string? screenshot = options.ScreenshotPath is { } path && screenshotNow(frame) ? path : null;
+                if (screenshot is not null) renderer.RequestScreenshot(screenshot);
+                loop.RunFrame(frame == 1 ? 1f / 60f : window.FrameSeconds);
+                if (screenshot is not null) return true;
+                if (options.ScreenshotPath is not null && clock.Elapsed.TotalSeconds >= screenshotTimeoutSeconds) return false;
+                if (options.QuitAfterSeconds is { } limit && clock.Elapsed.TotalSeconds >= limit) break;
+            }
+            return true;
+        }
+
+        public void Dispose()
+        {
+            audio.Dispose();
+            renderer.Dispose();
+            fonts.Dispose();
+            window.Dispose();
+        }
     }
 }
