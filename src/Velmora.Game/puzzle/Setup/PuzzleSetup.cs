@@ -8,8 +8,9 @@ namespace Velmora.Game.Puzzle;
 public static class PuzzleSetup
 {
     /// <summary>
-    /// Creates the pool, the coin flight, the tap picker, sound and haptics, and gives
-    /// <paramref name="level"/> the puzzle's block lists, level template and drag target. Call it before
+    /// Creates the pool, the coin flight, the tap picker, sound and haptics, the game state's bomb
+    /// launcher, and gives <paramref name="level"/> the puzzle's block lists, level template and drag
+    /// target. Call it before
     /// the level flow's first frame, while the flow opens no level yet.
     /// </summary>
     public static void Install(LevelManager level)
@@ -21,6 +22,7 @@ public static class PuzzleSetup
         Ensure<Sound>(scene, "Sound");
         Ensure<Haptics>(scene, "Haptics");
         Ensure<Raycaster>(scene, "Raycaster");
+        if (GameManager.Instance is { } game) Bombs.BombController.Install(game);
         if (level.Hooks.BlockLists is not PuzzleBlockLists)
             level.Hooks.BlockLists = new PuzzleBlockLists(level, level.Hooks.BlockLists);
         if (level.Hooks.LevelTemplates is not PuzzleLevelTemplates)
