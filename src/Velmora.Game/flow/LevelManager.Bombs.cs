@@ -9,14 +9,26 @@ public sealed partial class LevelManager
     public const float BombFrontShare = 0.2f;
 
     /// <summary>
-    /// Picks, uniformly, a plain tappable block among those in the front fifth of the arrangement's depth
-    /// (the camera looks along +z), and takes it out of <see cref="levelBlocks"/> at once: the next shot
-    /// of the volley cannot pick it again and it stops blocking paths while the bomb is on its way.
-    /// Null when no block qualifies.
+    /// Picks one of <see cref="GetBombCandidates"/> uniformly and takes it out of <see cref="levelBlocks"/>
+    /// at once: the next shot of the volley cannot pick it again, and it stops blocking other blocks'
+    /// paths while the bomb is on its way. Null when no block qualifies.
     /// </summary>
     public Block? CheckCanBombBlocks()
     {
-        if (levelBlocks.Count == 0) return null;
+        var candidates = GetBombCandidates();
+        if (candidates.Count == 0) return null;
+        var target = candidates[Scene.Random.Range(0, candidates.Count)];
+        levelBlocks.Remove(target);
+        return target;
+    }
+
+    /// <summary>
+    /// The plain tappable blocks in the front fifth of the arrangement's depth (the camera looks along +z),
+    /// depth measured from <see cref="targetPosition"/>, the far end taken no nearer than 0.
+    /// </summary>
+    public List<Block> GetBombCandidates()
+    {
+        if (levelBlocks.Count == 0) return [];
         float nearest = float.PositiveInfinity, farthest = 0f;
         foreach (var block in levelBlocks)
         {
@@ -25,12 +37,7 @@ public sealed partial class LevelManager
             farthest = MathF.Max(farthest, depth);
         }
         float limit = nearest + BombFrontShare * (farthest - nearest);
-        var candidates = levelBlocks.FindAll(b =>
-            b.blockType == BlockType.Normal && BlockUtils.IsTappableShape(b.blockId) && DepthOf(b) <= limit);
-        if (candidates.Count == 0) return null;
-        var target = candidates[Scene.Random.Range(0, candidates.Count)];
-        levelBlocks.Remove(target);
-        return target;
+        return levelBlocks.FindAll(b => b.blockType == BlockType.Normal && BlockUtils.IsTappableShape(b.blockId) && DepthOf(b) <= limit);
     }
 
     private float DepthOf(Block block) => block.Node.Position.Z - targetPosition.Z;

@@ -10,8 +10,7 @@ public static class PuzzleSetup
     /// <summary>
     /// Creates the pool, the coin flight, the tap picker, sound and haptics, the game state's bomb
     /// launcher, and gives <paramref name="level"/> the puzzle's block lists, level template and drag
-    /// target. Call it before
-    /// the level flow's first frame, while the flow opens no level yet.
+    /// target. Call it before the level flow's first frame, while the flow opens no level yet.
     /// </summary>
     public static void Install(LevelManager level)
     {
