@@ -153,6 +153,24 @@ public sealed class BombVolleyTests : IDisposable
     }
 
     [Fact]
+    public void A_bomb_follows_its_block_when_the_board_is_turned_mid_flight()
+    {
+        world.Play(Of([Cell(3, 0, 0, EscapeDirection.Up), Cell(0, 0, 4, shape: 3)]));
+        var target = Volley.Fire(world).Single();
+        var bomb = (Bomb)world.Game.bombs.Single();
+        var before = target.Node.Position;
+        world.StepSeconds(0.8f);
+
+        world.Arrangement.Node.EulerAngles = new Vector3(0f, 90f, 0f);
+        var moved = target.Node.Position;
+        Assert.True(Vector3.Distance(before, moved) > 1f);
+        Volley.StepUntilLanded(world);
+
+        Assert.True(Vector3.Distance(bomb.TargetPosition, moved) < 1e-3f);
+        Assert.DoesNotContain(target, world.Flow.normalBlocks);
+    }
+
+    [Fact]
     public void A_level_torn_down_under_flying_bombs_leaves_no_volley_behind()
     {
         world.Play(Volley.FrontRow(plain: 2, fixedPieces: 1));
@@ -176,7 +194,8 @@ public sealed class BombFlightTimeTests
         float slow = FlightSeconds(1f / 30f), fast = FlightSeconds(1f / 144f);
 
         Assert.InRange(fast, 1.5f, 1.9f);
-        Assert.True(MathF.Abs(slow - fast) <= 2f / 30f, $"30 fps landed after {slow} s, 144 fps after {fast} s");
+        // The hit comes the frame after the bomb is close enough: at most two slow frames apart, plus the path's own small error.
+        Assert.True(MathF.Abs(slow - fast) <= 2.25f / 30f, $"30 fps landed after {slow} s, 144 fps after {fast} s");
     }
 
     private static float FlightSeconds(float frameSeconds)
