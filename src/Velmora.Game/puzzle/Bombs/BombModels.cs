@@ -12,6 +12,7 @@ public static class BombModels
     public const int ExplosionParticles = 40;
     public const float FlashSeconds = 0.22f;
     public const float SparkFlickerSeconds = 0.08f;
+    public const float ProjectileScale = 0.75f;
 
     private static readonly Color[] FirePalette =
         [Color.FromHex("#FFE08A"), Color.FromHex("#F7A03C"), Color.FromHex("#E8584A"), Color.FromHex("#4A4F58")];
@@ -28,6 +29,8 @@ public static class BombModels
         var node = parent.Scene.CreateNode("Bomb", parent);
         var figure = PuzzleModels.CreateBombGift(node);
         figure.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        // Smaller than the gift: it starts much nearer the camera than the blocks.
+        figure.LocalScale = new Vector3(ProjectileScale);
         if (figure.Find("Spark") is { } spark)
             spark.TweenScale(spark.LocalScale * 1.6f, SparkFlickerSeconds).SetLoops(-1, LoopType.Yoyo);
 
