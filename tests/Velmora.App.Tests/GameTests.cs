@@ -1,5 +1,6 @@
 using Velmora.Engine.Storage;
 using Velmora.Engine.Text;
+using Velmora.Game.Flow;
 using Velmora.Game.Main;
 using Velmora.Game.Startup;
 
@@ -71,6 +72,18 @@ public sealed class GameTests : IDisposable
         Assert.Equal(8, run.World.Prefs.GetLevel());
         Assert.Equal(9, run.World.Prefs.GetLastLevel());
         Assert.Equal(TinyGame.RowLength, run.Blocks.Count);
+    }
+
+    [Fact]
+    public void A_bomb_fired_at_a_block_removes_it_without_a_step()
+    {
+        using var run = new GameRun(install, startLevel: 8).UntilLevelReady();
+        var target = run.Blocks.MinBy(b => b.Node.Position.X)!;
+
+        GameManager.Instance!.AutoShootBomb(target);
+
+        Assert.True(run.StepUntil(() => !run.Blocks.Contains(target), maxSeconds: 5f));
+        Assert.Equal(TinyGame.Steps, run.Flow.currentStep);
     }
 
     [Theory]

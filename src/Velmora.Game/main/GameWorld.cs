@@ -7,6 +7,7 @@ using Velmora.Game.Audio;
 using Velmora.Game.Content;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
+using Velmora.Game.Puzzle.Bombs;
 using Velmora.Game.Save;
 using Velmora.Game.Startup;
 using Velmora.Game.Tables;
@@ -118,6 +119,9 @@ public sealed class GameWorld : IDisposable
         {
             g.Hooks = hooks;
             g.MainCamera = MainCamera.Node;
+            BombController.Install(g);
+            // The launcher belongs to the main scene with the game state it serves.
+            if (g.bombController is Component launcher) launcher.Node.SetParent(root, worldPositionStays: false);
         });
         string sheet = Path.Combine(setup.ContentDirectory, LanguageManager.GameSheetRelativePath);
         Manager(root, "LanguageManager", new LanguageManager(() => LanguageSheetReader.ReadGameSheetFile(sheet), setup.SystemLanguage, () => Prefs), _ => { });
