@@ -6,6 +6,7 @@ using Velmora.Game.Flow;
 using Velmora.Game.Main;
 using Velmora.Game.Puzzle;
 using Velmora.Engine.Text;
+using Velmora.Engine.UI;
 
 namespace Velmora.App.Tests;
 
@@ -67,6 +68,13 @@ public sealed class GameRun : IDisposable
     {
         var p = World.MainCamera!.WorldToScreenPoint(block.Node.Position);
         Host.Tap(new Vector2(p.X, p.Y));
+    }
+
+    /// <summary>Clicks the widget named <paramref name="widget"/>.</summary>
+    public void Click(string widget)
+    {
+        var target = UIEventSystem.For(Host.Scene).FindWidget(widget) ?? throw new InvalidOperationException($"no widget '{widget}'");
+        Host.Tap(UIEventSystem.ScreenCenterOf(target));
     }
 
     public Block Rightmost() => Blocks.MaxBy(b => b.Node.Position.X)!;

@@ -2,6 +2,7 @@ using Velmora.Engine.Storage;
 using Velmora.Engine.Text;
 using Velmora.Game.Flow;
 using Velmora.Game.Main;
+using Velmora.Game.Services.AdLayer.Simulated;
 using Velmora.Game.Startup;
 
 namespace Velmora.App.Tests;
@@ -56,7 +57,7 @@ public sealed class GameTests : IDisposable
     }
 
     [Fact]
-    public void Clearing_the_board_wins_and_the_next_level_opens()
+    public void Clearing_the_board_wins_and_the_next_level_opens_after_the_interstitial()
     {
         using var run = new GameRun(install, startLevel: 8).UntilLevelReady();
 
@@ -68,6 +69,13 @@ public sealed class GameTests : IDisposable
         // Every tap but the last one cost a step.
         Assert.Equal(TinyGame.Steps - (TinyGame.RowLength - 1), run.Flow.currentStep);
 
+        var cards = run.World.Services.AdLayer.Cards;
+        Assert.True(run.StepUntil(() => cards.IsShowing));
+        // The win is recorded while the ad covers the game, and play input waits.
+        Assert.Equal(8, run.World.Prefs.GetLevel());
+        Assert.False(run.World.Screens!.IsGame());
+        Assert.True(run.StepUntil(() => cards.CloseButtonShown));
+        run.Click(AdCardPresenter.CloseButtonName);
         Assert.True(run.StepUntil(() => run.Flow.currentLevelIndex == 9 && run.World.IsLevelReady));
         Assert.Equal(8, run.World.Prefs.GetLevel());
         Assert.Equal(9, run.World.Prefs.GetLastLevel());

@@ -36,6 +36,9 @@ public sealed record GameSetup
     /// <summary>A Normal level to open instead of the stored one.</summary>
     public int? StartLevel { get; init; }
 
+    /// <summary>The hub's master switch: off, no ad shows and rewarded requests succeed at once.</summary>
+    public bool ShowAds { get; init; } = true;
+
     /// <summary>Preferences written before the loading screen starts.</summary>
     public IReadOnlyList<PrefOverride> PrefOverrides { get; init; } = [];
 

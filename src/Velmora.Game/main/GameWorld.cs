@@ -52,11 +52,12 @@ public sealed class GameWorld : IDisposable
         install = ArchiveInstall.Of(setup.ShippedLevelsDirectory, setup.DataDirectory, setup.Logs.CreateLogger("Velmora.Archive"));
         // Opened at the first level, by which time the loading screen has seen the copy installed.
         archive = new LevelArchive(install.TargetPath);
+        Services = OutsideServices.Start(scene, setup.Settings, Prefs, setup.Logs, setup.ShowAds);
         Loading = Loading.Create(scene, new LoadingSetup
         {
             Prefs = Prefs,
-            LoginRecord = new NoOutsideServices(setup.Logs.CreateLogger("Velmora.Services")),
-            Mediation = new NoOutsideServices(setup.Logs.CreateLogger("Velmora.Services")),
+            LoginRecord = Services,
+            Mediation = Services,
             CipherSettings = LevelCipherSettings.Load(setup.Settings),
             Archive = install,
             MainScene = Build,
@@ -75,6 +76,9 @@ public sealed class GameWorld : IDisposable
     public Scene Scene { get; }
     public PlayerPrefsManager Prefs { get; }
     public Loading Loading { get; }
+
+    /// <summary>The service hub, which outlives the loading screen.</summary>
+    public OutsideServices Services { get; }
 
     /// <summary>The main scene's root, inactive until the loading screen gives way.</summary>
     public Node MainRoot => Loading.MainScene.Root;
@@ -105,6 +109,7 @@ public sealed class GameWorld : IDisposable
 
         Screens = Create<StandInGameScreens>(root, "Screens");
         Screens.Logger = setup.Logs.CreateLogger("Velmora.Screens");
+        Screens.Ads = Services;
         PuzzleLinks.Screens = Screens;
         var hooks = new FlowHooks
         {
@@ -187,6 +192,7 @@ public sealed class GameWorld : IDisposable
         }
         if (!Loading.IsDestroyed && !Loading.Node.IsDestroyed) Loading.Node.Destroy();
         MainRoot.Destroy();
+        Services.Dispose();
         GameManager.ResetClassState();
         PuzzleLinks.Reset();
         archive.Dispose();

@@ -11,7 +11,8 @@ namespace Velmora.Game.Main;
 
 /// <summary>
 /// Plays the screens' part until the screens exist: always on the game screen, and the shortest result
-/// sequence: a won level is recorded and the next one opens after a pause; a lost level opens again.
+/// sequence: a won level is recorded and, after a pause and an interstitial when the ad gate allows, the
+/// next one opens; a lost level opens again.
 /// Rewards the screens would hand out are taken at once (see <see cref="StandInScreens"/>).
 /// </summary>
 public sealed class StandInGameScreens : Component, IGameScreens, IPuzzleScreens
@@ -26,10 +27,13 @@ public sealed class StandInGameScreens : Component, IGameScreens, IPuzzleScreens
 
     public ILogger Logger { get; set; } = NullLogger.Instance;
 
+    /// <summary>The ads between levels; none: the next level follows at once.</summary>
+    public OutsideServices? Ads { get; set; }
+
     // ---- the level flow's view ----
 
-    /// <summary>Play input rests while a result is on its way.</summary>
-    public bool IsGame() => !resultPending;
+    /// <summary>Play input rests while a result is on its way or an ad covers the game.</summary>
+    public bool IsGame() => !resultPending && Ads is not { IsAdShowing: true };
 
     public bool Exists => true;
     public void SetGameButtonState(bool enabled) { }
@@ -59,7 +63,7 @@ public sealed class StandInGameScreens : Component, IGameScreens, IPuzzleScreens
         if (resultPending) return;
         resultPending = true;
         Logger.LogInformation("Level {Level} won", LevelManager.Instance?.currentLevelIndex);
-        StartRoutine(AfterResult(() => onLevelCompleteSet?.Invoke(reward)));
+        StartRoutine(AfterResult(() => onLevelCompleteSet?.Invoke(reward), interstitial: true));
     }
 
     public void SetGameover()
@@ -67,14 +71,21 @@ public sealed class StandInGameScreens : Component, IGameScreens, IPuzzleScreens
         if (resultPending) return;
         resultPending = true;
         Logger.LogInformation("Level {Level} lost: no steps left", LevelManager.Instance?.currentLevelIndex);
-        StartRoutine(AfterResult(() => onLevelDefeatSet?.Invoke()));
+        StartRoutine(AfterResult(() => onLevelDefeatSet?.Invoke(), interstitial: false));
     }
 
-    // The flow records the result, then opens the next level (the same one after a defeat).
-    private IEnumerator AfterResult(Action record)
+    // The flow records the result; after a win an interstitial may show when the ad gate allows; then
+    // the next level opens (the same one after a defeat).
+    private IEnumerator AfterResult(Action record, bool interstitial)
     {
         yield return Wait.Seconds(ResultSeconds);
         record();
+        if (interstitial && Ads is { } ads) ads.Hub.ShowInterstitialAdsIfReady(NextLevel, "LevelComplete");
+        else NextLevel();
+    }
+
+    private void NextLevel()
+    {
         resultPending = false;
         onNextLevelButtonPressed?.Invoke();
     }
