@@ -83,6 +83,23 @@ public sealed class GameTests : IDisposable
     }
 
     [Fact]
+    public void Dragging_turns_the_arrangement_and_costs_no_step()
+    {
+        using var run = new GameRun(install, startLevel: 8).UntilLevelReady();
+        var level = run.Flow.currentLevelGO!;
+        var before = level.Rotation;
+
+        run.Host.Drag(new(100f, 300f), new(400f, 300f), frames: 20);
+        run.Host.StepSeconds(1f);
+
+        // A turn about the vertical axis: the angle between the two orientations.
+        float degrees = 2f * MathF.Acos(Math.Clamp(MathF.Abs(System.Numerics.Quaternion.Dot(before, level.Rotation)), 0f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(degrees, 30f, 60f);
+        Assert.Equal(TinyGame.Steps, run.Flow.currentStep);
+        Assert.Equal(TinyGame.RowLength, run.Blocks.Count);
+    }
+
+    [Fact]
     public void A_bomb_fired_at_a_block_removes_it_without_a_step()
     {
         using var run = new GameRun(install, startLevel: 8).UntilLevelReady();
