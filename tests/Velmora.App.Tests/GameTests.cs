@@ -83,6 +83,26 @@ public sealed class GameTests : IDisposable
     }
 
     [Fact]
+    public void Spending_the_last_step_loses_and_the_level_starts_again()
+    {
+        using var run = new GameRun(install, startLevel: 8).UntilLevelReady();
+
+        // The leftmost block is blocked by its neighbour: every tap bumps and costs a step.
+        for (int i = 0; i < TinyGame.Steps; i++)
+        {
+            run.Tap(run.Blocks.MinBy(b => b.Node.Position.X)!);
+            run.Host.StepSeconds(0.5f);
+        }
+        Assert.Equal(0, run.Flow.currentStep);
+        Assert.False(run.World.Screens!.IsGame());
+
+        Assert.True(run.StepUntil(() => run.World.IsLevelReady && run.Flow.currentStep == TinyGame.Steps));
+        Assert.Equal(8, run.Flow.currentLevelIndex);
+        Assert.Equal(TinyGame.RowLength, run.Blocks.Count);
+        Assert.Equal(1, run.World.Prefs.GetLevel());
+    }
+
+    [Fact]
     public void Dragging_turns_the_arrangement_and_costs_no_step()
     {
         using var run = new GameRun(install, startLevel: 8).UntilLevelReady();
