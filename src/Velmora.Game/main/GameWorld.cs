@@ -18,9 +18,10 @@ namespace Velmora.Game.Main;
 /// <summary>
 /// The one place that knows how the game's parts are wired. <see cref="Start"/> installs the preferences,
 /// writes the start-up overrides and opens the loading screen; behind its bar the main scene is built:
-/// camera, light and backdrop, then the managers in their order (tables, game state, languages, screens, level flow
-/// with the puzzle's pools and tap picker). When the loading screen gives way, the level flow opens the
-/// stored level from the installed archive.
+/// camera, light and backdrop, then the managers in their order (tables, game state with its bomb
+/// launcher, languages, screens, level flow with the puzzle's pools and tap picker). When the loading
+/// screen gives way, the level flow opens the stored level from the installed archive. Until the
+/// tutorial exists the player counts as past it (<see cref="FinishedGuides"/>).
 /// </summary>
 public sealed class GameWorld : IDisposable
 {
@@ -94,7 +95,7 @@ public sealed class GameWorld : IDisposable
     /// <summary>The level's blocks have landed: taps are accepted.</summary>
     public bool IsLevelReady => Flow is { onStart: true };
 
-    /// <summary>Writes the level state, as when the app loses focus (call it before the window closes).</summary>
+    /// <summary>Writes the level state now, as losing focus does.</summary>
     public void SaveProgress() => Flow?.OnApplicationFocus(false);
 
     private IEnumerable<float> Build(Node root)
@@ -129,7 +130,7 @@ public sealed class GameWorld : IDisposable
             if (g.bombController is Component launcher) launcher.Node.SetParent(root, worldPositionStays: false);
         });
         string sheet = Path.Combine(setup.ContentDirectory, LanguageManager.GameSheetRelativePath);
-        Manager(root, "LanguageManager", new LanguageManager(() => LanguageSheetReader.ReadGameSheetFile(sheet), setup.SystemLanguage, () => Prefs), _ => { });
+        Manager(root, "LanguageManager", new LanguageManager(() => LanguageSheetReader.ReadGameSheetFile(sheet), setup.SystemLanguage, () => Prefs));
         // The screens come after the game state and the languages; the level flow subscribes to them when it wakes.
         Screens.Node.SetAsLastSibling();
         Manager<LevelManager>(root, "LevelManager", f =>
@@ -169,11 +170,11 @@ public sealed class GameWorld : IDisposable
     private static void Manager<T>(Node root, string name, Action<T> configure) where T : Component, new() =>
         Manager(root, name, new T(), configure);
 
-    private static void Manager<T>(Node root, string name, T manager, Action<T> configure) where T : Component
+    private static void Manager<T>(Node root, string name, T manager, Action<T>? configure = null) where T : Component
     {
         var node = root.Scene.CreateNode(name, root);
         node.SetActive(false);
-        configure(node.AddComponent(manager));
+        configure?.Invoke(node.AddComponent(manager));
         node.SetActive(true);
     }
 
