@@ -174,7 +174,8 @@ public sealed class GameWorld : IDisposable
     {
         var node = root.Scene.CreateNode(name, root);
         node.SetActive(false);
-        configure?.Invoke(node.AddComponent(manager));
+        node.AddComponent(manager);
+        configure?.Invoke(manager);
         node.SetActive(true);
     }
 
