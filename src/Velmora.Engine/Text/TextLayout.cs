@@ -53,27 +53,28 @@ public static class TextLayout
         return new TextLayoutResult(s, rtl, lines, width, lines.Count * lineHeight);
     }
 
-    private static TextLine Place(int[] codepoints, TextScript script, float size, float maxWidth, TextAlignment alignment, bool rtl, float y, IGlyphMetrics metrics)
+    private static TextLine Place(int[] shaped, TextScript script, float size, float maxWidth, TextAlignment alignment, bool rtl, float y, IGlyphMetrics metrics)
     {
-        var offsets = new float[codepoints.Length];
+        var codepoints = new int[shaped.Length];
+        var offsets = new float[shaped.Length];
         var runs = new List<GlyphRun>();
         int runStart = 0;
         var runFace = script;
         float pen = 0f;
-        for (int i = 0; i < codepoints.Length; i++)
+        for (int i = 0; i < shaped.Length; i++)
         {
-            int codepoint = codepoints[i] = Drawn(codepoints[i]);
+            int codepoint = codepoints[i] = Drawn(shaped[i]);
             var face = FaceFor(codepoint, script, metrics);
-            if (i == 0) runFace = face;
-            else if (face != runFace)
+            if (i > 0 && face != runFace)
             {
                 runs.Add(new GlyphRun(runStart, i - runStart, runFace));
-                (runStart, runFace) = (i, face);
+                runStart = i;
             }
+            runFace = face;
             offsets[i] = pen;
             pen += metrics.Advance(codepoint, face, size);
         }
-        if (codepoints.Length > 0) runs.Add(new GlyphRun(runStart, codepoints.Length - runStart, runFace));
+        if (shaped.Length > 0) runs.Add(new GlyphRun(runStart, shaped.Length - runStart, runFace));
         float box = float.IsFinite(maxWidth) ? maxWidth : pen;
         var side = alignment switch
         {
