@@ -131,15 +131,17 @@ public sealed class GameWorld : IDisposable
         });
         string sheet = Path.Combine(setup.ContentDirectory, LanguageManager.GameSheetRelativePath);
         Manager(root, "LanguageManager", new LanguageManager(() => LanguageSheetReader.ReadGameSheetFile(sheet), setup.SystemLanguage, () => Prefs));
-        // The screens come after the game state and the languages; the level flow subscribes to them when it wakes.
-        Screens.Node.SetAsLastSibling();
-        Manager<LevelManager>(root, "LevelManager", f =>
+        var flow = Manager<LevelManager>(root, "LevelManager", f =>
         {
             f.Hooks = hooks;
             f.Levels = new ArchiveLevelSource(archive);
             f.Logger = setup.Logs.CreateLogger("Velmora.Flow");
             PuzzleSetup.Install(f);
         });
+        // Waking order: the pools made beside the level flow, then the screens, then the level flow,
+        // which subscribes to the screens when it wakes.
+        Screens.Node.SetAsLastSibling();
+        flow.Node.SetAsLastSibling();
         Create<FocusSaver>(root, nameof(FocusSaver));
         Hud = LevelHud.Create(root);
         yield return 1f;
@@ -167,16 +169,17 @@ public sealed class GameWorld : IDisposable
         parent.Scene.CreateNode(name, parent).AddComponent<T>();
 
     // Configured before it wakes: the managers read their links in Awake.
-    private static void Manager<T>(Node root, string name, Action<T> configure) where T : Component, new() =>
+    private static T Manager<T>(Node root, string name, Action<T> configure) where T : Component, new() =>
         Manager(root, name, new T(), configure);
 
-    private static void Manager<T>(Node root, string name, T manager, Action<T>? configure = null) where T : Component
+    private static T Manager<T>(Node root, string name, T manager, Action<T>? configure = null) where T : Component
     {
         var node = root.Scene.CreateNode(name, root);
         node.SetActive(false);
         node.AddComponent(manager);
         configure?.Invoke(manager);
         node.SetActive(true);
+        return manager;
     }
 
     /// <summary>Saves the level and takes the game out of the scene, so another can start in the same process.</summary>
