@@ -1,0 +1,108 @@
+using Velmora.Game.Flow;
+
+namespace Velmora.Game.Screens;
+
+/// <summary>The ad and analytics services as the screens use them.</summary>
+public interface IScreenAds
+{
+    bool IsRewardAdReady();
+
+    /// <summary>Shows a rewarded ad when one is ready; <paramref name="onSuccess"/> runs when the player earned the reward, <paramref name="onFailure"/> (when given) otherwise.</summary>
+    void ShowRewardAdIfReady(string placement, Action onSuccess, Action? onFailure);
+
+    bool IsInterstitialReady();
+
+    void ShowInterstitialAdsIfReady(Action? onClose, string placement);
+
+    void SendInterstitialShouldShowEvent();
+
+    /// <summary>Counts one finished level.</summary>
+    void SendTotalPlayGameCountEvent();
+
+    /// <summary>The level milestones of a won level.</summary>
+    void OnLevelComplete();
+}
+
+/// <summary>No ad network: nothing is ready, so rewarded offers do nothing.</summary>
+public sealed class NoScreenAds : IScreenAds
+{
+    public static NoScreenAds Instance { get; } = new();
+
+    public bool IsRewardAdReady() => false;
+    public void ShowRewardAdIfReady(string placement, Action onSuccess, Action? onFailure) => onFailure?.Invoke();
+    public bool IsInterstitialReady() => false;
+    public void ShowInterstitialAdsIfReady(Action? onClose, string placement) { }
+    public void SendInterstitialShouldShowEvent() { }
+    public void SendTotalPlayGameCountEvent() { }
+    public void OnLevelComplete() { }
+}
+
+/// <summary>
+/// A screen state's own panel (settings, level select, skins, sign-in, rating, island). The screens
+/// open a state only when its panel is installed; until then its button stays hidden.
+/// </summary>
+public interface IStatePanel
+{
+    void SetContent();
+}
+
+/// <summary>What the screens ask of the parts of the game that come later or live elsewhere.</summary>
+public sealed class ScreenHooks
+{
+    public IScreenAds Ads { get; set; } = NoScreenAds.Instance;
+
+    /// <summary>Texts by id in the current language; without a language table, the ids themselves.</summary>
+    public ITextTable Texts { get; set; } = new IdTexts();
+
+    /// <summary>The tutorial; without one the player is past it.</summary>
+    public INoviceGuides Guides { get; set; } = new FinishedGuides();
+
+    /// <summary>Whether a tutorial guide is on screen (settings wait for it).</summary>
+    public Func<bool> IsGuideShowing { get; set; } = () => false;
+
+    /// <summary>Starts tutorial guide <c>n</c>.</summary>
+    public Action<int> SetGuide { get; set; } = _ => { };
+
+    /// <summary>The next block a bomb should hit, or null when none is left.</summary>
+    public Func<ILevelBlock?> CheckCanBombBlocks { get; set; } = () => null;
+
+    /// <summary>Island content and screens.</summary>
+    public IIslandScreens Islands { get; set; } = NoIslandScreens.Instance;
+}
+
+/// <summary>The island side that the screens drive (content, progress, island screen).</summary>
+public interface IIslandScreens
+{
+    bool HasIslandData();
+    void CheckIslandData();
+    void DownloadUpdateIsland();
+    bool InIslandLevel { get; set; }
+
+    /// <summary>The island won its last part: home mode complete.</summary>
+    void SendHomeModeComplete();
+
+    int IslandCount { get; }
+    int PartCount(int island);
+
+    /// <summary>After an island level won: back on the island screen.</summary>
+    void ShowWinOnIsland();
+}
+
+public sealed class NoIslandScreens : IIslandScreens
+{
+    public static NoIslandScreens Instance { get; } = new();
+
+    public bool HasIslandData() => false;
+    public void CheckIslandData() { }
+    public void DownloadUpdateIsland() { }
+    public bool InIslandLevel { get; set; }
+    public void SendHomeModeComplete() { }
+    public int IslandCount => 0;
+    public int PartCount(int island) => 0;
+    public void ShowWinOnIsland() { }
+}
+
+public sealed class IdTexts : ITextTable
+{
+    public string GetText(string id) => id;
+}
