@@ -13,6 +13,9 @@ public sealed record CommandLine
     public string? DataDirectory { get; init; }
     public int DemoCubes { get; init; } = 1000;
     public bool ShowHelp { get; init; }
+    public bool LowResolution { get; init; }
+    public bool Orthographic { get; init; }
+    public bool WidgetGallery { get; init; }
 
     public const string Usage = """
         usage: velmora [options]
@@ -21,6 +24,9 @@ public sealed record CommandLine
           --quit-after SECS   close the window after this many seconds
           --data-dir DIR      keep saved data in DIR instead of the user's data directory
           --cubes N           cubes in the demo scene (default 1000)
+          --low-res           draw the demo's 3D view through the low-resolution camera and image
+          --ortho             view the demo through an orthographic camera
+          --widgets           show every kind of widget instead of the language panel
           --help              show this text
         """;
 
@@ -41,6 +47,15 @@ public sealed record CommandLine
             {
                 case "--help" or "-h":
                     result = result with { ShowHelp = true };
+                    break;
+                case "--low-res":
+                    result = result with { LowResolution = true };
+                    break;
+                case "--widgets":
+                    result = result with { WidgetGallery = true };
+                    break;
+                case "--ortho":
+                    result = result with { Orthographic = true };
                     break;
                 case "--screenshot":
                     if (Value() is not { Length: > 0 } path) { error = "--screenshot needs a file path"; return null; }

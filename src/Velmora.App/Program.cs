@@ -37,6 +37,8 @@ public static class Program
         var paths = AppPaths.ForCurrentUser(options.DataDirectory);
         using var logs = Logging.CreateFactory(paths.StateDirectory);
         var log = logs.CreateLogger("Velmora.App");
+        log.LogInformation("Velmora {Version} on {Os}, {Model}; system language {Language}; device {Device}",
+            AppInfo.Version, DeviceInfo.OperatingSystem(), DeviceInfo.Model(), SystemLanguage.Detect(), DeviceIdentity.LoadOrCreate(paths.DataDirectory, log));
         try
         {
             return Run(options, logs);
@@ -56,8 +58,12 @@ public static class Program
         using var audio = new RaylibAudioOutput(logs.CreateLogger("Velmora.Audio"));
         var scene = new Scene(screen: new Engine.Cameras.Screen(window.Width, window.Height));
         AudioSource.UseOutput(scene, audio);
-        DemoScene.BuildCubes(scene, options.DemoCubes);
-        DemoPanel.Build(scene);
+        var arrangement = DemoScene.BuildCubes(scene, options.DemoCubes);
+        var effects = DemoEffects.Build(scene, arrangement.Position);
+        if (options.WidgetGallery) WidgetGallery.Build(scene);
+        else DemoPanel.Build(scene, effects.Celebrate);
+        if (options.LowResolution) DemoScene.UseLowResolutionView(scene);
+        if (options.Orthographic) DemoScene.UseOrthographicView(scene);
         var loop = new FrameLoop(scene, renderer, new RaylibInput());
 
         var clock = Stopwatch.StartNew();

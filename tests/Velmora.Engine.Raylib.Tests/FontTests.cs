@@ -21,6 +21,8 @@ public class FontTests
         // Lam followed by alef becomes the lam-alef ligature.
         Assert.Equal([0xFEFB], shaper.Shape("لا", TextScript.Arabic));
         Assert.Equal("abc".Select(c => (int)c), shaper.Shape("abc", TextScript.Latin));
+        // A level number stays "12", to the left of the word it follows.
+        Assert.Equal([0x31, 0x32, 0x20, 0xFE96, 0xFEF4, 0xFE91], shaper.Shape("بيت 12", TextScript.Arabic));
     }
 
     [Theory]

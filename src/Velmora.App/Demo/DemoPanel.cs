@@ -35,7 +35,7 @@ public static class DemoPanel
     public static UIRectangle LineRect(int index) =>
         new(48f + (PanelSize.X - 900f) / 2f, PanelBottom + PanelSize.Y - PanelPadding - (index + 1) * LineHeight, 900f, LineHeight);
 
-    public static Node Build(Scene scene)
+    public static Node Build(Scene scene, Action? onPlay = null)
     {
         var backdrop = scene.CreateNode("Backdrop");
         var backCanvas = backdrop.AddComponent<UICanvas>();
@@ -76,11 +76,11 @@ public static class DemoPanel
             label.Color = Color.FromHex("#2E3440");
         }
 
-        AddControls(panel);
+        AddControls(panel, onPlay);
         return root;
     }
 
-    private static void AddControls(Node panel)
+    private static void AddControls(Node panel, Action? onPlay)
     {
         var play = Child(panel, "PlayButton");
         play.AddComponent<UIRect>().Place(new Vector2(0f, 0f), new Vector2(400f, 140f), new Vector2(48f, 40f));
@@ -101,7 +101,11 @@ public static class DemoPanel
         var output = AudioSource.OutputOf(panel.Scene);
         var speaker = play.AddComponent<AudioSource>();
         var pop = SoundSynth.Pop();
-        play.GetComponent<UIButton>()!.Clicked += () => speaker.PlayOneShot(pop);
+        play.GetComponent<UIButton>()!.Clicked += () =>
+        {
+            speaker.PlayOneShot(pop);
+            onPlay?.Invoke();
+        };
 
         var toggle = Child(panel, "SoundToggle");
         toggle.AddComponent<UIRect>().Place(new Vector2(0.5f, 0f), new Vector2(150f, 80f), new Vector2(40f, 70f));

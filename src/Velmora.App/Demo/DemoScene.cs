@@ -3,6 +3,7 @@ using Velmora.Engine.Cameras;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
 
 namespace Velmora.App.Demo;
 
@@ -60,6 +61,37 @@ public static class DemoScene
             renderer.SetMaterials(body, Luminance(body.Color) > 0.6f ? dark : light);
         }
         return root;
+    }
+
+    /// <summary>
+    /// The slow-device mode: the main camera draws nothing and a second camera draws the scene into a
+    /// half-size image that a full-window UI image shows behind the panel.
+    /// </summary>
+    public static void UseLowResolutionView(Scene scene)
+    {
+        var main = Camera.Main(scene)!;
+        var target = new RenderTarget(scene.Screen.Width / 2, scene.Screen.Height / 2);
+        var low = scene.CreateNode("Low Camera").AddComponent<Camera>();
+        low.Node.Position = main.Node.Position;
+        low.FieldOfView = main.FieldOfView;
+        low.ClearColor = Color.Clear;
+        low.TargetTexture = target;
+        main.CullingMask = LayerMask.Nothing;
+
+        var canvas = scene.CreateNode("Low View").AddComponent<UICanvas>();
+        canvas.SortingOrder = -1;
+        canvas.Fit = CanvasFit.Expand;
+        var image = scene.CreateNode("Level Image", canvas.Node).AddComponent<UIImage>();
+        image.Node.AddComponent<UIRect>().Stretch();
+        image.RenderTarget = target;
+        image.CatchesPointer = false;
+    }
+
+    public static void UseOrthographicView(Scene scene)
+    {
+        var main = Camera.Main(scene)!;
+        main.Orthographic = true;
+        main.OrthographicSize = 10f;
     }
 
     // Arrows point along the six axes, so every side of the arrangement shows some.

@@ -10,5 +10,19 @@ internal static partial class GlNative
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void GlClear(uint mask);
 
-    public static void ClearDepth() => GlClear(DepthBufferBit);
+    private static bool unavailable;
+
+    /// <summary>Clears the depth buffer; does nothing where the GL library cannot be reached (later cameras then share depth).</summary>
+    public static void ClearDepth()
+    {
+        if (unavailable) return;
+        try
+        {
+            GlClear(DepthBufferBit);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            unavailable = true;
+        }
+    }
 }

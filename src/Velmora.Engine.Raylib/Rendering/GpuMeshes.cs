@@ -35,7 +35,7 @@ internal sealed class GpuMeshes : IDisposable
         return entry;
     }
 
-    private static unsafe RlMesh Upload(Mesh mesh, int subMesh)
+    internal static unsafe RlMesh Upload(Mesh mesh, int subMesh)
     {
         // Only the vertices this sub-mesh uses, so every piece fits raylib's 16-bit indices.
         var indices = mesh.SubMeshes[subMesh];

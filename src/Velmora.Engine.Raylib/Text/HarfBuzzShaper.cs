@@ -27,15 +27,25 @@ public sealed class HarfBuzzShaper : ITextShaper
     public int[] Shape(string text, TextScript script)
     {
         if (script != TextScript.Arabic) return PlainShaper.Instance.Shape(text, script);
+        var result = new List<int>(text.Length);
+        // Numbers and Latin words inside the line keep their own left-to-right order.
+        foreach (var run in BidiRuns.VisualRuns(text))
+        {
+            if (run.RightToLeft) ShapeArabic(run.Text, result);
+            else result.AddRange(PlainShaper.Codepoints(run.Text));
+        }
+        return [.. result];
+    }
+
+    private void ShapeArabic(string text, List<int> result)
+    {
         using var buffer = new HbBuffer();
         buffer.AddUtf16(text);
         buffer.Direction = Direction.RightToLeft;
         buffer.Script = Script.Arabic;
         buffer.Language = new Language("ar");
         font.Shape(buffer);
-        var infos = buffer.GlyphInfos;
-        var result = new List<int>(infos.Length);
-        foreach (var info in infos)
+        foreach (var info in buffer.GlyphInfos)
         {
             if (codepointOfGlyph.TryGetValue(info.Codepoint, out int cp)) { result.Add(cp); continue; }
             // A glyph with no code point of its own (a mark or ligature part): draw its source character.
@@ -46,6 +56,5 @@ public sealed class HarfBuzzShaper : ITextShaper
                 if (source is < 0x064B or > 0x065F) result.Add(source);
             }
         }
-        return [.. result];
     }
 }

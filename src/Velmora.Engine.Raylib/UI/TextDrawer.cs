@@ -17,9 +17,13 @@ internal sealed class TextDrawer(FontLibrary fonts) : IDisposable
 {
     private readonly ConditionalWeakTable<UIText, Cached> cache = [];
 
-    private sealed record Key(string Text, float Size, float Width, TextAlignment Alignment, bool Bold, bool Wrap, TextScript Script);
+    private readonly record struct Key(string Text, float Size, float Width, TextAlignment Alignment, bool Bold, bool Wrap, TextScript Script);
 
-    private sealed record Cached(Key Key, TextLayoutResult Layout);
+    private sealed class Cached(Key key, TextLayoutResult layout)
+    {
+        public Key Key { get; set; } = key;
+        public TextLayoutResult Layout { get; set; } = layout;
+    }
 
     public unsafe void Draw(UIText label, Rectangle px, float scale, float alpha)
     {
@@ -59,14 +63,15 @@ internal sealed class TextDrawer(FontLibrary fonts) : IDisposable
     {
         var script = label.Script;
         size = MathF.Max(1f, fonts.DrawSize(script, label.Bold, label.FontSize * scale));
-        var key = new Key(label.Text, size, label.Wrap ? px.Width : float.PositiveInfinity, label.Alignment, label.Bold, label.Wrap, script);
+        var key = new Key(label.Text, size, px.Width, label.Alignment, label.Bold, label.Wrap, script);
         if (cache.TryGetValue(label, out var cached) && cached.Key == key) return cached.Layout;
         var metrics = fonts.Metrics(label.Bold);
         var layout = TextLayout.Layout(label.Text, size, px.Width, label.Alignment, fonts.Shaper, metrics, script, label.Wrap);
         // Shaping may bring code points the atlas lacks (Arabic joined forms); widths change once they load.
         if (fonts.EnsureGlyphs(script, label.Bold, layout.Lines.SelectMany(l => l.Codepoints)))
             layout = TextLayout.Layout(label.Text, size, px.Width, label.Alignment, fonts.Shaper, metrics, script, label.Wrap);
-        cache.AddOrUpdate(label, new Cached(key, layout));
+        if (cached is null) cache.Add(label, new Cached(key, layout));
+        else (cached.Key, cached.Layout) = (key, layout);
         return layout;
     }
 

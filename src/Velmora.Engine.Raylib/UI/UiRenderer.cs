@@ -49,8 +49,10 @@ internal sealed class UiRenderer(FontLibrary fonts, GpuTextures textures) : IDis
         var px = ToPixels(placement.Rect);
         float scale = canvas.Scale * placement.Scale;
 
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (int c = 0; c < components.Count; c++)
         {
+            var component = components[c];
             if (!component.IsActiveAndEnabled) continue;
             switch (component)
             {

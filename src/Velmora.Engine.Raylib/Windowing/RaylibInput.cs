@@ -12,6 +12,8 @@ namespace Velmora.Engine.Raylib.Windowing;
 public sealed class RaylibInput : IInputSource
 {
     private static readonly (KeyboardKey Raylib, Key Engine)[] keyMap = BuildKeyMap();
+    private static readonly (RlMouseButton Raylib, EngineMouseButton Engine)[] buttonMap =
+        [(RlMouseButton.Left, EngineMouseButton.Left), (RlMouseButton.Right, EngineMouseButton.Right), (RlMouseButton.Middle, EngineMouseButton.Middle)];
     private Vector2 lastPointer = new(float.NaN);
     private bool focused = true;
 
@@ -31,7 +33,7 @@ public sealed class RaylibInput : IInputSource
             lastPointer = pointer;
             events.PostPointerMove(pointer);
         }
-        foreach (var (raylib, engine) in new[] { (RlMouseButton.Left, EngineMouseButton.Left), (RlMouseButton.Right, EngineMouseButton.Right), (RlMouseButton.Middle, EngineMouseButton.Middle) })
+        foreach (var (raylib, engine) in buttonMap)
         {
             if (Rl.IsMouseButtonPressed(raylib)) events.PostMouseButtonDown(engine);
             if (Rl.IsMouseButtonReleased(raylib)) events.PostMouseButtonUp(engine);

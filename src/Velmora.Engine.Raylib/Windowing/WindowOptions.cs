@@ -11,4 +11,7 @@ public sealed record WindowOptions
     public bool Hidden { get; init; }
 
     public int TargetFps { get; init; } = 60;
+
+    /// <summary>4x multisampling: smooth cube edges, at a cost on software rendering.</summary>
+    public bool Antialiasing { get; init; } = true;
 }

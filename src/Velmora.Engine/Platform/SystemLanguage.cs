@@ -16,30 +16,46 @@ public static class SystemLanguage
         ["tr"] = 37, ["uk"] = 38, ["vi"] = 39,
     };
 
-    /// <summary>The code for the locale in LC_ALL, LC_MESSAGES or LANG (the first that is set); unknown when none is.</summary>
+    private static readonly string[] LocaleVariables = ["LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG"];
+
+    /// <summary>
+    /// The code for the locale in LANGUAGE (its first entry), LC_ALL, LC_MESSAGES or LANG, the first that
+    /// names a language; the C locale names none and defers to the next. Unknown when none does.
+    /// </summary>
     public static int Detect(Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        foreach (var variable in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
-            if (environment(variable) is { Length: > 0 } locale) return FromLocale(locale);
+        foreach (var variable in LocaleVariables)
+        {
+            if (environment(variable) is not { Length: > 0 } value) continue;
+            var locale = value.Split(':')[0].Trim();
+            if (locale.Length == 0 || locale is "C" or "POSIX" || locale.StartsWith("C.", StringComparison.Ordinal)) continue;
+            return FromLocale(locale);
+        }
         return Languages.Unknown;
     }
 
     /// <summary>
-    /// The code for a locale such as "pt_BR.UTF-8", "zh_TW" or "sr@latin". Chinese is simplified or
-    /// traditional by region or script; "C" and "POSIX" are English.
+    /// The code for a locale such as "pt_BR.UTF-8", "zh-Hant-TW" or "sr@latin". Chinese is simplified or
+    /// traditional by script or region.
     /// </summary>
     public static int FromLocale(string locale)
     {
-        var name = locale.Split('.', '@')[0];
-        if (name is "C" or "POSIX") return Languages.English;
-        var parts = name.Split('_', '-');
-        if (!codes.TryGetValue(parts[0], out int code)) return Languages.Unknown;
-        if (code != Languages.Chinese || parts.Length < 2) return code;
-        return parts[1].ToUpperInvariant() switch
+        var parts = locale.Split('.', '@')[0].Split(['_', '-'], StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0 || !codes.TryGetValue(parts[0], out int code)) return Languages.Unknown;
+        return code == Languages.Chinese ? ChineseScript(parts) : code;
+    }
+
+    private static int ChineseScript(string[] parts)
+    {
+        foreach (var part in parts.AsSpan(1))
         {
-            "TW" or "HK" or "MO" or "HANT" => Languages.ChineseTraditional,
-            _ => Languages.ChineseSimplified,
-        };
+            switch (part.ToUpperInvariant())
+            {
+                case "HANT" or "TW" or "HK" or "MO": return Languages.ChineseTraditional;
+                case "HANS" or "CN" or "SG": return Languages.ChineseSimplified;
+            }
+        }
+        return Languages.Chinese;
     }
 }

@@ -10,7 +10,7 @@ public static class ProceduralMeshes
     /// sub-mesh: an arrow pointing along local +Y inset on the four side faces, a dot on the +Y face
     /// (the arrow's head seen end-on) and a ring on the −Y face (its tail), so the direction reads from any side.
     /// </summary>
-    public static Mesh RoundedCube(float size = 1f, float radius = 0.12f, int bevelSegments = 3, bool withArrow = true)
+    public static Mesh RoundedCube(float size = 1f, float radius = 0.12f, int bevelSegments = 2, bool withArrow = true)
     {
         float h = size * 0.5f;
         radius = Math.Clamp(radius, 0f, h);
@@ -81,8 +81,8 @@ public static class ProceduralMeshes
             int t = builder.AddVertex(At(0f, tip), normal);
             builder.AddTriangle(l, r, t);
         }
-        AddDisk(builder, Vector3.UnitY * (h + lift), Vector3.UnitY, 0f, 0.17f * size, 20);
-        AddDisk(builder, -Vector3.UnitY * (h + lift), -Vector3.UnitY, 0.10f * size, 0.17f * size, 20);
+        AddDisk(builder, Vector3.UnitY * (h + lift), Vector3.UnitY, 0f, 0.17f * size, 14);
+        AddDisk(builder, -Vector3.UnitY * (h + lift), -Vector3.UnitY, 0.10f * size, 0.17f * size, 14);
     }
 
     // A disk (inner = 0) or ring lying in the plane through centre with the given normal.

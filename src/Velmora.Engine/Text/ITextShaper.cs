@@ -9,17 +9,25 @@ public interface ITextShaper
     int[] Shape(string text, TextScript script);
 }
 
-/// <summary>No shaping: the text's code points in their order; right-to-left runs are reversed.</summary>
+/// <summary>No shaping: the text's code points in their order; right-to-left runs are reversed, numbers and Latin words kept.</summary>
 public sealed class PlainShaper : ITextShaper
 {
     public static PlainShaper Instance { get; } = new();
 
     public int[] Shape(string text, TextScript script)
     {
-        var codepoints = text.EnumerateRunes().Select(r => r.Value).ToArray();
-        if (ScriptDetector.IsRightToLeft(script)) Array.Reverse(codepoints);
-        return codepoints;
+        if (!ScriptDetector.IsRightToLeft(script)) return Codepoints(text);
+        var result = new List<int>();
+        foreach (var run in BidiRuns.VisualRuns(text))
+        {
+            var codepoints = Codepoints(run.Text);
+            if (run.RightToLeft) Array.Reverse(codepoints);
+            result.AddRange(codepoints);
+        }
+        return [.. result];
     }
+
+    public static int[] Codepoints(string text) => [.. text.EnumerateRunes().Select(r => r.Value)];
 }
 
 /// <summary>How wide glyphs are, from the font that will draw them.</summary>

@@ -24,6 +24,9 @@ public static class ScriptDetector
 
     public static bool IsRightToLeft(TextScript script) => script == TextScript.Arabic;
 
+    /// <summary>Whether <paramref name="rune"/> is a letter (or mark) of a right-to-left script.</summary>
+    public static bool IsRightToLeftLetter(Rune rune) => Of(rune) == TextScript.Arabic && !Rune.IsDigit(rune);
+
     private static TextScript? Of(Rune rune) => rune.Value switch
     {
         >= 0x0600 and <= 0x06FF or >= 0x0750 and <= 0x077F or >= 0xFB50 and <= 0xFDFF or >= 0xFE70 and <= 0xFEFF => TextScript.Arabic,

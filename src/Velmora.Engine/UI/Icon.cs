@@ -33,7 +33,7 @@ public static class Icons
         Line(P(0.2f, 0.2f), P(0.8f, 0.2f), P(0.8f, 0.8f), P(0.2f, 0.8f), P(0.2f, 0.2f)),
         Line(P(0.5f, 0.2f), P(0.5f, 0.8f)), Line(P(0.2f, 0.5f), P(0.8f, 0.5f))]);
     public static Icon Infinity { get; } = new("infinity", [Arc(P(0.32f, 0.5f), 0.16f, 20f, 340f), Arc(P(0.68f, 0.5f), 0.16f, 200f, 520f)]);
-    public static Icon Coin { get; } = new("coin", [Disk(P(0.5f, 0.5f), 0.4f), Line(P(0.5f, 0.32f), P(0.5f, 0.68f))]);
+    public static Icon Coin { get; } = new("coin", [Arc(P(0.5f, 0.5f), 0.34f), Line(P(0.5f, 0.36f), P(0.5f, 0.64f))]);
     public static Icon Star { get; } = new("star", [Polygon(StarPoints(0.5f, 0.5f, 0.42f, 0.18f))]);
     public static Icon Lock { get; } = new("lock", [Arc(P(0.5f, 0.6f), 0.17f, 0f, 180f), Line(P(0.33f, 0.6f), P(0.33f, 0.5f)), Line(P(0.67f, 0.6f), P(0.67f, 0.5f)),
         Polygon(P(0.24f, 0.14f), P(0.76f, 0.14f), P(0.76f, 0.5f), P(0.24f, 0.5f))]);

@@ -1,5 +1,6 @@
 using System.Text;
 using Velmora.Engine.Input;
+using Velmora.Engine.Mathematics;
 
 namespace Velmora.Engine.UI;
 
@@ -14,6 +15,8 @@ public sealed class UIInputField : UISelectable
 
     public UIText? Label { get; set; }
     public string Placeholder { get; set; } = "";
+    public Color TextColor { get; set; } = Color.FromHex("#2E3440");
+    public Color PlaceholderColor { get; set; } = Color.FromHex("#2E3440").WithAlpha(0.45f);
 
     /// <summary>Most characters (UTF-16 units) the field holds; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
@@ -46,17 +49,17 @@ public sealed class UIInputField : UISelectable
     internal void HandleKeyboard(InputState input)
     {
         if (input.TypedText.Length > 0) Insert(input.TypedText);
-        if (input.KeyWentDown(Key.Backspace) && CaretIndex > 0)
+        if (Fires(input, Key.Backspace) && CaretIndex > 0)
         {
             int start = PreviousBoundary(CaretIndex);
             var removed = text.Remove(start, CaretIndex - start);
             CaretIndex = start;
             Text = removed;
         }
-        if (input.KeyWentDown(Key.Delete) && CaretIndex < text.Length)
+        if (Fires(input, Key.Delete) && CaretIndex < text.Length)
             Text = text.Remove(CaretIndex, NextBoundary(CaretIndex) - CaretIndex);
-        if (input.KeyWentDown(Key.Left)) CaretIndex = PreviousBoundary(CaretIndex);
-        if (input.KeyWentDown(Key.Right)) CaretIndex = NextBoundary(CaretIndex);
+        if (Fires(input, Key.Left)) CaretIndex = PreviousBoundary(CaretIndex);
+        if (Fires(input, Key.Right)) CaretIndex = NextBoundary(CaretIndex);
         if (input.KeyWentDown(Key.Home)) CaretIndex = 0;
         if (input.KeyWentDown(Key.End)) CaretIndex = text.Length;
         if (input.KeyWentDown(Key.Enter))
@@ -65,6 +68,27 @@ public sealed class UIInputField : UISelectable
             UIEventSystem.For(Scene).Unfocus(this);
         }
         else if (input.KeyWentDown(Key.Escape)) UIEventSystem.For(Scene).Unfocus(this);
+    }
+
+    /// <summary>Seconds an editing key is held before it repeats, and between repeats.</summary>
+    public const float RepeatDelay = 0.45f, RepeatInterval = 0.05f;
+
+    private Key repeatKey;
+    private float repeatAt;
+
+    // A press fires at once; held, it fires again after a pause and then steadily, like a text editor.
+    private bool Fires(InputState input, Key key)
+    {
+        float now = Scene.Time.UnscaledTime;
+        if (input.KeyWentDown(key))
+        {
+            repeatKey = key;
+            repeatAt = now + RepeatDelay;
+            return true;
+        }
+        if (repeatKey != key || !input.IsKeyDown(key) || now < repeatAt) return false;
+        repeatAt += RepeatInterval;
+        return true;
     }
 
     public void Insert(string typed)
@@ -79,6 +103,14 @@ public sealed class UIInputField : UISelectable
     public void MoveCaretToEnd() => CaretIndex = text.Length;
 
     protected internal override void OnPointerDown(UIPointerEvent e) => UIEventSystem.For(Scene).Focus(this);
+
+    // The label shows the text, or the placeholder (dimmed) while there is none.
+    protected internal override void LateUpdate()
+    {
+        if (Label is null) return;
+        Label.Text = ShowsPlaceholder ? Placeholder : text;
+        Label.Color = ShowsPlaceholder ? PlaceholderColor : TextColor;
+    }
 
     // Caret steps never split a surrogate pair.
     private int PreviousBoundary(int index) => index <= 0 ? 0 : index - (index >= 2 && char.IsLowSurrogate(text[index - 1]) && char.IsHighSurrogate(text[index - 2]) ? 2 : 1);

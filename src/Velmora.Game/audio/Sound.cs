@@ -1,3 +1,4 @@
+using Velmora.Engine.Audio;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Save;
 
@@ -5,7 +6,7 @@ namespace Velmora.Game.Audio;
 
 /// <summary>
 /// Every sound effect of the game goes through here: one-shot effects and random block pops, under
-/// the stored sound switch ("SOUNDS"). While sound is off effects still play, on muted sources.
+/// the stored sound switch ("SOUNDS"). While sound is off effects still play, into a muted output.
 /// </summary>
 public sealed class Sound : Component
 {
@@ -31,34 +32,24 @@ public sealed class Sound : Component
 
     public static Sound? Instance { get; private set; }
 
-    public SoundSource audioSource { get; private set; } = null!;
-    public SoundSource loopAudioSource { get; private set; } = null!;
-    public AudioClip[] blockClips { get; private set; } = [];
-    public AudioClip[] otherClips { get; private set; } = [];
-
-    /// <summary>Where the sources play; the app sets the device output, everything else stays silent.</summary>
-    public static ISoundOutput DefaultOutput { get; set; } = SilentSoundOutput.Instance;
+    public AudioSource audioSource { get; private set; } = null!;
+    public AudioSource loopAudioSource { get; private set; } = null!;
+    public SoundClip[] blockClips { get; private set; } = [];
+    public SoundClip[] otherClips { get; private set; } = [];
 
     protected override void Awake()
     {
         Instance = this;
-        audioSource = new SoundSource("audioSource", DefaultOutput);
-        loopAudioSource = new SoundSource("loopAudioSource", DefaultOutput);
-        blockClips = SoundSynth.CreateBlockClips();
-        otherClips = SoundSynth.CreateOtherClips();
+        audioSource = Node.AddComponent<AudioSource>();
+        loopAudioSource = Node.AddComponent<AudioSource>();
+        blockClips = EffectSynth.CreateBlockClips();
+        otherClips = EffectSynth.CreateOtherClips();
         ApplySwitch();
     }
 
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
-    }
-
-    /// <summary>Sends both sources to <paramref name="output"/>.</summary>
-    public void SetOutput(ISoundOutput output)
-    {
-        audioSource.Output = output;
-        loopAudioSource.Output = output;
     }
 
     public void Play(SoundTypes type, float volume)
@@ -83,10 +74,6 @@ public sealed class Sound : Component
         ApplySwitch();
     }
 
-    private void ApplySwitch()
-    {
-        bool mute = IsMuted();
-        audioSource.Mute = mute;
-        loopAudioSource.Mute = mute;
-    }
+    // Both sources play into the scene's output, so muting it silences them, effects already sounding included.
+    private void ApplySwitch() => AudioSource.OutputOf(Scene).Muted = IsMuted();
 }

@@ -90,10 +90,11 @@ public sealed partial class Block
         level.SaveGameState();
     }
 
-    /// <summary>The block's support group has lost all its points: physics takes it.</summary>
+    /// <summary>The block's support group has lost all its points: physics takes it, and taps no longer reach it.</summary>
     public void Drop()
     {
         Node.SetParent(null, worldPositionStays: true);
+        collider_Touch.Enabled = false;
         var body = Node.GetComponent<Rigidbody>() ?? Node.AddComponent<Rigidbody>();
         body.IsKinematic = false;
         rigidbody_Go = body;

@@ -193,7 +193,7 @@ public sealed partial class Block : Component, ILevelBlock
 
     public void SetTrailEnabled(bool enabled) => look.TrailEnabled = enabled;
 
-    public void ApplySkin(string mesh, BlockMaterial[] materials) => look.Use(PuzzleMeshes.Get(mesh), materials);
+    public void ApplySkin(string mesh, BlockMaterial[] materials) => look.Use(PuzzleMeshes.Get(mesh), materials, follow: true);
 
     // ---- after the escape ----
 
@@ -215,6 +215,9 @@ public sealed partial class Block : Component, ILevelBlock
             Recycle();
         }
     }
+
+    // Shared skin colours may be tinted at any time (dynamic skins follow the background).
+    protected override void LateUpdate() => look.FollowSkin();
 
     internal static Camera? MainCamera(Scene scene) => Screens.CameraMain ?? Camera.Main(scene);
 
@@ -241,12 +244,14 @@ public sealed partial class Block : Component, ILevelBlock
 
     private void SetAllColors(Color color)
     {
+        look.Flashing = true;
         for (int i = 0; i < look.MaterialCount; i++) look.SetColor(i, color);
     }
 
     private void RestoreColors(Color[] colors)
     {
         for (int i = 0; i < colors.Length && i < look.MaterialCount; i++) look.SetColor(i, colors[i]);
+        look.Flashing = false;
     }
 
     private static void Raise(Action? handler) => handler?.Invoke();

@@ -26,7 +26,8 @@ public sealed partial class BlocksParent
         if (step <= 3 && level.currentLevelIndex <= 3) return;
         var input = Scene.Input;
         if (input.TouchCount != 2) return;
-        var camera = MainCamera ??= Block.MainCamera(Scene);
+        // The rig may hand the main role to its low-resolution camera at any time.
+        var camera = MainCamera = Block.MainCamera(Scene) ?? MainCamera;
         if (camera is null) return;
 
         var first = input.GetTouch(0);

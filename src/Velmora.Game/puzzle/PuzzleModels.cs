@@ -33,7 +33,10 @@ public static class PuzzleModels
         visible.Layer = ScenePool.BlockVisualLayer;
         var renderer = visible.AddComponent<MeshRenderer>();
         var block = node.AddComponent<Block>();
-        block.Wire(collider, visible, new BlockLook(renderer, trail));
+        var look = new BlockLook(renderer, trail);
+        // What a block shows before anything dresses it, as in a picture made under a result screen.
+        look.Use(PuzzleMeshes.Get(PuzzleMeshes.ArrowCube), BlockMaterials.BodyAndArrow(Color.White));
+        block.Wire(collider, visible, look);
         return block;
     }
 
@@ -51,10 +54,10 @@ public static class PuzzleModels
         var node = scene.CreateNode("CoinGift", parent);
         var face = scene.CreateNode("Coin", node);
         face.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        Draw(face, "coin", new Material("coin", CoinGold));
+        Draw(face, "gift-coin", new Material("coin", CoinGold));
         var rim = scene.CreateNode("Rim", face);
         rim.LocalScale = new Vector3(1.12f, 0.7f, 1.12f);
-        Draw(rim, "ring", new Material("coin rim", CoinRim));
+        Draw(rim, "gift-rim", new Material("coin rim", CoinRim));
         return node;
     }
 

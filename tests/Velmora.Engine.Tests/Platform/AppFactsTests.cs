@@ -19,19 +19,30 @@ public sealed class AppFactsTests : IDisposable
     [InlineData("zh_CN.UTF-8", Languages.ChineseSimplified)]
     [InlineData("zh_TW.UTF-8", Languages.ChineseTraditional)]
     [InlineData("zh", Languages.Chinese)]
+    [InlineData("zh-Hans-HK", Languages.ChineseSimplified)]
+    [InlineData("zh-Hant", Languages.ChineseTraditional)]
+    [InlineData("zh_SG", Languages.ChineseSimplified)]
+    [InlineData("es-MX", Languages.Spanish)]
+    [InlineData("de_AT.UTF-8@euro", Languages.German)]
+    [InlineData("ja_JP.eucJP", Languages.Japanese)]
     [InlineData("ar_EG", Languages.Arabic)]
     [InlineData("it_IT.UTF-8", 21)]
     [InlineData("sr_RS@latin", 31)]
-    [InlineData("C.UTF-8", Languages.English)]
+    [InlineData("", Languages.Unknown)]
     [InlineData("tlh_KL", Languages.Unknown)]
     public void The_locale_maps_to_a_system_language_code(string locale, int code) => Assert.Equal(code, SystemLanguage.FromLocale(locale));
 
-    [Fact]
-    public void LC_ALL_wins_over_LANG_and_no_locale_is_unknown()
+    [Theory]
+    [InlineData("ja:en", "fr_FR.UTF-8", "de_DE.UTF-8", "ko_KR.UTF-8", Languages.Japanese)]
+    [InlineData(null, "fr_FR.UTF-8", "de_DE.UTF-8", "ko_KR.UTF-8", Languages.French)]
+    [InlineData("", "", "de_DE.UTF-8", "ko_KR.UTF-8", Languages.German)]
+    [InlineData(null, "C.UTF-8", null, "ru_RU.UTF-8", Languages.Russian)] // the C locale names no language
+    [InlineData(null, null, null, "POSIX", Languages.Unknown)]
+    [InlineData(null, null, null, null, Languages.Unknown)]
+    public void The_locale_variables_are_read_in_order_of_precedence(string? language, string? all, string? messages, string? lang, int code)
     {
-        var env = new Dictionary<string, string?> { ["LC_ALL"] = "de_DE.UTF-8", ["LANG"] = "fr_FR.UTF-8" };
-        Assert.Equal(Languages.German, SystemLanguage.Detect(v => env.GetValueOrDefault(v)));
-        Assert.Equal(Languages.Unknown, SystemLanguage.Detect(_ => null));
+        var env = new Dictionary<string, string?> { ["LANGUAGE"] = language, ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang };
+        Assert.Equal(code, SystemLanguage.Detect(v => env.GetValueOrDefault(v)));
     }
 
     [Fact]

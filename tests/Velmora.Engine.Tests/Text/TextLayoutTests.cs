@@ -28,6 +28,15 @@ public class TextLayoutTests
     }
 
     [Theory]
+    [InlineData("المستوى 12", "12 ىوتسملا")]
+    [InlineData("المستوى: 1 - 20", "20 - 1 :ىوتسملا")]
+    [InlineData("استلم X3", "X3 ملتسا")]
+    [InlineData("1.5 و 10:30", "10:30 و 1.5")]
+    [InlineData("١٢ ب", "ب ١٢")]
+    public void Numbers_inside_right_to_left_text_keep_their_order(string text, string visual) =>
+        Assert.Equal(visual, Visual(TextLayout.Layout(text, 40f, 1000f, TextAlignment.Start, PlainShaper.Instance, Metrics).Lines[0]));
+
+    [Theory]
     [InlineData(TextAlignment.Start, 0f, 140f)]
     [InlineData(TextAlignment.Center, 70f, 70f)]
     [InlineData(TextAlignment.End, 140f, 0f)]

@@ -154,6 +154,23 @@ public class UIInputRoutingTests
     }
 
     [Fact]
+    public void A_held_backspace_repeats_after_a_pause()
+    {
+        var ui = new UIFixture();
+        var field = ui.Add<UIInputField>("Name", V(0.5f, 0.5f), V(600f, 120f));
+        ui.Click("Name");
+        field.Insert("abcdefghij");
+        ui.Host.KeyDown(Key.Backspace);
+        ui.Host.StepSeconds(0.3f);
+        Assert.Equal("abcdefghi", field.Text);
+        ui.Host.StepSeconds(0.25f);
+        Assert.InRange(field.Text.Length, 6, 8);
+        ui.Host.KeyUp(Key.Backspace);
+        ui.Host.StepSeconds(0.5f);
+        Assert.InRange(field.Text.Length, 6, 8);
+    }
+
+    [Fact]
     public void Scroll_area_scrolls_by_wheel_and_drag_within_its_content_and_a_drag_cancels_the_click_under_it()
     {
         var ui = new UIFixture();

@@ -99,6 +99,7 @@ public sealed class SupportGroupTests : IDisposable
         {
             Assert.DoesNotContain(p, world.Blocks);
             Assert.False(p.Node.GetComponent<Rigidbody>()!.IsKinematic);
+            Assert.False(p.collider_Touch.Enabled);
         });
         world.StepSeconds(1f);
         Assert.All(pieces, p => Assert.True(p.Node.Position.Y < -1f));

@@ -24,7 +24,7 @@ public sealed class PuzzleWorld : IDisposable
 
     private readonly List<Node> managers = [];
 
-    public PuzzleWorld(int seed = 3)
+    public PuzzleWorld(int seed = 3, GameTables? tables = null)
     {
         Host = new HeadlessHost(seed);
         Prefs = new PlayerPrefsManager(new MemoryKeyValueStore(), Host.Clock);
@@ -41,7 +41,7 @@ public sealed class PuzzleWorld : IDisposable
         cameraNode.Position = LevelCameraRig.HomePosition;
         Camera = cameraNode.AddComponent<Camera>();
 
-        Data = Manager<DataManager>("DataManager", d => d.Load(new GameTables()));
+        Data = Manager<DataManager>("DataManager", d => d.Load(tables ?? new GameTables()));
         Game = Manager<GameManager>("GameManager", g => g.Hooks = Hooks);
         Hooks.CameraRig = new LevelCameraRig(Camera);
         Hooks.Guides = FlowGuides;

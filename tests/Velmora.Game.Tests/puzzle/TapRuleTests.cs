@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Mathematics;
+using Velmora.Game.Audio;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Tests.Flow;
 using static Velmora.Game.Puzzle.BlockUtils;
@@ -34,6 +35,7 @@ public sealed class TapRuleTests : IDisposable
         Assert.DoesNotContain(block, world.Flow.normalBlocks);
         Assert.False(block.collider_Touch.Enabled);
         Assert.True(block.look.TrailEnabled);
+        Assert.Equal([new HapticCall(null)], Haptics.Instance!.Calls);
         world.StepSeconds(2.5f);
         Assert.Equal(start.X + 25f, block.Node.Position.X, 0.2f);
         world.StepSeconds(2.6f);

@@ -30,9 +30,18 @@ public sealed class StandInScreens : IPuzzleScreens
     public void CollectBombs(Action action) => action();
     public void AddBombs(int count) => Log.LogInformation("bombs +{Count}", count);
     public void OpenGiftView() { }
-    public void TakeGift(Node gift) => gift.Destroy();
+    private Node? gift;
+
+    public void TakeGift(Node gift) => this.gift = gift;
     public void SettleGiftView() { }
-    public void SetGiftLevelReward() => Log.LogInformation("gift opened");
+
+    // Without a dialog the gift opens at once and leaves the view.
+    public void SetGiftLevelReward()
+    {
+        Log.LogInformation("gift opened");
+        gift?.Destroy();
+        gift = null;
+    }
 }
 
 /// <summary>No guide objects: nothing is held back.</summary>

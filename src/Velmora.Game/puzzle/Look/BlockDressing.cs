@@ -48,7 +48,7 @@ internal static class BlockDressing
     public static void ApplySkin(Block block)
     {
         var skin = LevelManager.Instance?.currentBlockSkinData;
-        if (skin is { skinMesh: { } mesh, skinMaterials.Length: > 0 }) block.look.Use(PuzzleMeshes.Get(mesh), skin.skinMaterials);
+        if (skin is { skinMesh: { } mesh, skinMaterials.Length: > 0 }) block.look.Use(PuzzleMeshes.Get(mesh), skin.skinMaterials, follow: true);
         else block.look.Use(PuzzleMeshes.Get(PuzzleMeshes.ArrowCube), BlockMaterials.BodyAndArrow(block.mData.color));
     }
 

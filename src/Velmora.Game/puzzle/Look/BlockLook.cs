@@ -11,6 +11,9 @@ namespace Velmora.Game.Puzzle;
 /// </summary>
 public sealed class BlockLook(MeshRenderer renderer, TrailRenderer trail)
 {
+    // The skin's shared materials this block follows; empty for looks coloured from the record.
+    private IReadOnlyList<BlockMaterial> followed = [];
+
     public MeshRenderer Renderer { get; } = renderer;
     public TrailRenderer Trail { get; } = trail;
 
@@ -50,13 +53,28 @@ public sealed class BlockLook(MeshRenderer renderer, TrailRenderer trail)
         Trail.EndWidth = width;
     }
 
-    /// <summary>Draws <paramref name="mesh"/> with copies of <paramref name="materials"/>.</summary>
-    public void Use(Mesh mesh, IReadOnlyList<BlockMaterial> materials)
+    /// <summary>A red flash or another temporary colour is showing: the skin's colours wait until it ends.</summary>
+    public bool Flashing { get; set; }
+
+    /// <summary>
+    /// Draws <paramref name="mesh"/> with copies of <paramref name="materials"/>. With <paramref name="follow"/>
+    /// the copies keep taking the materials' colours (a skin tinted later shows at once), except during a flash.
+    /// </summary>
+    public void Use(Mesh mesh, IReadOnlyList<BlockMaterial> materials, bool follow = false)
     {
+        followed = follow ? materials : [];
         Renderer.Mesh = mesh;
         var copies = new Material[materials.Count];
         for (int i = 0; i < copies.Length; i++) copies[i] = BlockMaterials.Create(materials[i]);
         Renderer.SetMaterials(copies);
+    }
+
+    /// <summary>Takes the followed skin's present colours.</summary>
+    public void FollowSkin()
+    {
+        if (Flashing) return;
+        var materials = Renderer.Materials;
+        for (int i = 0; i < followed.Count && i < materials.Count; i++) materials[i].Color = followed[i].color;
     }
 
     /// <summary>Back to the look of a fresh block: fully shown, trail off.</summary>
@@ -64,5 +82,6 @@ public sealed class BlockLook(MeshRenderer renderer, TrailRenderer trail)
     {
         SetFade(0f);
         TrailEnabled = false;
+        Flashing = false;
     }
 }

@@ -10,27 +10,30 @@ namespace Velmora.Game.Puzzle;
 /// </summary>
 public static class PuzzleMeshes
 {
-    /// <summary>The rounded cube with an arrow along +Y (body, then arrow inset).</summary>
-    public const string ArrowCube = "arrow-cube";
-    public const string Cube = "cube";
+    /// <summary>The skins' block: a rounded cube with an arrow along +Y (body, then arrow inset).</summary>
+    public const string ArrowCube = "rounded-cube";
+    public const string Cube = "plain-cube";
 
-    private static readonly Dictionary<string, Lazy<Mesh>> byName = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Lazy<Mesh>> byName = Build();
+
+    private static Dictionary<string, Lazy<Mesh>> Build()
     {
+        var meshes = new Dictionary<string, Lazy<Mesh>>(StringComparer.Ordinal)
+        {
         [ArrowCube] = new(() => ProceduralMeshes.RoundedCube(0.94f, 0.14f, 3, withArrow: true)),
         [Cube] = new(() => ProceduralMeshes.RoundedCube(0.94f, 0.14f, 3, withArrow: false)),
-        ["slab"] = new(() => ProceduralMeshes.Box(new Vector3(0.94f, 0.3f, 0.94f))),
-        ["pillar"] = new(() => ProceduralMeshes.Cylinder(0.4f, 0.94f)),
-        ["long-bar"] = new(() => ProceduralMeshes.Box(new Vector3(0.5f, 1.77f, 0.5f))),
         ["sphere"] = new(() => ProceduralMeshes.Sphere(0.47f)),
-        ["cone"] = new(() => ProceduralMeshes.Cone(0.47f, 0.94f)),
-        ["ring"] = new(() => ProceduralMeshes.Torus(0.34f, 0.12f)),
-        ["coin"] = new(() => ProceduralMeshes.Cylinder(0.38f, 0.12f, 32)),
+        ["gift-rim"] = new(() => ProceduralMeshes.Torus(0.34f, 0.12f)),
+        ["gift-coin"] = new(() => ProceduralMeshes.Cylinder(0.38f, 0.12f, 32)),
         ["bomb"] = new(() => ProceduralMeshes.Sphere(0.36f)),
         ["fuse"] = new(() => ProceduralMeshes.Cylinder(0.06f, 0.22f, 8)),
         ["gift-body"] = new(() => ProceduralMeshes.Box(new Vector3(0.8f, 0.62f, 0.8f))),
         ["gift-lid"] = new(() => ProceduralMeshes.Box(new Vector3(0.88f, 0.2f, 0.88f))),
         ["gift-ribbon"] = new(() => ProceduralMeshes.Torus(0.16f, 0.05f)),
-    };
+        };
+        foreach (var (name, build) in ShapeMeshes.All()) meshes[name] = new(build);
+        return meshes;
+    }
 
     public static Mesh Get(string? name) =>
         name is not null && byName.TryGetValue(name, out var mesh) ? mesh.Value : byName[Cube].Value;

@@ -8,19 +8,21 @@ namespace Velmora.Game.Puzzle;
 public static class PuzzleSetup
 {
     /// <summary>
-    /// Creates the pool, the coin flight, the tap picker, sound and haptics, and gives
-    /// <paramref name="level"/> the puzzle's block lists, level template and drag target. Call it before
-    /// the level flow's first frame, while the flow opens no level yet.
+    /// Creates the pool, the coin flight, the tap picker, sound and haptics beside <paramref name="level"/>'s
+    /// node (those the scene lacks), and gives the level flow the puzzle's block lists, level template,
+    /// sounds and drag target. Call it before the level flow's first frame, while it opens no level yet.
     /// </summary>
     public static void Install(LevelManager level)
     {
         ArgumentNullException.ThrowIfNull(level);
         var scene = level.Scene;
-        Ensure<ScenePool>(scene, "ScenePool");
-        Ensure<EffectManager>(scene, "EffectManager");
-        Ensure<Sound>(scene, "Sound");
-        Ensure<Haptics>(scene, "Haptics");
-        Ensure<Raycaster>(scene, "Raycaster");
+        // Beside the level flow, so they come alive with the main scene's root.
+        var root = level.Node.Parent;
+        Ensure<ScenePool>(scene, root, "ScenePool");
+        Ensure<EffectManager>(scene, root, "EffectManager");
+        Ensure<Sound>(scene, root, "Sound");
+        Ensure<Haptics>(scene, root, "Haptics");
+        Ensure<Raycaster>(scene, root, "Raycaster");
         if (level.Hooks.BlockLists is not PuzzleBlockLists)
             level.Hooks.BlockLists = new PuzzleBlockLists(level, level.Hooks.BlockLists);
         if (level.Hooks.LevelTemplates is not PuzzleLevelTemplates)
@@ -29,8 +31,10 @@ public static class PuzzleSetup
         level.RotateTransform ??= scene.CreateNode("RotateTransform", level.Node);
     }
 
-    private static void Ensure<T>(Scene scene, string name) where T : Component, new()
+    private static void Ensure<T>(Scene scene, Node? root, string name) where T : Component, new()
     {
-        if (scene.FindComponent<T>() is null) scene.CreateNode(name).AddComponent<T>();
+        var existing = new List<T>();
+        scene.FindComponents(existing, includeInactive: true);
+        if (existing.Count == 0) scene.CreateNode(name, root).AddComponent<T>();
     }
 }

@@ -1,0 +1,17 @@
+namespace Velmora.Game.Services.Ads;
+
+/// <summary>
+/// What the ad gate reads of the level flow and the tutorial, and the time of the last full-screen ad,
+/// which the level flow keeps and the ads write. The level flow and the guide manager fill it.
+/// </summary>
+public interface IAdGameState
+{
+    /// <summary><c>LevelManager.currentLevelIndex</c>, 1-based.</summary>
+    int currentLevelIndex { get; }
+
+    /// <summary><c>NoviceGuideManager.Guide_Step</c>, 1 … 10.</summary>
+    int Guide_Step { get; }
+
+    /// <summary><c>LevelManager.lastPropInterstitialTime</c>: when the last full-screen ad closed; the minimum date when none has.</summary>
+    DateTime lastPropInterstitialTime { get; set; }
+}

@@ -1,0 +1,46 @@
+using System.Diagnostics;
+using Velmora.App;
+
+namespace Velmora.Engine.Raylib.Tests;
+
+public class AppCommandLineTests
+{
+    [Theory]
+    [InlineData(new[] { "--screenshot", "/tmp/a.png" }, "/tmp/a.png", 60, null)]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "5", "--quit-after", "2.5" }, "a.png", 5, 2.5)]
+    [InlineData(new string[0], null, 60, null)]
+    public void Good_arguments_are_read(string[] args, string? screenshot, int frames, double? quitAfter)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal((screenshot, frames, quitAfter), (options!.ScreenshotPath, options.Frames, options.QuitAfterSeconds));
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--quit-after", "-1")]
+    [InlineData("--quit-after", "NaN")]
+    [InlineData("--screenshot")]
+    [InlineData("--data-dir")]
+    [InlineData("--fly")]
+    public void Bad_arguments_are_refused_with_a_reason(params string[] args)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void Without_a_display_the_app_says_so_and_exits_instead_of_crashing()
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(AppRunner.AppAssembly);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var process = Process.Start(start)!;
+        string stderr = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        Assert.Equal(1, process.ExitCode);
+        Assert.Contains("no display", stderr);
+    }
+}
