@@ -23,20 +23,6 @@ public interface IScreenAds
     void OnLevelComplete();
 }
 
-/// <summary>No ad network: nothing is ready, so rewarded offers do nothing.</summary>
-public sealed class NoScreenAds : IScreenAds
-{
-    public static NoScreenAds Instance { get; } = new();
-
-    public bool IsRewardAdReady() => false;
-    public void ShowRewardAdIfReady(string placement, Action onSuccess, Action? onFailure) => onFailure?.Invoke();
-    public bool IsInterstitialReady() => false;
-    public void ShowInterstitialAdsIfReady(Action? onClose, string placement) { }
-    public void SendInterstitialShouldShowEvent() { }
-    public void SendTotalPlayGameCountEvent() { }
-    public void OnLevelComplete() { }
-}
-
 /// <summary>
 /// A screen state's own panel (settings, level select, skins, sign-in, rating, island). The screens
 /// open a state only when its panel is installed; until then its button stays hidden.
@@ -49,7 +35,7 @@ public interface IStatePanel
 /// <summary>What the screens ask of the parts of the game that come later or live elsewhere.</summary>
 public sealed class ScreenHooks
 {
-    public IScreenAds Ads { get; set; } = NoScreenAds.Instance;
+    public IScreenAds Ads { get; set; } = SdkScreenAds.Instance;
 
     /// <summary>Texts by id in the current language; without a language table, the ids themselves.</summary>
     public ITextTable Texts { get; set; } = new IdTexts();

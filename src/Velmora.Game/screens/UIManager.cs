@@ -7,7 +7,9 @@ using Velmora.Game.Audio;
 using Velmora.Game.Flow;
 using Velmora.Game.Save;
 using Velmora.Game.Tables;
+using Velmora.Game.Text;
 using Velmora.Game.Util;
+
 
 namespace Velmora.Game.Screens;
 
@@ -91,6 +93,7 @@ public sealed partial class UIManager : Singleton<UIManager>
     public Node? lowRawImageObj;
 
     private readonly Dictionary<UIState, IStatePanel> statePanels = [];
+    private LanguageManager? languages;
 
     private static PlayerPrefsManager Prefs => PlayerPrefsManager.Instance;
     private static LevelManager? Flow => LevelManager.Instance;
@@ -117,7 +120,7 @@ public sealed partial class UIManager : Singleton<UIManager>
     }
 
     /// <summary>The text of <paramref name="id"/> in the current language.</summary>
-    public static string Text(string id) => Instance?.Hooks.Texts.GetText(id) ?? id;
+    public static string Text(string id) => LanguageManager.Instance?.GetStringById(id) ?? Instance?.Hooks.Texts.GetText(id) ?? id;
 
     public static void PlaySound(Sound.SoundTypes type) => Sound.Instance?.Play(type, 1f);
 
@@ -143,6 +146,8 @@ public sealed partial class UIManager : Singleton<UIManager>
         canvases = [GAME, LEVELCOMPLETE, LEVELDEFEAT, SETTINGS, LEVELS, SKINS, SIGNIN, REWARDDIALOG, RATE, ISLAND];
         ConfigureDelegates();
         RefreshTexts();
+        languages = LanguageManager.Instance;
+        if (languages is not null) languages.LanguageChanged += RefreshTexts;
         SetGame();
     }
 
@@ -154,6 +159,7 @@ public sealed partial class UIManager : Singleton<UIManager>
             setGameoverDelegate -= SetLevelDefeat;
             updateStepsDelegate -= UpdateSteps;
             updateEndlessCountDelegate -= UpdateEndlessCount;
+            if (languages is not null) languages.LanguageChanged -= RefreshTexts;
         }
         base.OnDestroy();
     }
@@ -183,15 +189,8 @@ public sealed partial class UIManager : Singleton<UIManager>
 
     public bool HasPanel(UIState state) => statePanels.ContainsKey(state);
 
-    /// <summary>Fills every fixed label again, after a language change.</summary>
-    public void RefreshTexts()
-    {
-        var labels = new List<FixedText>();
-        Node.GetComponentsInChildren(labels, includeInactive: true);
-        foreach (var label in labels)
-            if (label.Node.GetComponent<UIText>() is { } text) text.Text = Text(label.Key);
-        levelDefeatPanel.RefreshTexts();
-    }
+    /// <summary>The labels built from looked-up texts, again after a language change (fixed labels follow by themselves).</summary>
+    public void RefreshTexts() => levelDefeatPanel.RefreshTexts();
 
     // ---- state entry ----
 
@@ -335,7 +334,7 @@ public sealed partial class UIManager : Singleton<UIManager>
     {
         ShowLayouts(guide: true, level: false, endless: false);
         Hud.guideUI_settingButton.Interactable = GuideStep != index;
-        Hud.Guide.LevelText.Text = Text(TextIdsOfScreens.Game_Level) + " " + index;
+        Hud.Guide.LevelText.Text = Text(TextIds.Game_Level) + " " + index;
         ApplyStyle(Hud.Guide);
     }
 
@@ -355,7 +354,7 @@ public sealed partial class UIManager : Singleton<UIManager>
         ShowLayouts(guide: false, level: true, endless: false);
         Hud.levelCenter_Root.SetActive(false);
         Hud.levelCenter_Guide_Root.SetActive(true);
-        Hud.LevelGuide.LevelText.Text = Text(TextIdsOfScreens.Game_Level) + " " + index;
+        Hud.LevelGuide.LevelText.Text = Text(TextIds.Game_Level) + " " + index;
         ApplyStyle(Hud.LevelGuide);
         SetBomb(-1);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
+using Velmora.Game.Text;
 
 namespace Velmora.Game.Screens;
 
@@ -35,7 +36,7 @@ public sealed class GameHud
         Level = new LevelTitleView(levelCenter_Root, top, titleAt);
         StepsLabel = UiKit.Text(levelCenter_Root, "Steps Label", "Steps", ScreenStyle.Small, ScreenStyle.InkDark, bold: true);
         StepsLabel.Node.Place(top, new Vector2(400f, 50f), new Vector2(0f, -ScreenStyle.TopMargin - 190f), top);
-        FixedText.On(StepsLabel, "Game_Steps");
+        UiKit.Localized(StepsLabel, TextIds.Game_Steps);
         stepText = UiKit.Text(levelCenter_Root, "Step Text", "0", 128f, ScreenStyle.InkDark, bold: true);
         stepText.Node.Place(top, new Vector2(400f, 150f), new Vector2(0f, -ScreenStyle.TopMargin - 236f), top);
 

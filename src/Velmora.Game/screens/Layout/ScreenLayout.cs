@@ -4,6 +4,8 @@ using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 
+using Velmora.Game.Text;
+
 namespace Velmora.Game.Screens;
 
 /// <summary>
@@ -86,21 +88,21 @@ public static class ScreenLayout
         var top = new Vector2(0.5f, 1f);
         var title = UiKit.Text(card, "Title", "", ScreenStyle.Title, ScreenStyle.GoldRim, bold: true);
         title.Node.Place(top, new Vector2(800f, 110f), new Vector2(0f, -60f), top);
-        FixedText.On(title, TextIdsOfScreens.Bonus_Title);
+        UiKit.Localized(title, TextIds.Bonus_Title);
         m.BonusIcon = UiKit.Image(card, "Bonus Icon", ScreenStyle.Gold, radius: 48f, shadow: true);
         m.BonusIcon.Icon = Icons.Star;
         m.BonusIcon.IconColor = Color.White;
         m.BonusIcon.Node.Place(top, new Vector2(320f), new Vector2(0f, -200f), top);
         var tips = UiKit.Text(card, "Tips", "", ScreenStyle.Body, ScreenStyle.InkDark);
         tips.Node.Place(top, new Vector2(760f, 120f), new Vector2(0f, -540f), top);
-        FixedText.On(tips, TextIdsOfScreens.Bonus_Tips);
+        UiKit.Localized(tips, TextIds.Bonus_Tips);
         var enter = UiKit.Button(card, "Bonus Enter Button", ScreenStyle.Primary, "", ScreenStyle.Heading, out var enterText);
         enter.Node.Place(new Vector2(0.5f, 0f), new Vector2(560f, 160f), new Vector2(0f, 170f), new Vector2(0.5f, 0f));
-        FixedText.On(enterText, TextIdsOfScreens.Bonus_Btn_Play);
+        UiKit.Localized(enterText, TextIds.Bonus_Btn_Play);
         enter.Clicked += m.OnClickBtnBonusEnter;
         var close = UiKit.Button(card, "Bonus Close Button", ScreenStyle.Secondary, "", ScreenStyle.Body, out var closeText);
         close.Node.Place(new Vector2(0.5f, 0f), new Vector2(400f, 110f), new Vector2(0f, 40f), new Vector2(0.5f, 0f));
-        FixedText.On(closeText, TextIdsOfScreens.Bonus_Btn_Close);
+        UiKit.Localized(closeText, TextIds.Bonus_Btn_Close);
         close.Clicked += m.OnClickBtnBonusClose;
         m.BonusPanel = panel;
         panel.SetActive(false);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
+using Velmora.Game.Text;
 
 namespace Velmora.Game.Screens;
 
@@ -78,6 +79,13 @@ public static class UiKit
         var glyph = IconImage(button.Node, "Icon", icon, Color.White);
         glyph.Node.Stretch(26f, 26f + button.EdgeHeight / 2f, 26f, 26f - button.EdgeHeight / 2f);
         return button;
+    }
+
+    /// <summary>Keeps <paramref name="label"/> showing the text of <paramref name="key"/> in the display language.</summary>
+    public static UIText Localized(UIText label, string key)
+    {
+        label.Node.AddComponent<LanguageItem>().Key = key;
+        return label;
     }
 
     /// <summary>A pill badge with a label.</summary>

@@ -5,6 +5,8 @@ using Velmora.Engine.UI;
 using Velmora.Game.Flow;
 using Velmora.Game.Tables;
 
+using Velmora.Game.Text;
+
 namespace Velmora.Game.Screens;
 
 /// <summary>
@@ -48,7 +50,7 @@ public sealed class LevelCompletePanel : Component
 
         var title = UiKit.Text(card, "Title", "", ScreenStyle.Title, ScreenStyle.Primary, bold: true);
         title.Node.Place(top, new Vector2(860f, 100f), new Vector2(0f, -50f), top);
-        FixedText.On(title, TextIdsOfScreens.Complete_Title);
+        UiKit.Localized(title, TextIds.Complete_Title);
         panel.level_Text = UiKit.Text(card, "Level Text", "", ScreenStyle.Heading, ScreenStyle.InkDark, bold: true);
         panel.level_Text.Node.Place(top, new Vector2(860f, 80f), new Vector2(0f, -160f), top);
         panel.difficulyBg_Image = UiKit.Badge(card, "difficulty Bg", ScreenStyle.Normal, "", ScreenStyle.Small, out panel.difficuly_Text);
@@ -118,7 +120,7 @@ public sealed class LevelCompletePanel : Component
         }
         CoinIcon.LocalPosition = new Vector3(NoAD ? -90f : 0f, fCoinY, 0f);
         var bonus = DataManager.Instance?.BonusLevels;
-        TextNext.Text = UIManager.Text(bonus is not null && bonus.Contains(level + 1) ? TextIdsOfScreens.Bonus_Title : TextIdsOfScreens.Complete_Next);
+        TextNext.Text = UIManager.Text(bonus is not null && bonus.Contains(level + 1) ? TextIds.Bonus_Title : TextIds.Complete_Next);
         difficulyBg_Image.Node.SetActive(GameManager.gameMode == GameMode.Normal);
         level_Text.Text = ResultTitle.LevelTitle(level);
         ResultTitle.ApplyDifficulty(difficulyBg_Image, difficuly_Text, ResultTitle.CurrentDifficulty);

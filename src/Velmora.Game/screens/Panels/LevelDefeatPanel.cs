@@ -4,6 +4,8 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Flow;
 
+using Velmora.Game.Text;
+
 namespace Velmora.Game.Screens;
 
 /// <summary>
@@ -33,7 +35,7 @@ public sealed class LevelDefeatPanel : Component
 
         var title = UiKit.Text(card, "Title", "", ScreenStyle.Title, ScreenStyle.Warning, bold: true);
         title.Node.Place(top, new Vector2(860f, 100f), new Vector2(0f, -50f), top);
-        FixedText.On(title, TextIdsOfScreens.Defeat_Title);
+        UiKit.Localized(title, TextIds.Defeat_Title);
         panel.level_Text = UiKit.Text(card, "Level Text", "", ScreenStyle.Heading, ScreenStyle.InkDark, bold: true);
         panel.level_Text.Node.Place(top, new Vector2(860f, 80f), new Vector2(0f, -160f), top);
         panel.difficulyBg_Image = UiKit.Badge(card, "difficulty Bg", ScreenStyle.Normal, "", ScreenStyle.Small, out panel.difficuly_Text);
@@ -54,26 +56,26 @@ public sealed class LevelDefeatPanel : Component
 
         var restart = UiKit.Button(card, "Restart Button", ScreenStyle.Secondary, "", ScreenStyle.Body, out var restartText);
         restart.Node.Place(top, new Vector2(460f, 130f), secondRow, top);
-        FixedText.On(restartText, TextIdsOfScreens.Defeat_btn_Retry);
+        UiKit.Localized(restartText, TextIds.Defeat_btn_Retry);
         restart.Clicked += screens.RetryButtonCallback;
         panel.BtnRestart = restart.Node;
 
         var bonusRestart = UiKit.Button(card, "Bonus Restart Button", ScreenStyle.Primary, "", ScreenStyle.Heading, out var bonusRestartText);
         bonusRestart.Node.Place(top, new Vector2(620f, 160f), firstRow, top);
-        FixedText.On(bonusRestartText, TextIdsOfScreens.Defeat_btn_BonusRestart);
+        UiKit.Localized(bonusRestartText, TextIds.Defeat_btn_BonusRestart);
         bonusRestart.Clicked += screens.OnClickBtnBonusRestart;
         panel.BtnBonusRestart = bonusRestart.Node;
 
         var bonusSkip = UiKit.Button(card, "Bonus Skip Button", ScreenStyle.Secondary, "", ScreenStyle.Body, out var bonusSkipText);
         bonusSkip.Node.Place(top, new Vector2(460f, 130f), secondRow, top);
-        FixedText.On(bonusSkipText, TextIdsOfScreens.Defeat_btn_BonusSkip);
+        UiKit.Localized(bonusSkipText, TextIds.Defeat_btn_BonusSkip);
         bonusSkip.Clicked += screens.OnClickBtnBonusSkip;
         panel.BtnBonusSkip = bonusSkip.Node;
         return panel;
     }
 
     /// <summary>The steps label follows the language.</summary>
-    public void RefreshTexts() => TextSteps.Text = "+ 10 " + UIManager.Text(TextIdsOfScreens.Defeat_btn_Steps);
+    public void RefreshTexts() => TextSteps.Text = "+ 10 " + UIManager.Text(TextIds.Defeat_btn_Steps);
 
     public void SetContent()
     {

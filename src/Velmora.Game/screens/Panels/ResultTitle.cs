@@ -3,6 +3,8 @@ using Velmora.Game.Content;
 using Velmora.Game.Flow;
 using Velmora.Game.Tables;
 
+using Velmora.Game.Text;
+
 namespace Velmora.Game.Screens;
 
 /// <summary>What both result panels show of the level: its title, the difficulty badge, the picture.</summary>
@@ -13,8 +15,8 @@ public static class ResultTitle
     {
         var bonus = DataManager.Instance?.BonusLevels;
         return bonus is not null && bonus.Contains(levelIndex)
-            ? UIManager.Text(TextIdsOfScreens.Bonus_Title)
-            : UIManager.Text(TextIdsOfScreens.Game_Level) + " " + levelIndex;
+            ? UIManager.Text(TextIds.Bonus_Title)
+            : UIManager.Text(TextIds.Game_Level) + " " + levelIndex;
     }
 
     /// <summary>The badge colour and name; any other difficulty leaves both unchanged.</summary>
@@ -22,9 +24,9 @@ public static class ResultTitle
     {
         string? key = difficulty switch
         {
-            LevelDiffculity.Hard => TextIdsOfScreens.Game_Hard,
-            LevelDiffculity.Normal => TextIdsOfScreens.Game_Normal,
-            LevelDiffculity.Easy => TextIdsOfScreens.Game_Easy,
+            LevelDiffculity.Hard => TextIds.Game_Hard,
+            LevelDiffculity.Normal => TextIds.Game_Normal,
+            LevelDiffculity.Easy => TextIds.Game_Easy,
             _ => null,
         };
         if (key is null) return;

@@ -11,6 +11,8 @@ using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Tables;
 
+using Velmora.Game.Text;
+
 namespace Velmora.Game.Screens;
 
 /// <summary>
@@ -107,8 +109,8 @@ public sealed partial class RewardDialog : Component
         HideDisplays();
         switch (callID)
         {
-            case 4: GiftBoxLayout(TextIdsOfScreens.Reward_Title2); break;
-            case 2: GiftBoxLayout(TextIdsOfScreens.Reward_Title1); break;
+            case 4: GiftBoxLayout(TextIds.Reward_Title2); break;
+            case 2: GiftBoxLayout(TextIds.Reward_Title1); break;
             default: UpdateUI(bOpenBox: false); break;
         }
     }
@@ -117,9 +119,9 @@ public sealed partial class RewardDialog : Component
     {
         title_Text.Node.SetActive(true);
         title_Text.Text = UIManager.Text(titleKey);
-        confirmButton_Text.Text = UIManager.Text(TextIdsOfScreens.Reward_Btn_Get);
+        confirmButton_Text.Text = UIManager.Text(TextIds.Reward_Btn_Get);
         cancelButton_GO.SetActive(true);
-        cancelButton_Text.Text = UIManager.Text(TextIdsOfScreens.Reward_Btn_Close);
+        cancelButton_Text.Text = UIManager.Text(TextIds.Reward_Btn_Close);
         cancleIsClose = true;
         ad_Icon.SetActive(true);
         rewardContainer.Alpha = 0f;
@@ -203,9 +205,9 @@ public sealed partial class RewardDialog : Component
     private void SkinLayout()
     {
         valueNum_text.Node.SetActive(false);
-        confirmButton_Text.Text = UIManager.Text(TextIdsOfScreens.Reward_Btn_Use);
+        confirmButton_Text.Text = UIManager.Text(TextIds.Reward_Btn_Use);
         cancelButton_GO.SetActive(true);
-        cancelButton_Text.Text = UIManager.Text(TextIdsOfScreens.Reward_Btn_Later);
+        cancelButton_Text.Text = UIManager.Text(TextIds.Reward_Btn_Later);
         cancleIsClose = false;
         ad_Icon.SetActive(false);
         UIManager.PlaySound(Sound.SoundTypes.Collect_skin);
@@ -213,7 +215,7 @@ public sealed partial class RewardDialog : Component
 
     private void CollectLayout()
     {
-        confirmButton_Text.Text = UIManager.Text(TextIdsOfScreens.Reward_Btn_Collect);
+        confirmButton_Text.Text = UIManager.Text(TextIds.Reward_Btn_Collect);
         cancelButton_GO.SetActive(false);
         ad_Icon.SetActive(false);
     }
@@ -221,9 +223,9 @@ public sealed partial class RewardDialog : Component
     private void ChoiceLayout(string joiner)
     {
         cancelButton_GO.SetActive(true);
-        cancelButton_Text.Text = UIManager.Text(TextIdsOfScreens.Reward_Btn_Collect);
+        cancelButton_Text.Text = UIManager.Text(TextIds.Reward_Btn_Collect);
         cancleIsClose = false;
-        confirmButton_Text.Text = UIManager.Text(TextIdsOfScreens.Reward_Btn_Collect) + joiner + rewardValue2;
+        confirmButton_Text.Text = UIManager.Text(TextIds.Reward_Btn_Collect) + joiner + rewardValue2;
         ad_Icon.SetActive(true);
     }
 
