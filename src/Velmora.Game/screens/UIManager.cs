@@ -149,6 +149,11 @@ public sealed partial class UIManager : Singleton<UIManager>
         languages = LanguageManager.Instance;
         if (languages is not null) languages.LanguageChanged += RefreshTexts;
         SetGame();
+        // The level flow opens its first level in this same frame: the HUD shows it once it is there.
+        Scene.AtEndOfFrame(() =>
+        {
+            if (IsGame()) ChooseHud();
+        });
     }
 
     protected override void OnDestroy()
