@@ -48,11 +48,7 @@ public sealed partial class UIManager : IGameScreens, IPuzzleScreens
         HideBombButtons();
     }
 
-    void IPuzzleScreens.TakeGift(Node gift)
-    {
-        if (rewardDialog.gift_GO is { } old && old != gift) old.Destroy();
-        rewardDialog.gift_GO = gift;
-    }
+    void IPuzzleScreens.TakeGift(Node gift) => rewardDialog.TakeGift(gift);
 
     void IPuzzleScreens.SettleGiftView() { }
 

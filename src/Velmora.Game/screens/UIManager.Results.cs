@@ -396,7 +396,8 @@ public sealed partial class UIManager
     {
         GameManager.BonusIndex = nBonus;
         BonusPanel.SetActive(true);
-        BonusIcon.Node.SetActive(Data?.GetBonusIcon() is not null);
+        // Icons are named pictures the tables describe; the badge shows the bonus star for every one.
+        BonusIcon.Node.SetActive(true);
     }
 
     public void OnClickBtnBonusEnter()

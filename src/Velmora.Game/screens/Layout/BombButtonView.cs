@@ -12,7 +12,8 @@ public sealed class BombButtonView
 
     public BombButtonView(Node parent, string name)
     {
-        Button = UiKit.IconButton(parent, name, ScreenStyle.Charcoal, Icons.Bomb);
+        Button = UiKit.IconButton(parent, name, Color.White, Icons.Bomb);
+        Button.Node.Find("Icon")!.GetComponent<UIImage>()!.IconColor = ScreenStyle.Charcoal;
         Button.CornerRadius = Size / 2f;
         Button.Node.Place(new Vector2(0.5f, 0f), new Vector2(Size), new Vector2(0f, ScreenStyle.TopMargin + 40f), new Vector2(0.5f, 0f));
         // The fuse spark, over the icon's fuse.

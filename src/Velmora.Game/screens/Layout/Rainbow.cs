@@ -46,7 +46,7 @@ public sealed class Rainbow : Component
         {
             var piece = confetti[i];
             piece.LocalPosition = Vector3.Zero;
-            float fall = 1700f + 300f * (i % 4);
+            float fall = 2100f + 250f * (i % 4);
             piece.TweenLocalMove(new Vector3(((i % 5) - 2) * 40f, -fall, 0f), 2.4f + 0.15f * (i % 6)).SetDelay(0.05f * (i % 9)).SetEase(Ease.InQuad);
         }
     }

@@ -65,7 +65,7 @@ public static class ScreenLayout
         camera.CullingMask = LayerMask.Of(RewardDialog.GiftLayer);
         camera.TargetTexture = target;
         camera.ClearColor = Color.Clear;
-        camera.FieldOfView = 40f;
+        camera.FieldOfView = 30f;
         node.SetActive(false);
         return camera;
     }

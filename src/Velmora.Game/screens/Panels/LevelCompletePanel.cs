@@ -79,7 +79,7 @@ public sealed class LevelCompletePanel : Component
 
         panel.addMultipleCoinButton = UiKit.Button(card, "Multiple Coin Button", ScreenStyle.Primary, "", ScreenStyle.Heading, out panel.TextCoin);
         panel.addMultipleCoinButton.Node.Place(top, new Vector2(620f, 170f), new Vector2(0f, -1036f), top);
-        panel.TextCoin.Node.Stretch(300f, 12f, 30f, 0f);
+        panel.TextCoin.Node.Stretch(370f, 12f, 20f, 0f);
         panel.TextCoin.Alignment = Engine.Text.TextAlignment.Start;
         panel.AdIcon = UiKit.Image(panel.addMultipleCoinButton.Node, "Ad Icon", Color.White.WithAlpha(0.25f), radius: 999f).Node;
         panel.AdIcon.Place(new Vector2(0f, 0.5f), new Vector2(96f), new Vector2(40f, 6f), new Vector2(0f, 0.5f));

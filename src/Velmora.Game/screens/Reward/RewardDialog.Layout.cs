@@ -44,7 +44,8 @@ public sealed partial class RewardDialog
         dialog.bomb_Anim = PopClip(bomb.Node, "bomb_open");
         dialog.blockModelFace = UiKit.Image(dialog.UIModelRawImage, "Block Model", ScreenStyle.Normal, radius: 56f, shadow: true);
         dialog.blockModelFace.Node.Place(middle, new Vector2(300f));
-        UiKit.IconImage(dialog.blockModelFace.Node, "Arrow", Icons.Play, Color.White).Node.Stretch(70f, 70f, 70f, 70f);
+        dialog.blockModelArrow = UiKit.IconImage(dialog.blockModelFace.Node, "Arrow", Icons.Play, Color.White);
+        dialog.blockModelArrow.Node.Stretch(70f, 70f, 70f, 70f);
         dialog.blockModel_GO = dialog.blockModelFace.Node;
         dialog.block_Anim = PopClip(dialog.blockModel_GO, "blocks_open");
 
@@ -55,6 +56,7 @@ public sealed partial class RewardDialog
         dialog.giftModel_GO = UiKit.Node(card, "Gift Model");
         dialog.giftModel_GO.Place(top, new Vector2(560f), new Vector2(0f, -230f), top);
         var drawnBox = UiKit.Image(dialog.giftModel_GO, "Gift Box", ScreenStyle.Warning, radius: 48f, shadow: true);
+        dialog.drawnGift = drawnBox.Node;
         drawnBox.Node.Stretch(110f, 90f, 110f, 130f);
         UiKit.IconImage(drawnBox.Node, "Icon", Icons.Gift, Color.White).Node.Stretch(40f, 40f, 40f, 40f);
         dialog.GiftNode = dialog.giftModel_GO;
@@ -63,6 +65,7 @@ public sealed partial class RewardDialog
         dialog.GiftView = UiKit.Image(dialog.giftModel_GO, "Gift View", Color.White);
         dialog.GiftView.RenderTarget = giftPicture;
         dialog.GiftView.Node.Stretch();
+        dialog.giftModel_GO.SetActive(false);
 
         dialog.confirm_Button = UiKit.Button(card, "Reward Confirm Button", ScreenStyle.Primary, "", ScreenStyle.Heading, out dialog.confirmButton_Text);
         dialog.confirm_Button.Node.Place(new Vector2(0.5f, 0f), new Vector2(620f, 160f), new Vector2(0f, 200f), new Vector2(0.5f, 0f));

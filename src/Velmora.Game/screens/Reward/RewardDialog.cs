@@ -46,6 +46,7 @@ public sealed partial class RewardDialog : Component
     public Node bombModel_GO = null!;
     public Node blockModel_GO = null!;
     public UIImage blockModelFace = null!;
+    public UIImage blockModelArrow = null!;
     public Node giftModel_GO = null!;
     public UIAnimationPlayer gold_Anim = null!;
     public UIAnimationPlayer bomb_Anim = null!;
@@ -61,6 +62,9 @@ public sealed partial class RewardDialog : Component
     public Node BomeIcon = null!;
     public Node BombObj = null!;
     public Node UIModelRawImage = null!;
+
+    // Drawn in place of the 3D box when there is none to show.
+    private Node drawnGift = null!;
     public UIImage rewardPanel_CoinImage = null!;
     public UIText rewardPanel_CoinText = null!;
 
@@ -140,8 +144,9 @@ public sealed partial class RewardDialog : Component
         Turn(giftModel_GO, Axes.Up, ModelTurnSeconds);
         GiftView.Node.SetActive(true);
         UIModelCamera?.Node.SetActive(true);
+        drawnGift.SetActive(gift_GO is null);
         if (gift_GO is not { } gift) return;
-        for (int i = 1; i <= 2 && i < gift.ChildCount; i++) gift.GetChild(i).Layer = GiftLayer;
+        PutOnGiftLayer(gift);
         bool orthographic = LevelManager.Instance?.CameraOrthographic ?? false;
         gift.LocalScale = new Vector3(orthographic ? 1.5f : 3f);
         gift.LocalRotation = Euler.ToQuaternion(new Vector3(-10f, 45f, -10f));
@@ -160,6 +165,26 @@ public sealed partial class RewardDialog : Component
             gift.Destroy();
         }
         gift_GO = null;
+    }
+
+    /// <summary>Takes over a gift box: the picture camera alone draws it from now on.</summary>
+    public void TakeGift(Node gift)
+    {
+        if (gift_GO is { } old && old != gift) old.Destroy();
+        gift_GO = gift;
+        PutOnGiftLayer(gift);
+        drawnGift.SetActive(false);
+    }
+
+    // The whole box, so that no part of it stays in the level view.
+    private static void PutOnGiftLayer(Node node)
+    {
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            child.Layer = GiftLayer;
+            PutOnGiftLayer(child);
+        }
     }
 
     private bool GiftShown => giftModel_GO.ActiveSelf && gift_GO is not null;
@@ -234,7 +259,10 @@ public sealed partial class RewardDialog : Component
     {
         var skin = DataManager.Instance?.GetBlockSkinDataForID(rewardValue);
         if (skin is null || skin.skinMesh is null || skin.skinMaterials.Length == 0) return false;
-        blockModelFace.Color = skin.skinMaterials[0].color.WithAlpha(1f);
+        var face = skin.skinMaterials[0].color.WithAlpha(1f);
+        blockModelFace.Color = face;
+        // The arrow reads on any face: dark on light blocks, white on dark ones.
+        blockModelArrow.IconColor = 0.2126f * face.R + 0.7152f * face.G + 0.0722f * face.B > 0.6f ? ScreenStyle.InkDark : Color.White;
         return true;
     }
 
@@ -343,6 +371,7 @@ public sealed partial class RewardDialog : Component
         reward_Image.Node.SetActive(false);
         bgModel_GO.Node.SetActive(false);
         UIModelRawImage.SetActive(false);
+        coinContainer.SetActive(false);
     }
 
     // Turning: -360 degrees about the axis every period, repeating.
