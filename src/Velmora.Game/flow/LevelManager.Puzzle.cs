@@ -10,10 +10,6 @@ namespace Velmora.Game.Flow;
 // the support groups and the gift box of hard levels.
 public sealed partial class LevelManager
 {
-    public const float PropBlockFirstInterval = 50f;
-    public const float PropBlockInterval = 120f;
-    /// <summary>The timer adds a prop block only while fewer than three exist.</summary>
-    public const int PropBlockMaxCount = 3;
     public const int GiftMaxLiveBlocks = 14;
     public const float GiftGrowSeconds = 0.5f;
     public const float DropRecycleSeconds = 3f;
@@ -62,7 +58,7 @@ public sealed partial class LevelManager
     /// <summary>The prop timer: while fewer than three prop blocks exist, one plain block turns into a prop every so often.</summary>
     public void TimingSpawnPropBlock(float deltaTime)
     {
-        if (currentPropBlockCount >= PropBlockMaxCount || normalBlocks.Count == 0) return;
+        if (currentPropBlockCount >= Consts.PROP_BLOCK_MAX_COUNT || normalBlocks.Count == 0) return;
         if (waitSpawnPBSceond > 0f)
         {
             waitSpawnPBSceond -= deltaTime;
@@ -74,7 +70,7 @@ public sealed partial class LevelManager
             candidates[Scene.Random.Range(0, candidates.Count)].TransitionToProp();
             currentPropBlockCount++;
         }
-        waitSpawnPBSceond = currentPropBlockCount != 0 ? PropBlockInterval : PropBlockFirstInterval;
+        waitSpawnPBSceond = currentPropBlockCount != 0 ? Consts.PROP_BLOCK_MIN_INTERVAL : Consts.PROP_BLOCK_FIRST_INTERVAL;
     }
 
     /// <summary>Builds the live support groups of the level from its records; a group needs a live piece and a live point.</summary>

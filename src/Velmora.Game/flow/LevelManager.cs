@@ -441,7 +441,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         currentDifficulity = content.levelDiffculity;
     }
 
-    private void SetPropTimerWait() => waitSpawnPBSceond = currentPropBlockCount > 0 ? PropBlockInterval : PropBlockFirstInterval;
+    private void SetPropTimerWait() => waitSpawnPBSceond = currentPropBlockCount > 0 ? Consts.PROP_BLOCK_MIN_INTERVAL : Consts.PROP_BLOCK_FIRST_INTERVAL;
 
     private bool CanReplay(GameMode mode) => currentLevelGO is not null && LiveBlocks.Count > 0 && CurrentGoType == mode;
 

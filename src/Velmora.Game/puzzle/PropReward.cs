@@ -10,12 +10,6 @@ namespace Velmora.Game.Puzzle;
 /// </summary>
 public static class PropReward
 {
-    public const int PROP_BLOCK_COIN_NUM = 30;
-    public const int PROP_BLOCK_AD_COIN_NUM = 300;
-    public const int PROP_BLOCK_BOMB_NUM = 1;
-    public const int PROP_BLOCK_AD_BOMB_NUM = 3;
-    public const int INTERSTITIAL_INTERVAL_IN_ROUND = 20;
-
     public const string RewardAdPlacement = "RewardAd";
     public const string InterstitialPlacement = "InterstitialAd";
     public const string InterstitialShouldShowEvent = "Interstitial_ShouldShow";
@@ -27,13 +21,13 @@ public static class PropReward
         var screens = PuzzleLinks.Screens;
         Sound.Instance?.Play(Sound.SoundTypes.Notif, 1f);
         if (prop == BlockType.PropCoin)
-            screens.SetPropRewardDialog(prop, PROP_BLOCK_COIN_NUM, PROP_BLOCK_AD_COIN_NUM,
-                onConfirm: () => WithAd(() => CollectCoins(PROP_BLOCK_AD_COIN_NUM, null)),
-                onCancel: () => CollectCoins(PROP_BLOCK_COIN_NUM, scene));
+            screens.SetPropRewardDialog(prop, Consts.PROP_BLOCK_COIN_NUM, Consts.PROP_BLOCK_AD_COIN_NUM,
+                onConfirm: () => WithAd(() => CollectCoins(Consts.PROP_BLOCK_AD_COIN_NUM, null)),
+                onCancel: () => CollectCoins(Consts.PROP_BLOCK_COIN_NUM, scene));
         else
-            screens.SetPropRewardDialog(prop, PROP_BLOCK_BOMB_NUM, PROP_BLOCK_AD_BOMB_NUM,
-                onConfirm: () => WithAd(() => screens.CollectBombs(() => CollectBombs(PROP_BLOCK_AD_BOMB_NUM, null))),
-                onCancel: () => CollectBombs(PROP_BLOCK_BOMB_NUM, scene));
+            screens.SetPropRewardDialog(prop, Consts.PROP_BLOCK_BOMB_NUM, Consts.PROP_BLOCK_AD_BOMB_NUM,
+                onConfirm: () => WithAd(() => screens.CollectBombs(() => CollectBombs(Consts.PROP_BLOCK_AD_BOMB_NUM, null))),
+                onCancel: () => CollectBombs(Consts.PROP_BLOCK_BOMB_NUM, scene));
     }
 
     private static void WithAd(Action onSuccess) =>
@@ -60,7 +54,7 @@ public static class PropReward
     {
         var ads = PuzzleLinks.Ads;
         var since = scene.Clock.Now - (LevelManager.Instance?.lastPropInterstitialTime ?? DateTime.MinValue);
-        if (since.TotalSeconds <= INTERSTITIAL_INTERVAL_IN_ROUND || !ads.IsInterstitialReady) return;
+        if (since.TotalSeconds <= Consts.INTERSTITIAL_INTERVAL_IN_ROUND || !ads.IsInterstitialReady) return;
         ads.SendEvent(InterstitialShouldShowEvent);
         ads.ShowInterstitial(InterstitialPlacement);
     }

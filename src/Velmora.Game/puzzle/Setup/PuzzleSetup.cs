@@ -9,8 +9,9 @@ public static class PuzzleSetup
 {
     /// <summary>
     /// Creates the pool, the coin flight, the tap picker, sound and haptics beside <paramref name="level"/>'s
-    /// node (those the scene lacks), and gives the level flow the puzzle's block lists, level template,
-    /// sounds and drag target. Call it before the level flow's first frame, while it opens no level yet.
+    /// node (those the scene lacks) and the game state's bomb launcher, and gives the level flow the
+    /// puzzle's block lists, level template, sounds and drag target. Call it before the level flow's
+    /// first frame, while it opens no level yet.
     /// </summary>
     public static void Install(LevelManager level)
     {
@@ -23,6 +24,7 @@ public static class PuzzleSetup
         Ensure<Sound>(scene, root, "Sound");
         Ensure<Haptics>(scene, root, "Haptics");
         Ensure<Raycaster>(scene, root, "Raycaster");
+        if (GameManager.Instance is { } game) Bombs.BombController.Install(game);
         if (level.Hooks.BlockLists is not PuzzleBlockLists)
             level.Hooks.BlockLists = new PuzzleBlockLists(level, level.Hooks.BlockLists);
         if (level.Hooks.LevelTemplates is not PuzzleLevelTemplates)
