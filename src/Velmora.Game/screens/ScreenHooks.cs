@@ -49,8 +49,8 @@ public sealed class ScreenHooks
     /// <summary>Starts tutorial guide <c>n</c>.</summary>
     public Action<int> SetGuide { get; set; } = _ => { };
 
-    /// <summary>The next block a bomb should hit, or null when none is left.</summary>
-    public Func<ILevelBlock?> CheckCanBombBlocks { get; set; } = () => null;
+    /// <summary>The next block a bomb should hit, or null when none is left: the level flow's choice.</summary>
+    public Func<ILevelBlock?> CheckCanBombBlocks { get; set; } = () => LevelManager.Instance?.CheckCanBombBlocks();
 
     /// <summary>Island content and screens.</summary>
     public IIslandScreens Islands { get; set; } = NoIslandScreens.Instance;

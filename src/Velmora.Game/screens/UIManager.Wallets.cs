@@ -28,7 +28,7 @@ public sealed partial class UIManager
         foreach (var bomb in Hud.BombButtons)
         {
             if (bombCount == -1) bomb.ShowBadges(ad: false, coin: false, count: false, infinite: true);
-            else if (bombCount == 0) bomb.ShowBadges(ad: COINS < BOMB_PRICE, coin: COINS >= BOMB_PRICE, count: false, infinite: false);
+            else if (bombCount == 0) bomb.ShowBadges(ad: COINS < Consts.BOMB_PRICE, coin: COINS >= Consts.BOMB_PRICE, count: false, infinite: false);
             else bomb.ShowBadges(ad: false, coin: false, count: true, infinite: false);
         }
         if (bombCount == -1) return;
@@ -58,7 +58,7 @@ public sealed partial class UIManager
             if (inPlay) FireBombs();
             return;
         }
-        if (BOMBS <= 0 && COINS < BOMB_PRICE)
+        if (BOMBS <= 0 && COINS < Consts.BOMB_PRICE)
         {
             Hooks.Ads.ShowRewardAdIfReady(RewardAdPlacement, () => SetBomb(1), null);
             return;
@@ -66,7 +66,7 @@ public sealed partial class UIManager
         if (!inPlay) return;
         if (BOMBS <= 0)
         {
-            AddCoins(-BOMB_PRICE);
+            AddCoins(-Consts.BOMB_PRICE);
             BOMBS = 1;
         }
         SetBomb(BOMBS - 1);

@@ -36,7 +36,6 @@ public sealed partial class UIManager : Singleton<UIManager>
 
     public const int CanvasOrder = 10;
     public const int OverlayOrder = 20;
-    public const int BOMB_PRICE = 300;
     public const string RewardAdPlacement = "RewardAd";
     public const string InterstitialPlacement = "InterstitialAd";
     public const float TipSeconds = 1f;

@@ -147,6 +147,31 @@ public sealed class StateMachineTests
         Assert.Equal("7", world.Screens.Hud.stepText.Text);
     }
 
+    [Fact]
+    public void The_endless_counter_shows_half_a_second_after_the_game_screen()
+    {
+        using var world = new ScreensWorld().Start();
+        GameManager.gameMode = GameMode.EndLess;
+        world.Flow.currentEndlessCount = 14;
+        world.Screens.SetGame();
+        world.StepSeconds(0.4f);
+        Assert.False(world.Screens.Hud.endlessMode_UI_Root.ActiveSelf);
+        world.StepSeconds(0.2f);
+        Assert.True(world.Screens.Hud.endlessMode_UI_Root.ActiveSelf);
+        Assert.False(world.Screens.Hud.levelMode_UI_Root.ActiveSelf);
+        Assert.Equal("14", world.Screens.Hud.endlessCount_Text.Text);
+    }
+
+    [Fact]
+    public void Hud_ink_follows_the_background_colour_type()
+    {
+        using var world = new ScreensWorld().Start();
+        world.Screens.SetCurrentColorType(BGColorType.DarkColor);
+        Assert.Equal(ScreenStyle.InkLight, world.Screens.Hud.stepText.Color);
+        world.Screens.SetCurrentColorType(BGColorType.LightColor);
+        Assert.Equal(ScreenStyle.InkDark, world.Screens.Hud.stepText.Color);
+    }
+
     private static void PuzzleLinksSteps(int steps) => Velmora.Game.Puzzle.PuzzleLinks.Screens.UpdateSteps(steps);
 
     [Fact]

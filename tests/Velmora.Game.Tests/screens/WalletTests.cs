@@ -55,11 +55,30 @@ public sealed class WalletTests
         world.Ads.RewardReady = ready;
         world.Ads.RewardOutcome = outcome;
         var fired = Fired();
-        world.Click("Bomb Button");
+        world.Screens.OnBombButtonClick();
         Assert.Contains("reward RewardAd", world.Ads.Calls);
         Assert.Equal(bombsAfter, world.Prefs.GetBombCount());
         Assert.Equal(299, world.Prefs.GetCoins());
         Assert.Empty(fired);
+    }
+
+    [Theory]
+    // bombs, coins, ad ready: usable, ad badge, coin badge
+    [InlineData(0, 299, false, false, false, false)]
+    [InlineData(0, 299, true, true, true, false)]
+    [InlineData(0, 300, false, true, false, true)]
+    [InlineData(0, 300, true, true, false, true)]
+    [InlineData(2, 0, false, true, false, false)]
+    public void From_level_six_the_bomb_button_follows_what_the_player_can_pay(int bombs, int coins, bool adReady, bool usable, bool ad, bool coin)
+    {
+        using var world = new ScreensWorld(levelIndex: 12);
+        world.Prefs.SetBombCount(bombs);
+        world.Prefs.SaveCoins(coins);
+        world.Start();
+        world.Ads.RewardReady = adReady;
+        world.StepSeconds(0.2f);
+        var bomb = world.Screens.Hud.LevelBomb;
+        Assert.Equal((usable, ad, coin), (bomb.Button.Interactable, bomb.AdBuyBg.ActiveSelf, bomb.CoinBuyBg.ActiveSelf));
     }
 
     [Fact]

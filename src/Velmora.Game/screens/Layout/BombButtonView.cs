@@ -35,6 +35,11 @@ public sealed class BombButtonView
         CountText = UiKit.Text(CountBg, "Count_Text", "0", ScreenStyle.Body, Color.White, bold: true);
         CountText.Node.Stretch();
 
+        var check = Button.Node.AddComponent<RewardVideoCheckBomb>();
+        check.button = Button;
+        check.adBuyBg = AdBuyBg;
+        check.coinBuyBg = CoinBuyBg;
+
         InfiniteBg = UiKit.Image(Button.Node, "infinite Bg", ScreenStyle.Primary, radius: 999f, shadow: true).Node;
         InfiniteBg.Place(corner, new Vector2(100f, 72f), new Vector2(10f, 10f), new Vector2(0.8f, 0.8f));
         UiKit.IconImage(InfiniteBg, "Infinity", Icons.Infinity, Color.White).Node.Stretch(14f, 6f, 14f, 6f);
