@@ -386,6 +386,7 @@ public sealed partial class UIManager : Singleton<UIManager>
         Hud.levelsButton.Node.SetActive(HasPanel(UIState.LEVELS));
         Hud.islandButton.Node.SetActive(HasPanel(UIState.ISLAND));
         Hud.endlessButton.Node.SetActive(Flow?.Hooks.LevelTemplates?.HasEndlessTemplate ?? false);
+        Hud.LayOutSideColumn();
     }
 
     public void UpdateSteps(int steps)

@@ -30,6 +30,8 @@ public sealed class PlaythroughTests
         Assert.Equal(PuzzleWorld.Row(1).rewardCoin, world.Prefs.GetCoins());
         Assert.Equal(5, world.Flow.currentLevelIndex);
         Assert.Single(world.Flow.levelBlocks);
+        Assert.Equal(world.Flow.currentStep.ToString(), world.Screens.Hud.stepText.Text);
+        Assert.True(world.Flow.currentStep > 0);
         Assert.Equal(UIManager.Text(Velmora.Game.Text.TextIds.Game_Level) + " 5", world.Screens.Hud.Level.LevelText.Text);
     }
 }

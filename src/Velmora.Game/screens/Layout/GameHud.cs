@@ -133,12 +133,28 @@ public sealed class GameHud
     /// <summary>The texts whose colour follows the background's colour type.</summary>
     public IEnumerable<UIText> InkTexts => [StepsLabel, stepText, IslandName_Text, IslandCount_Text, BonusCount_Text];
 
+    /// <summary>The side buttons of the level layout, top to bottom.</summary>
+    public IEnumerable<UIButton> SideColumn => [settingButton, skinButton, levelsButton, endlessButton, islandButton];
+
+    /// <summary>Closes the column up over hidden buttons.</summary>
+    public void LayOutSideColumn()
+    {
+        int row = 0;
+        foreach (var button in SideColumn)
+            if (button.Node.ActiveSelf) PlaceInColumn(button, row++);
+    }
+
     private static UIButton SideButton(Node parent, string name, Icon icon, int row)
     {
         var button = UiKit.IconButton(parent, name, ScreenStyle.Secondary, icon);
+        PlaceInColumn(button, row);
+        return button;
+    }
+
+    private static void PlaceInColumn(UIButton button, int row)
+    {
         float y = -ScreenStyle.TopMargin - row * (SideButtonSize + SideGap);
         button.Node.Place(new Vector2(0f, 1f), new Vector2(SideButtonSize), new Vector2(ScreenStyle.SideMargin, y), new Vector2(0f, 1f));
-        return button;
     }
 
     private static Node Dot(Node button)
