@@ -132,3 +132,23 @@ public sealed class WalletTests
         return fired;
     }
 }
+
+[Collection(GameSingletons.Name)]
+public sealed class RewardVideoCheckTests
+{
+    [Theory]
+    [InlineData(true, true, false)]
+    [InlineData(false, true, true)]
+    [InlineData(false, false, false)]
+    public void Ad_buttons_grey_while_no_ad_is_ready(bool ready, bool marker, bool grey)
+    {
+        using var world = new ScreensWorld(levelIndex: 12).Start();
+        world.Ads.RewardReady = ready;
+        world.Lose();
+        var button = world.Screens.levelDefeatPanel.AdStepButton;
+        button.Node.Find("Ad Icon")!.SetActive(marker);
+        world.StepSeconds(1.1f);
+        Assert.Equal(grey, button.FaceColor == RewardVideoCheck.GrayFace);
+        Assert.True(button.Interactable);
+    }
+}

@@ -30,6 +30,7 @@ public static class ScreenLayout
         (m.SKINS, m.SIGNIN, m.REWARDDIALOG, m.RATE, m.ISLAND) = (groups[5], groups[6], groups[7], groups[8], groups[9]);
 
         m.Hud = new GameHud(m.GAME.Node);
+        m.GAME.Node.AddComponent<HomeBanner>();
         m.levelCompletePanel = LevelCompletePanel.Build(m.LEVELCOMPLETE.Node);
         m.levelDefeatPanel = LevelDefeatPanel.Build(m.LEVELDEFEAT.Node, m);
 

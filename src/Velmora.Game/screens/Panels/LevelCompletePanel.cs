@@ -87,6 +87,7 @@ public sealed class LevelCompletePanel : Component
         panel.CoinIcon = PanelCard.CoinIcon(panel.addMultipleCoinButton.Node, "Coin Icon", 84f).Node;
         panel.CoinIcon.Place(new Vector2(0.5f), new Vector2(84f), new Vector2(0f, 6f));
         panel.addMultipleCoinButton.Clicked += panel.OnClickBtnReward;
+        RewardVideoCheck.On(panel.addMultipleCoinButton, panel.AdIcon);
 
         panel.nextLevelButton = UiKit.Button(card, "Next Level Button", ScreenStyle.Secondary, "", ScreenStyle.Body, out panel.TextNext);
         panel.nextLevelButton.Node.Place(top, new Vector2(460f, 130f), new Vector2(0f, -1226f), top);

@@ -53,6 +53,7 @@ public sealed class LevelDefeatPanel : Component
         adIcon.Node.Place(new Vector2(0f, 0.5f), new Vector2(92f), new Vector2(34f, 6f), new Vector2(0f, 0.5f));
         UiKit.IconImage(adIcon.Node, "Play", Icons.Play, Color.White).Node.Stretch(20f, 20f, 16f, 20f);
         panel.AdStepButton.Clicked += screens.AdStepButtonCallback;
+        RewardVideoCheck.On(panel.AdStepButton, adIcon.Node);
 
         var restart = UiKit.Button(card, "Restart Button", ScreenStyle.Secondary, "", ScreenStyle.Body, out var restartText);
         restart.Node.Place(top, new Vector2(460f, 130f), secondRow, top);

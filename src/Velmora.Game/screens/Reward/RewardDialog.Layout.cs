@@ -73,6 +73,7 @@ public sealed partial class RewardDialog
         dialog.ad_Icon.Place(new Vector2(0f, 0.5f), new Vector2(92f), new Vector2(34f, 6f), new Vector2(0f, 0.5f));
         UiKit.IconImage(dialog.ad_Icon, "Play", Icons.Play, Color.White).Node.Stretch(20f, 20f, 16f, 20f);
         dialog.confirm_Button.Clicked += dialog.OnConfirmClick;
+        RewardVideoCheck.On(dialog.confirm_Button, dialog.ad_Icon);
 
         dialog.cancel_Button = UiKit.Button(card, "Reward Cancel Button", ScreenStyle.Secondary, "", ScreenStyle.Body, out dialog.cancelButton_Text);
         dialog.cancel_Button.Node.Place(new Vector2(0.5f, 0f), new Vector2(420f, 120f), new Vector2(0f, 50f), new Vector2(0.5f, 0f));
