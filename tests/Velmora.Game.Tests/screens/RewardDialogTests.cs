@@ -112,4 +112,24 @@ public sealed class RewardDialogTests
         Assert.False(dialog.IsTurning(dialog.goldModel_GO) || dialog.IsTurning(dialog.rayImage_GO));
         Assert.False(world.Screens.RenderCamera.Node.ActiveSelf);
     }
+
+    [Fact]
+    public void A_gift_box_handed_over_by_the_level_is_drawn_by_the_picture_camera_alone()
+    {
+        using var world = new ScreensWorld(levelIndex: 12).Start();
+        var links = Velmora.Game.Puzzle.PuzzleLinks.Screens;
+        var gift = Velmora.Game.Puzzle.PuzzleModels.CreateGiftBox(world.Flow.Node);
+        links.OpenGiftView();
+        links.TakeGift(gift);
+        links.SetGiftLevelReward();
+        Assert.All(gift.Children, part => Assert.Equal(RewardDialog.GiftLayer, part.Layer));
+        Assert.False(Engine.Cameras.Camera.Main(world.Scene)!.CullingMask.Contains(RewardDialog.GiftLayer));
+        Assert.True(world.Screens.RenderCamera.Node.ActiveSelf);
+        Assert.Same(gift, world.Screens.rewardDialog.gift_GO);
+        Assert.False(world.Screens.Hud.LevelBomb.Button.Node.ActiveSelf);
+
+        world.Click("Reward Cancel Button");
+        Assert.True(gift.IsDestroying || gift.IsDestroyed);
+        Assert.Null(world.Screens.rewardDialog.gift_GO);
+    }
 }

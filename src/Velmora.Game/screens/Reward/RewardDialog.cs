@@ -147,6 +147,8 @@ public sealed partial class RewardDialog : Component
         drawnGift.SetActive(gift_GO is null);
         if (gift_GO is not { } gift) return;
         PutOnGiftLayer(gift);
+        // A box handed over from the level still turns by its own tween; from here on the dialog turns it.
+        Scene.Tweens.Kill(gift);
         bool orthographic = LevelManager.Instance?.CameraOrthographic ?? false;
         gift.LocalScale = new Vector3(orthographic ? 1.5f : 3f);
         gift.LocalRotation = Euler.ToQuaternion(new Vector3(-10f, 45f, -10f));
