@@ -144,7 +144,7 @@ public sealed partial class UIManager : Singleton<UIManager>
     {
         canvases = [GAME, LEVELCOMPLETE, LEVELDEFEAT, SETTINGS, LEVELS, SKINS, SIGNIN, REWARDDIALOG, RATE, ISLAND];
         ConfigureDelegates();
-        RefreshTexts();
+        levelDefeatPanel.RefreshTexts();
         languages = LanguageManager.Instance;
         if (languages is not null) languages.LanguageChanged += RefreshTexts;
         SetGame();
@@ -194,7 +194,11 @@ public sealed partial class UIManager : Singleton<UIManager>
     public bool HasPanel(UIState state) => statePanels.ContainsKey(state);
 
     /// <summary>The labels built from looked-up texts, again after a language change (fixed labels follow by themselves).</summary>
-    public void RefreshTexts() => levelDefeatPanel.RefreshTexts();
+    public void RefreshTexts()
+    {
+        levelDefeatPanel.RefreshTexts();
+        if (IsGame() && canvases.Length > 0) ChooseHud();
+    }
 
     // ---- state entry ----
 
@@ -338,7 +342,7 @@ public sealed partial class UIManager : Singleton<UIManager>
     {
         ShowLayouts(guide: true, level: false, endless: false);
         Hud.guideUI_settingButton.Interactable = GuideStep != index;
-        Hud.Guide.LevelText.Text = Text(TextIds.Game_Level) + " " + index;
+        Hud.Guide.LevelText.SetText(Text(TextIds.Game_Level) + " " + index);
         ApplyStyle(Hud.Guide);
     }
 
@@ -347,7 +351,7 @@ public sealed partial class UIManager : Singleton<UIManager>
         ShowLayouts(guide: false, level: true, endless: false);
         Hud.levelCenter_Root.SetActive(true);
         Hud.levelCenter_Guide_Root.SetActive(false);
-        Hud.Level.LevelText.Text = ResultTitle.LevelTitle(index);
+        Hud.Level.LevelText.SetText(ResultTitle.LevelTitle(index));
         Hud.stepText.Text = steps.ToString();
         ApplyStyle(Hud.Level);
         SetBomb(Prefs.GetBombCount());
@@ -358,7 +362,7 @@ public sealed partial class UIManager : Singleton<UIManager>
         ShowLayouts(guide: false, level: true, endless: false);
         Hud.levelCenter_Root.SetActive(false);
         Hud.levelCenter_Guide_Root.SetActive(true);
-        Hud.LevelGuide.LevelText.Text = Text(TextIds.Game_Level) + " " + index;
+        Hud.LevelGuide.LevelText.SetText(Text(TextIds.Game_Level) + " " + index);
         ApplyStyle(Hud.LevelGuide);
         SetBomb(-1);
     }

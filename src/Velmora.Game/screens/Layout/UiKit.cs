@@ -88,6 +88,13 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>Shows looked-up text with the display language's font.</summary>
+    public static void SetText(this UIText label, string text)
+    {
+        label.Text = text;
+        if (LanguageManager.Instance is { } languages) label.Language = languages.DisplayLanguage;
+    }
+
     /// <summary>A pill badge with a label.</summary>
     public static UIImage Badge(Node parent, string name, Color color, string label, float fontSize, out UIText text)
     {

@@ -121,9 +121,9 @@ public sealed class LevelCompletePanel : Component
         }
         CoinIcon.LocalPosition = new Vector3(NoAD ? -90f : 0f, fCoinY, 0f);
         var bonus = DataManager.Instance?.BonusLevels;
-        TextNext.Text = UIManager.Text(bonus is not null && bonus.Contains(level + 1) ? TextIds.Bonus_Title : TextIds.Complete_Next);
+        TextNext.SetText(UIManager.Text(bonus is not null && bonus.Contains(level + 1) ? TextIds.Bonus_Title : TextIds.Complete_Next));
         difficulyBg_Image.Node.SetActive(GameManager.gameMode == GameMode.Normal);
-        level_Text.Text = ResultTitle.LevelTitle(level);
+        level_Text.SetText(ResultTitle.LevelTitle(level));
         ResultTitle.ApplyDifficulty(difficulyBg_Image, difficuly_Text, ResultTitle.CurrentDifficulty);
         ResultTitle.BuildPicture();
         RefreshCoin();

@@ -76,14 +76,14 @@ public sealed class LevelDefeatPanel : Component
     }
 
     /// <summary>The steps label follows the language.</summary>
-    public void RefreshTexts() => TextSteps.Text = "+ 10 " + UIManager.Text(TextIds.Defeat_btn_Steps);
+    public void RefreshTexts() => TextSteps.SetText("+ 10 " + UIManager.Text(TextIds.Defeat_btn_Steps));
 
     public void SetContent()
     {
         bool bonus = GameManager.gameMode == GameMode.Bonus;
         difficulyBg_Image.Node.SetActive(GameManager.gameMode == GameMode.Normal);
         ResultTitle.BuildPicture();
-        level_Text.Text = ResultTitle.LevelTitle(ResultTitle.CurrentLevelIndex);
+        level_Text.SetText(ResultTitle.LevelTitle(ResultTitle.CurrentLevelIndex));
         ResultTitle.ApplyDifficulty(difficulyBg_Image, difficuly_Text, ResultTitle.CurrentDifficulty);
         BtnRestart.SetActive(!bonus);
         BtnSteps.SetActive(!bonus);

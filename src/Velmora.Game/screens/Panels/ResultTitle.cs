@@ -31,7 +31,7 @@ public static class ResultTitle
         };
         if (key is null) return;
         badge.Color = ScreenStyle.BadgeColor(difficulty);
-        text.Text = UIManager.Text(key);
+        text.SetText(UIManager.Text(key));
     }
 
     /// <summary>Builds the level picture; a level that cannot be built leaves the panel without one.</summary>

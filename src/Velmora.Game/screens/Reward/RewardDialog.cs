@@ -122,10 +122,10 @@ public sealed partial class RewardDialog : Component
     private void GiftBoxLayout(string titleKey)
     {
         title_Text.Node.SetActive(true);
-        title_Text.Text = UIManager.Text(titleKey);
-        confirmButton_Text.Text = UIManager.Text(TextIds.Reward_Btn_Get);
+        title_Text.SetText(UIManager.Text(titleKey));
+        confirmButton_Text.SetText(UIManager.Text(TextIds.Reward_Btn_Get));
         cancelButton_GO.SetActive(true);
-        cancelButton_Text.Text = UIManager.Text(TextIds.Reward_Btn_Close);
+        cancelButton_Text.SetText(UIManager.Text(TextIds.Reward_Btn_Close));
         cancleIsClose = true;
         ad_Icon.SetActive(true);
         rewardContainer.Alpha = 0f;
@@ -232,9 +232,9 @@ public sealed partial class RewardDialog : Component
     private void SkinLayout()
     {
         valueNum_text.Node.SetActive(false);
-        confirmButton_Text.Text = UIManager.Text(TextIds.Reward_Btn_Use);
+        confirmButton_Text.SetText(UIManager.Text(TextIds.Reward_Btn_Use));
         cancelButton_GO.SetActive(true);
-        cancelButton_Text.Text = UIManager.Text(TextIds.Reward_Btn_Later);
+        cancelButton_Text.SetText(UIManager.Text(TextIds.Reward_Btn_Later));
         cancleIsClose = false;
         ad_Icon.SetActive(false);
         UIManager.PlaySound(Sound.SoundTypes.Collect_skin);
@@ -242,7 +242,7 @@ public sealed partial class RewardDialog : Component
 
     private void CollectLayout()
     {
-        confirmButton_Text.Text = UIManager.Text(TextIds.Reward_Btn_Collect);
+        confirmButton_Text.SetText(UIManager.Text(TextIds.Reward_Btn_Collect));
         cancelButton_GO.SetActive(false);
         ad_Icon.SetActive(false);
     }
@@ -250,9 +250,9 @@ public sealed partial class RewardDialog : Component
     private void ChoiceLayout(string joiner)
     {
         cancelButton_GO.SetActive(true);
-        cancelButton_Text.Text = UIManager.Text(TextIds.Reward_Btn_Collect);
+        cancelButton_Text.SetText(UIManager.Text(TextIds.Reward_Btn_Collect));
         cancleIsClose = false;
-        confirmButton_Text.Text = UIManager.Text(TextIds.Reward_Btn_Collect) + joiner + rewardValue2;
+        confirmButton_Text.SetText(UIManager.Text(TextIds.Reward_Btn_Collect) + joiner + rewardValue2);
         ad_Icon.SetActive(true);
     }
 
