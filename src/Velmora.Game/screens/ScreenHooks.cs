@@ -70,8 +70,14 @@ public interface IIslandScreens
     int IslandCount { get; }
     int PartCount(int island);
 
-    /// <summary>After an island level won: back on the island screen.</summary>
-    void ShowWinOnIsland();
+    /// <summary>Hides the island screen's own panel object (the island view shows without it).</summary>
+    void HideIslandPanel();
+
+    /// <summary>The island screen's celebration of a won part.</summary>
+    void WinIslandLevel();
+
+    /// <summary>The island screen's panel that offers the part's level.</summary>
+    void ShowLevelPanel();
 }
 
 public sealed class NoIslandScreens : IIslandScreens
@@ -85,7 +91,9 @@ public sealed class NoIslandScreens : IIslandScreens
     public void SendHomeModeComplete() { }
     public int IslandCount => 0;
     public int PartCount(int island) => 0;
-    public void ShowWinOnIsland() { }
+    public void HideIslandPanel() { }
+    public void WinIslandLevel() { }
+    public void ShowLevelPanel() { }
 }
 
 public sealed class IdTexts : ITextTable

@@ -163,8 +163,15 @@ public sealed partial class UIManager
     {
         if (GameManager.gameMode == GameMode.Island)
         {
+            var islands = Hooks.Islands;
             SetIsland();
-            Hooks.Islands.ShowWinOnIsland();
+            islands.HideIslandPanel();
+            if (!islands.InIslandLevel) islands.WinIslandLevel();
+            else
+            {
+                islands.InIslandLevel = false;
+                islands.ShowLevelPanel();
+            }
             return;
         }
         switch (uiState)
