@@ -42,4 +42,27 @@ public class FontTests
         Assert.True(face.Covers(codepoint));
         Assert.Throws<InvalidDataException>(() => FontCollection.ExtractFace(bytes, 999));
     }
+
+    /// <summary>The installed faces' coverage, with one width per face (the atlas needs a window).</summary>
+    private sealed class InstalledCoverage(HarfBuzzFace arabic, HarfBuzzFace latin) : IGlyphMetrics
+    {
+        public bool Covers(int codepoint, TextScript script) => (script == TextScript.Arabic ? arabic : latin).Covers(codepoint);
+        public float Advance(int codepoint, TextScript script, float size) => script == TextScript.Arabic ? 12f : 10f;
+        public float LineHeight(TextScript script, float size) => size;
+    }
+
+    [Theory]
+    [InlineData("+ 10 حركات", "Arabic|Latin:+")]
+    [InlineData("استلم +300", "Arabic|Latin:+|Arabic")]
+    [InlineData("استلم X3", "Latin:X|Arabic")]
+    public void Characters_the_arabic_face_lacks_survive_shaping_and_fall_back_to_the_latin_face(string text, string runs)
+    {
+        using var arabic = new HarfBuzzFace(File.ReadAllBytes(Locator.Locate(TextScript.Arabic, bold: false)!.Path));
+        using var latin = new HarfBuzzFace(File.ReadAllBytes(Locator.Locate(TextScript.Latin, bold: false)!.Path));
+        var layout = TextLayout.Layout(text, 40f, 1000f, TextAlignment.Start, new HarfBuzzShaper(arabic), new InstalledCoverage(arabic, latin), TextScript.Arabic);
+        var line = Assert.Single(layout.Lines);
+        Assert.Equal(runs, string.Join("|", line.Runs.Select(r => r.Face == TextScript.Latin
+            ? $"Latin:{string.Concat(line.Codepoints.Skip(r.Start).Take(r.Length).Select(char.ConvertFromUtf32))}"
+            : "Arabic")));
+    }
 }

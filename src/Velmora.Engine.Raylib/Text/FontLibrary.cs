@@ -8,8 +8,9 @@ namespace Velmora.Engine.Raylib.Text;
 
 /// <summary>
 /// The fonts text is drawn with: one face per script and weight, found through fontconfig and loaded
-/// with only the glyphs shown so far (the atlas is rebuilt when a text brings new ones). A script
-/// without a face, or a face without some glyphs, is logged once and drawn with what there is.
+/// with only the glyphs shown so far (the atlas is rebuilt when a text brings new ones). Glyphs a
+/// script's face lacks are laid out in the fallback face (see <see cref="TextLayout"/>); a script
+/// without a face, or a glyph no face has, is logged once and drawn with what there is.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -72,16 +73,25 @@ public sealed class FontLibrary : IDisposable
     /// </summary>
     public float DrawSize(TextScript script, bool bold, float emSize) => emSize * (SlotFor(script, bold).Coverage?.HeightPerEm ?? 1f);
 
-    /// <summary>Glyph widths of the regular or the bold faces.</summary>
+    /// <summary>How far the baseline lies below the top of the glyphs raylib draws, <paramref name="emSize"/> pixels to the em.</summary>
+    public float Ascent(TextScript script, bool bold, float emSize) => emSize * (SlotFor(script, bold).Coverage?.AscentPerEm ?? HarfBuzzFace.DefaultAscentPerEm);
+
+    /// <summary>Whether the face for <paramref name="script"/> has a glyph for <paramref name="codepoint"/> (false when the face could not be read).</summary>
+    public bool Covers(TextScript script, bool bold, int codepoint) => SlotFor(script, bold).Coverage?.Covers(codepoint) ?? false;
+
+    /// <summary>Coverage and glyph widths of the regular or the bold faces; sizes are pixels to the em.</summary>
     public IGlyphMetrics Metrics(bool bold) => bold ? boldMetrics ??= new WeightMetrics(this, true) : regularMetrics ??= new WeightMetrics(this, false);
 
     private IGlyphMetrics? regularMetrics, boldMetrics;
 
     private sealed class WeightMetrics(FontLibrary library, bool bold) : IGlyphMetrics
     {
-        public float Advance(int codepoint, TextScript script, float size) => AdvanceIn(library.FontFor(script, bold), codepoint, size);
+        public bool Covers(int codepoint, TextScript script) => library.Covers(script, bold, codepoint);
 
-        public float LineHeight(TextScript script, float size) => size * LineHeightFactor;
+        public float Advance(int codepoint, TextScript script, float size) =>
+            AdvanceIn(library.FontFor(script, bold), codepoint, library.DrawSize(script, bold, size));
+
+        public float LineHeight(TextScript script, float size) => library.DrawSize(script, bold, size) * LineHeightFactor;
     }
 
     internal static unsafe float AdvanceIn(RlFont font, int codepoint, float size)

@@ -14,13 +14,21 @@ public sealed class HarfBuzzFace : IDisposable
         blob = Blob.FromStream(new MemoryStream(data));
         face = new Face(blob, 0);
         Font = new HbFont(face);
-        HeightPerEm = Font.TryGetHorizontalFontExtents(out var extents) && face.UnitsPerEm > 0
-            ? (extents.Ascender - extents.Descender) / (float)face.UnitsPerEm
-            : 1f;
+        if (Font.TryGetHorizontalFontExtents(out var extents) && face.UnitsPerEm > 0)
+        {
+            HeightPerEm = (extents.Ascender - extents.Descender) / (float)face.UnitsPerEm;
+            AscentPerEm = extents.Ascender / (float)face.UnitsPerEm;
+        }
     }
 
     /// <summary>The face's ascent plus descent in ems: raylib sizes glyphs by that height, not by the em.</summary>
-    public float HeightPerEm { get; }
+    public float HeightPerEm { get; } = 1f;
+
+    /// <summary>The face's ascent in ems: how far below the top of a raylib glyph box its baseline lies, per em.</summary>
+    public float AscentPerEm { get; } = DefaultAscentPerEm;
+
+    /// <summary>A usual ascent, for a face that does not give its own.</summary>
+    public const float DefaultAscentPerEm = 0.8f;
 
     public HbFont Font { get; }
 

@@ -28,8 +28,8 @@ internal sealed class TextDrawer(FontLibrary fonts) : IDisposable
     public unsafe void Draw(UIText label, Rectangle px, float scale, float alpha)
     {
         if (label.Text.Length == 0 || alpha <= 0f) return;
-        var layout = LayoutOf(label, px, scale, out float size);
-        var font = fonts.FontFor(layout.Script, label.Bold);
+        var layout = LayoutOf(label, px, scale, out float em);
+        bool bold = label.Bold;
         float top = px.Y + label.VerticalAlignment switch
         {
             VerticalAlignment.Top => 0f,
@@ -37,42 +37,58 @@ internal sealed class TextDrawer(FontLibrary fonts) : IDisposable
             _ => (px.Height - layout.Height) / 2f,
         };
         float lineHeight = layout.Lines.Count > 0 ? layout.Height / layout.Lines.Count : 0f;
+        // The script's own glyph box sits centred in the line; runs in other faces share its baseline.
+        float baseline = (lineHeight - fonts.DrawSize(layout.Script, bold, em)) / 2f + fonts.Ascent(layout.Script, bold, em);
         var tint = RaylibConvert.ToRaylib(label.Color.WithAlpha(1f), alpha);
-        foreach (var line in layout.Lines)
+        for (int l = 0; l < layout.Lines.Count; l++)
         {
-            if (line.Codepoints.Length == 0) continue;
-            var at = new Vector2(MathF.Round(px.X + line.X), MathF.Round(top + line.Y + (lineHeight - size) / 2f));
-            fixed (int* codepoints = line.Codepoints)
-                Rl.DrawTextCodepoints(font, codepoints, line.Codepoints.Length, at, size, 0f, tint);
+            var line = layout.Lines[l];
+            foreach (var run in line.Runs)
+            {
+                var at = new Vector2(
+                    MathF.Round(px.X + line.X + line.Offsets[run.Start]),
+                    MathF.Round(top + line.Y + baseline - fonts.Ascent(run.Face, bold, em)));
+                fixed (int* codepoints = &line.Codepoints[run.Start])
+                    Rl.DrawTextCodepoints(fonts.FontFor(run.Face, bold), codepoints, run.Length, at, fonts.DrawSize(run.Face, bold, em), 0f, tint);
+            }
         }
     }
 
     /// <summary>Where the caret stands before character <paramref name="index"/> of a one-line, left-to-right label.</summary>
     public (float X, float Top, float Height) CaretPosition(UIText label, Rectangle px, float scale, int index)
     {
-        var layout = LayoutOf(label, px, scale, out float size);
+        var layout = LayoutOf(label, px, scale, out float em);
         var metrics = fonts.Metrics(label.Bold);
         float lineX = layout.Lines.Count > 0 ? layout.Lines[0].X : 0f;
-        float prefix = TextLayout.Measure(label.Text[..Math.Min(index, label.Text.Length)], layout.Script, size, fonts.Shaper, metrics);
+        float prefix = TextLayout.Measure(label.Text[..Math.Min(index, label.Text.Length)], layout.Script, em, fonts.Shaper, metrics);
         if (label.Text.Length == 0) lineX = label.Alignment == TextAlignment.Center ? px.Width / 2f : 0f;
-        float height = size * 1.1f;
+        float height = fonts.DrawSize(layout.Script, label.Bold, em) * 1.1f;
         return (px.X + lineX + prefix, px.Y + (px.Height - height) / 2f, height);
     }
 
-    private TextLayoutResult LayoutOf(UIText label, Rectangle px, float scale, out float size)
+    /// <summary>The label's layout, <paramref name="em"/> pixels to the em, cached while nothing it depends on changes.</summary>
+    private TextLayoutResult LayoutOf(UIText label, Rectangle px, float scale, out float em)
     {
         var script = label.Script;
-        size = MathF.Max(1f, fonts.DrawSize(script, label.Bold, label.FontSize * scale));
-        var key = new Key(label.Text, size, px.Width, label.Alignment, label.Bold, label.Wrap, script);
+        em = MathF.Max(1f, label.FontSize * scale);
+        var key = new Key(label.Text, em, px.Width, label.Alignment, label.Bold, label.Wrap, script);
         if (cache.TryGetValue(label, out var cached) && cached.Key == key) return cached.Layout;
         var metrics = fonts.Metrics(label.Bold);
-        var layout = TextLayout.Layout(label.Text, size, px.Width, label.Alignment, fonts.Shaper, metrics, script, label.Wrap);
-        // Shaping may bring code points the atlas lacks (Arabic joined forms); widths change once they load.
-        if (fonts.EnsureGlyphs(script, label.Bold, layout.Lines.SelectMany(l => l.Codepoints)))
-            layout = TextLayout.Layout(label.Text, size, px.Width, label.Alignment, fonts.Shaper, metrics, script, label.Wrap);
+        var layout = TextLayout.Layout(label.Text, em, px.Width, label.Alignment, fonts.Shaper, metrics, script, label.Wrap);
+        // Shaping may bring code points the atlases lack (Arabic joined forms, fallback glyphs); widths change once they load.
+        if (EnsureGlyphs(layout, label.Bold))
+            layout = TextLayout.Layout(label.Text, em, px.Width, label.Alignment, fonts.Shaper, metrics, script, label.Wrap);
         if (cached is null) cache.Add(label, new Cached(key, layout));
         else (cached.Key, cached.Layout) = (key, layout);
         return layout;
+    }
+
+    private bool EnsureGlyphs(TextLayoutResult layout, bool bold)
+    {
+        bool grew = false;
+        foreach (var face in layout.Glyphs().GroupBy(g => g.Face, g => g.Codepoint))
+            grew |= fonts.EnsureGlyphs(face.Key, bold, face);
+        return grew;
     }
 
     public void Dispose() => cache.Clear();

@@ -30,12 +30,15 @@ public sealed class PlainShaper : ITextShaper
     public static int[] Codepoints(string text) => [.. text.EnumerateRunes().Select(r => r.Value)];
 }
 
-/// <summary>How wide glyphs are, from the font that will draw them.</summary>
+/// <summary>Which glyphs each script's face has, and how wide they are in that face.</summary>
 public interface IGlyphMetrics
 {
-    /// <summary>The pen advance of <paramref name="codepoint"/> at <paramref name="size"/> pixels.</summary>
+    /// <summary>Whether the face for <paramref name="script"/> has a glyph for <paramref name="codepoint"/>.</summary>
+    bool Covers(int codepoint, TextScript script);
+
+    /// <summary>The pen advance of <paramref name="codepoint"/> in the face for <paramref name="script"/>, <paramref name="size"/> pixels to the em.</summary>
     float Advance(int codepoint, TextScript script, float size);
 
-    /// <summary>The distance between baselines at <paramref name="size"/> pixels.</summary>
+    /// <summary>The distance between baselines of <paramref name="script"/> text, <paramref name="size"/> pixels to the em.</summary>
     float LineHeight(TextScript script, float size);
 }

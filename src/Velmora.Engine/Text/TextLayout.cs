@@ -8,18 +8,37 @@ public enum TextAlignment
     End,
 }
 
-/// <summary>One laid-out line: code points to draw left to right from <see cref="X"/>, with their offsets.</summary>
-public sealed record TextLine(int[] Codepoints, float[] Offsets, float X, float Y, float Width);
+/// <summary>Glyphs <see cref="Start"/> to <see cref="Start"/> + <see cref="Length"/> of a line, all drawn with the face for <see cref="Face"/>.</summary>
+public readonly record struct GlyphRun(int Start, int Length, TextScript Face);
 
-public sealed record TextLayoutResult(TextScript Script, bool RightToLeft, IReadOnlyList<TextLine> Lines, float Width, float Height);
+/// <summary>
+/// One laid-out line: code points to draw left to right from <see cref="X"/>, with their offsets,
+/// split into runs by the face that draws them.
+/// </summary>
+public sealed record TextLine(int[] Codepoints, float[] Offsets, GlyphRun[] Runs, float X, float Y, float Width);
+
+public sealed record TextLayoutResult(TextScript Script, bool RightToLeft, IReadOnlyList<TextLine> Lines, float Width, float Height)
+{
+    /// <summary>Every glyph with the face that draws it (for loading them into that face's atlas).</summary>
+    public IEnumerable<(TextScript Face, int Codepoint)> Glyphs() =>
+        from line in Lines
+        from run in line.Runs
+        from codepoint in line.Codepoints.Skip(run.Start).Take(run.Length)
+        select (run.Face, codepoint);
+}
 
 /// <summary>
 /// Breaks a text into lines that fit a width (at spaces, or anywhere for scripts written without
 /// spaces), shapes each line and places it by alignment. Coordinates start at the top-left of the
-/// box, y down, in pixels.
+/// box, y down, in pixels. A character the script's face lacks (a "+" or a Latin word in Arabic)
+/// is drawn, and measured, with the <see cref="FallbackFace"/> when that face has it.
 /// </summary>
 public static class TextLayout
 {
+    public const TextScript FallbackFace = TextScript.Latin;
+
+    private const int NoBreakSpace = 0x00A0;
+
     public static TextLayoutResult Layout(string text, float size, float maxWidth, TextAlignment alignment,
         ITextShaper shaper, IGlyphMetrics metrics, TextScript? script = null, bool wrap = true, float lineSpacing = 1f)
     {
@@ -34,15 +53,28 @@ public static class TextLayout
         return new TextLayoutResult(s, rtl, lines, width, lines.Count * lineHeight);
     }
 
-    private static TextLine Place(int[] codepoints, TextScript script, float size, float maxWidth, TextAlignment alignment, bool rtl, float y, IGlyphMetrics metrics)
+    private static TextLine Place(int[] shaped, TextScript script, float size, float maxWidth, TextAlignment alignment, bool rtl, float y, IGlyphMetrics metrics)
     {
-        var offsets = new float[codepoints.Length];
+        var codepoints = new int[shaped.Length];
+        var offsets = new float[shaped.Length];
+        var runs = new List<GlyphRun>();
+        int runStart = 0;
+        var runFace = script;
         float pen = 0f;
-        for (int i = 0; i < codepoints.Length; i++)
+        for (int i = 0; i < shaped.Length; i++)
         {
+            int codepoint = codepoints[i] = Drawn(shaped[i]);
+            var face = FaceFor(codepoint, script, metrics);
+            if (i > 0 && face != runFace)
+            {
+                runs.Add(new GlyphRun(runStart, i - runStart, runFace));
+                runStart = i;
+            }
+            runFace = face;
             offsets[i] = pen;
-            pen += metrics.Advance(codepoints[i], script, size);
+            pen += metrics.Advance(codepoint, face, size);
         }
+        if (shaped.Length > 0) runs.Add(new GlyphRun(runStart, shaped.Length - runStart, runFace));
         float box = float.IsFinite(maxWidth) ? maxWidth : pen;
         var side = alignment switch
         {
@@ -50,7 +82,7 @@ public static class TextLayout
             TextAlignment.Start => rtl ? 1f : 0f,
             _ => rtl ? 0f : 1f,
         };
-        return new TextLine(codepoints, offsets, (box - pen) * side, y, pen);
+        return new TextLine(codepoints, offsets, [.. runs], (box - pen) * side, y, pen);
     }
 
     private static IEnumerable<string> Wrap(string paragraph, TextScript script, float size, float maxWidth, ITextShaper shaper, IGlyphMetrics metrics)
@@ -92,7 +124,18 @@ public static class TextLayout
     public static float Measure(string text, TextScript script, float size, ITextShaper shaper, IGlyphMetrics metrics)
     {
         float width = 0f;
-        foreach (int cp in shaper.Shape(text, script)) width += metrics.Advance(cp, script, size);
+        foreach (int shaped in shaper.Shape(text, script))
+        {
+            int codepoint = Drawn(shaped);
+            width += metrics.Advance(codepoint, FaceFor(codepoint, script, metrics), size);
+        }
         return width;
     }
+
+    /// <summary>The face that draws <paramref name="codepoint"/> in <paramref name="script"/> text: its own when it has the glyph, else the fallback when that has it.</summary>
+    public static TextScript FaceFor(int codepoint, TextScript script, IGlyphMetrics metrics) =>
+        metrics.Covers(codepoint, script) || !metrics.Covers(codepoint, FallbackFace) ? script : FallbackFace;
+
+    // A no-break space only holds words together; some faces give it no width, so it draws as a space.
+    private static int Drawn(int codepoint) => codepoint == NoBreakSpace ? ' ' : codepoint;
 }

@@ -7,6 +7,7 @@ public class TextLayoutTests
     // Every glyph 10 px wide at any size; lines 20 px apart.
     private sealed class FixedMetrics : IGlyphMetrics
     {
+        public bool Covers(int codepoint, TextScript script) => true;
         public float Advance(int codepoint, TextScript script, float size) => 10f;
         public float LineHeight(TextScript script, float size) => 20f;
     }
