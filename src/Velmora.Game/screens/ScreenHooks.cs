@@ -40,8 +40,15 @@ public sealed class ScreenHooks
     /// <summary>Texts by id in the current language; without a language table, the ids themselves.</summary>
     public ITextTable Texts { get; set; } = new IdTexts();
 
-    /// <summary>The tutorial; without one the player is past it.</summary>
-    public INoviceGuides Guides { get; set; } = new FinishedGuides();
+    private static readonly INoviceGuides NoGuides = new FinishedGuides();
+    private INoviceGuides? guides;
+
+    /// <summary>The tutorial: when not set, the level flow's; without either the player is past it.</summary>
+    public INoviceGuides Guides
+    {
+        get => guides ?? LevelManager.Instance?.Hooks.Guides ?? NoGuides;
+        set => guides = value;
+    }
 
     /// <summary>Whether a tutorial guide is on screen (settings wait for it).</summary>
     public Func<bool> IsGuideShowing { get; set; } = () => false;

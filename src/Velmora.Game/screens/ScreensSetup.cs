@@ -19,7 +19,7 @@ public static class ScreensSetup
         var node = scene.CreateNode("UIManager");
         node.SetActive(false);
         var screens = node.AddComponent<UIManager>();
-        screens.Hooks = screenHooks ?? new ScreenHooks { Guides = hooks.Guides, Texts = hooks.Texts };
+        screens.Hooks = screenHooks ?? new ScreenHooks { Texts = hooks.Texts };
         node.SetActive(true);
         hooks.Screens = screens;
         PuzzleLinks.Screens = screens;
