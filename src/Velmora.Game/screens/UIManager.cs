@@ -138,6 +138,7 @@ public sealed partial class UIManager : Singleton<UIManager>
         CameraMain = Camera.Main(Scene);
         // The picture layer belongs to the picture camera alone.
         if (CameraMain is not null) CameraMain.CullingMask = CameraMain.CullingMask.Without(RewardDialog.GiftLayer);
+        if (Scene.FindComponent<FPS>() is { } fps) fps.NormalLayerMask = fps.NormalLayerMask.Without(RewardDialog.GiftLayer);
     }
 
     protected override void Start()
