@@ -20,6 +20,16 @@ public sealed class StateMachineTests
         Assert.Same(world.Screens, world.Hooks.Screens);
     }
 
+    [Fact]
+    public void Every_interactive_widget_has_a_unique_name()
+    {
+        using var world = new ScreensWorld().Start();
+        var widgets = new List<Engine.UI.UISelectable>();
+        world.Screens.Node.GetComponentsInChildren(widgets, includeInactive: true);
+        Assert.True(widgets.Count >= 20);
+        Assert.Equal(widgets.Count, widgets.Select(w => w.WidgetName).Distinct().Count());
+    }
+
     [Theory]
     [InlineData(true, false, UIState.GAME, new[] { UIState.GAME, UIState.REWARDDIALOG })]
     [InlineData(false, false, UIState.REWARDDIALOG, new[] { UIState.REWARDDIALOG })]
