@@ -24,15 +24,24 @@ public sealed class FontLibrary : IDisposable
     private readonly Dictionary<(TextScript, bool), Slot> slots = [];
     private readonly HashSet<(TextScript, int)> reportedMissing = [];
 
+    private readonly Dictionary<bool, ITextShaper> shapers = [];
+
     public FontLibrary(ILogger logger)
     {
         this.logger = logger;
         locator = new FontLocator(logger);
-        var arabic = SlotFor(TextScript.Arabic, bold: false).Coverage;
-        Shaper = arabic is null ? PlainShaper.Instance : new HarfBuzzShaper(arabic);
     }
 
-    public ITextShaper Shaper { get; }
+    /// <summary>
+    /// The shaper for text drawn in the regular or the bold faces. Arabic is shaped with the face that
+    /// draws it, so every joined form it names is one that face has.
+    /// </summary>
+    public ITextShaper ShaperFor(bool bold)
+    {
+        if (shapers.TryGetValue(bold, out var shaper)) return shaper;
+        var arabic = SlotFor(TextScript.Arabic, bold).Coverage;
+        return shapers[bold] = arabic is null ? PlainShaper.Instance : new HarfBuzzShaper(arabic);
+    }
 
     private sealed class Slot
     {
