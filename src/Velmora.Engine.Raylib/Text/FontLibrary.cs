@@ -22,7 +22,7 @@ public sealed class FontLibrary : IDisposable
     private readonly FontLocator locator;
     private readonly ILogger logger;
     private readonly Dictionary<(TextScript, bool), Slot> slots = [];
-    private readonly HashSet<(TextScript, int)> reportedMissing = [];
+    private readonly HashSet<(TextScript, bool, int)> reportedMissing = [];
 
     private readonly Dictionary<bool, ITextShaper> shapers = [];
 
@@ -62,8 +62,8 @@ public sealed class FontLibrary : IDisposable
         {
             if (cp < 0x20 || !slot.Codepoints.Add(cp)) continue;
             grew = true;
-            if (slot.Coverage is { } coverage && !coverage.Covers(cp) && reportedMissing.Add((script, cp)))
-                logger.LogWarning("{Family} has no glyph for U+{Codepoint:X4} in {Script} text", slot.File?.Family, cp, script);
+            if (slot.Coverage is { } coverage && !coverage.Covers(cp) && reportedMissing.Add((script, bold, cp)))
+                logger.LogWarning("{Family} ({Weight}) has no glyph for U+{Codepoint:X4} in {Script} text", slot.File?.Family, bold ? "bold" : "regular", cp, script);
         }
         if (grew || !slot.Loaded) Load(slot);
         return grew;
