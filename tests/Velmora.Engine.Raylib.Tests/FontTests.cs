@@ -25,6 +25,49 @@ public class FontTests
         Assert.Equal([0x31, 0x32, 0x20, 0xFE96, 0xFEF4, 0xFE91], shaper.Shape("بيت 12", TextScript.Arabic));
     }
 
+    /// <summary>
+    /// Lets the garbage collector free and reuse whatever was not kept alive, filling the reused
+    /// memory with junk (a font read from freed memory finds no glyphs).
+    /// </summary>
+    private static List<byte[]> ChurnMemory(int blockSize)
+    {
+        var kept = new List<byte[]>();
+        for (int round = 0; round < 3; round++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            for (int i = 0; i < 20; i++)
+            {
+                var junk = new byte[blockSize];
+                junk.AsSpan().Fill(0x5A);
+                kept.Add(junk);
+            }
+        }
+        return kept;
+    }
+
+    // "المستوى 123": the number left of the word, whose letters join (lam-initial, meem-medial...).
+    private static readonly int[] LevelTitle = [0x31, 0x32, 0x33, 0x20, 0x0649, 0xFEEE, 0xFE98, 0xFEB4, 0xFEE4, 0xFEDF, 0x0627];
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Both_weights_shape_arabic_into_joined_forms_their_own_face_draws_long_after_loading(bool bold)
+    {
+        using var fonts = new FontLibrary(NullLogger.Instance);
+        var shaper = fonts.ShaperFor(bold);
+        Assert.True(fonts.Covers(TextScript.Arabic, bold, 0x0631));
+        var junk = ChurnMemory(1 << 18);
+
+        var shaped = shaper.Shape("المستوى 123", TextScript.Arabic);
+        Assert.Equal(LevelTitle, shaped);
+        Assert.All(shaped, cp => Assert.True(fonts.Covers(TextScript.Arabic, bold, cp), $"U+{cp:X4} is not in the {(bold ? "bold" : "regular")} face"));
+        // "الحركات: 35": the number on the left, then the colon, then the joined word.
+        Assert.Equal([0x33, 0x35, 0x20, 0x3A, 0x062A, 0xFE8E, 0xFEDB, 0xFEAE, 0xFEA4, 0xFEDF, 0x0627], fonts.ShaperFor(bold).Shape("الحركات: 35", TextScript.Arabic));
+        GC.KeepAlive(junk);
+    }
+
     [Theory]
     [InlineData(TextScript.SimplifiedChinese, 0x70B9)] // 点
     [InlineData(TextScript.Japanese, 0x30D6)] // ブ

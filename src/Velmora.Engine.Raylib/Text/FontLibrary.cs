@@ -22,17 +22,26 @@ public sealed class FontLibrary : IDisposable
     private readonly FontLocator locator;
     private readonly ILogger logger;
     private readonly Dictionary<(TextScript, bool), Slot> slots = [];
-    private readonly HashSet<(TextScript, int)> reportedMissing = [];
+    private readonly HashSet<(TextScript, bool, int)> reportedMissing = [];
+
+    private readonly Dictionary<bool, ITextShaper> shapers = [];
 
     public FontLibrary(ILogger logger)
     {
         this.logger = logger;
         locator = new FontLocator(logger);
-        var arabic = SlotFor(TextScript.Arabic, bold: false).Coverage;
-        Shaper = arabic is null ? PlainShaper.Instance : new HarfBuzzShaper(arabic);
     }
 
-    public ITextShaper Shaper { get; }
+    /// <summary>
+    /// The shaper for text drawn in the regular or the bold faces. Arabic is shaped with the face that
+    /// draws it, so every joined form it names is one that face has.
+    /// </summary>
+    public ITextShaper ShaperFor(bool bold)
+    {
+        if (shapers.TryGetValue(bold, out var shaper)) return shaper;
+        var arabic = SlotFor(TextScript.Arabic, bold).Coverage;
+        return shapers[bold] = arabic is null ? PlainShaper.Instance : new HarfBuzzShaper(arabic);
+    }
 
     private sealed class Slot
     {
@@ -53,8 +62,8 @@ public sealed class FontLibrary : IDisposable
         {
             if (cp < 0x20 || !slot.Codepoints.Add(cp)) continue;
             grew = true;
-            if (slot.Coverage is { } coverage && !coverage.Covers(cp) && reportedMissing.Add((script, cp)))
-                logger.LogWarning("{Family} has no glyph for U+{Codepoint:X4} in {Script} text", slot.File?.Family, cp, script);
+            if (slot.Coverage is { } coverage && !coverage.Covers(cp) && reportedMissing.Add((script, bold, cp)))
+                logger.LogWarning("{Family} ({Weight}) has no glyph for U+{Codepoint:X4} in {Script} text", slot.File?.Family, bold ? "bold" : "regular", cp, script);
         }
         if (grew || !slot.Loaded) Load(slot);
         return grew;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using HarfBuzzSharp;
 using HbFont = HarfBuzzSharp.Font;
 
@@ -11,7 +12,11 @@ public sealed class HarfBuzzFace : IDisposable
 
     public HarfBuzzFace(byte[] data)
     {
-        blob = Blob.FromStream(new MemoryStream(data));
+        // HarfBuzz reads the font in place for as long as any face or font uses it, so the bytes stay
+        // pinned until it releases the blob. (Blob.FromStream pins only while it runs: after a garbage
+        // collection the face read freed memory, found no glyphs and shaped nothing.)
+        var pin = GCHandle.Alloc(data, GCHandleType.Pinned);
+        blob = new Blob(pin.AddrOfPinnedObject(), data.Length, MemoryMode.ReadOnly, pin.Free);
         face = new Face(blob, 0);
         Font = new HbFont(face);
         if (Font.TryGetHorizontalFontExtents(out var extents) && face.UnitsPerEm > 0)

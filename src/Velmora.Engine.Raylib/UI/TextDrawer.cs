@@ -60,7 +60,7 @@ internal sealed class TextDrawer(FontLibrary fonts) : IDisposable
         var layout = LayoutOf(label, px, scale, out float em);
         var metrics = fonts.Metrics(label.Bold);
         float lineX = layout.Lines.Count > 0 ? layout.Lines[0].X : 0f;
-        float prefix = TextLayout.Measure(label.Text[..Math.Min(index, label.Text.Length)], layout.Script, em, fonts.Shaper, metrics);
+        float prefix = TextLayout.Measure(label.Text[..Math.Min(index, label.Text.Length)], layout.Script, em, fonts.ShaperFor(label.Bold), metrics);
         if (label.Text.Length == 0) lineX = label.Alignment == TextAlignment.Center ? px.Width / 2f : 0f;
         float height = fonts.DrawSize(layout.Script, label.Bold, em) * 1.1f;
         return (px.X + lineX + prefix, px.Y + (px.Height - height) / 2f, height);
@@ -74,10 +74,11 @@ internal sealed class TextDrawer(FontLibrary fonts) : IDisposable
         var key = new Key(label.Text, em, px.Width, label.Alignment, label.Bold, label.Wrap, script);
         if (cache.TryGetValue(label, out var cached) && cached.Key == key) return cached.Layout;
         var metrics = fonts.Metrics(label.Bold);
-        var layout = TextLayout.Layout(label.Text, em, px.Width, label.Alignment, fonts.Shaper, metrics, script, label.Wrap);
+        var shaper = fonts.ShaperFor(label.Bold);
+        var layout = TextLayout.Layout(label.Text, em, px.Width, label.Alignment, shaper, metrics, script, label.Wrap);
         // Shaping may bring code points the atlases lack (Arabic joined forms, fallback glyphs); widths change once they load.
         if (EnsureGlyphs(layout, label.Bold))
-            layout = TextLayout.Layout(label.Text, em, px.Width, label.Alignment, fonts.Shaper, metrics, script, label.Wrap);
+            layout = TextLayout.Layout(label.Text, em, px.Width, label.Alignment, shaper, metrics, script, label.Wrap);
         if (cached is null) cache.Add(label, new Cached(key, layout));
         else (cached.Key, cached.Layout) = (key, layout);
         return layout;

@@ -30,6 +30,7 @@ public class TextLayoutTests
 
     [Theory]
     [InlineData("المستوى 12", "12 ىوتسملا")]
+    [InlineData("الحركات: 35", "35 :تاكرحلا")]
     [InlineData("المستوى: 1 - 20", "20 - 1 :ىوتسملا")]
     [InlineData("استلم X3", "X3 ملتسا")]
     [InlineData("1.5 و 10:30", "10:30 و 1.5")]
