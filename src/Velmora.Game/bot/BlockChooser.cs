@@ -12,8 +12,9 @@ public sealed class BlockChooser(IRandomSource random, float mistakeChance)
 {
     /// <summary>
     /// Blocks that would answer a tap now, in the order to try them: with the mistake chance, the blocked ones
-    /// first; otherwise the free plain blocks, then prop blocks, and only when neither is left the blocked
-    /// ones (the level cannot be cleared without spending steps on them).
+    /// first; otherwise the free plain blocks, then prop blocks. When neither is left: nothing while a block is
+    /// still bumping or sliding (it may be the free one), else the blocked ones, since the level cannot be
+    /// cleared without spending steps on them.
     /// </summary>
     public List<Block> Candidates(LevelManager level)
     {
@@ -21,8 +22,10 @@ public sealed class BlockChooser(IRandomSource random, float mistakeChance)
         var free = new List<Block>();
         var props = new List<Block>();
         var blocked = new List<Block>();
+        bool busy = false;
         foreach (var block in level.levelBlocks)
         {
+            if (IsMoving(block)) busy = true;
             if (!AnswersTaps(block)) continue;
             if (block.blockType is BlockType.PropCoin or BlockType.PropBomb) props.Add(block);
             else if (level.GetStopBlock(block, out _) is null) free.Add(block);
@@ -32,15 +35,17 @@ public sealed class BlockChooser(IRandomSource random, float mistakeChance)
         Shuffle(props);
         Shuffle(blocked);
         if (blocked.Count > 0 && random.NextFloat() < mistakeChance) return [.. blocked, .. free, .. props];
-        return free.Count + props.Count > 0 ? [.. free, .. props] : blocked;
+        if (free.Count + props.Count > 0) return [.. free, .. props];
+        return busy ? [] : blocked;
     }
 
     /// <summary>Whether the block is of a shape and type that the tap rule would act on now, rather than ignore.</summary>
     public static bool AnswersTaps(Block block) =>
         BlockUtils.IsTappableShape(block.blockId)
         && block.blockType is BlockType.Normal or BlockType.PropCoin or BlockType.PropBomb
-        && block.blockState == BlockState.Normal
-        && !block.Scene.Tweens.IsTweening(block.Node);
+        && !IsMoving(block);
+
+    private static bool IsMoving(Block block) => block.blockState != BlockState.Normal || block.Scene.Tweens.IsTweening(block.Node);
 
     private void Shuffle(List<Block> blocks)
     {
