@@ -17,14 +17,24 @@ public sealed class AutoPlayTests
         { "row", 4 },
         // The back layer of a 2×2×2 cube is free but mostly hidden behind the front layer, which it blocks.
         { "cube", 8 },
+        // Seen square on, a 3×3 wall hides the free layer behind it: the board must be turned.
+        { "hidden", 18 },
     };
 
     private static Level Content(string name) => name switch
     {
         "row" => FlowWorld.RowLevel(4, steps: 30),
+        "hidden" => Facing(BotWorld.Cells(30, [.. from x in new[] { -1f, 0f, 1f } from y in new[] { -1f, 0f, 1f } from z in new[] { -1f, 0f }
+                                                  select (new Vector3(x, y, z), EscapeDirection.Forward)])),
         _ => BotWorld.Cells(30, [.. from x in new[] { -0.5f, 0.5f } from y in new[] { -0.5f, 0.5f } from z in new[] { -1f, 0f }
                                     select (new Vector3(x, y, z), EscapeDirection.Forward)]),
     };
+
+    private static Level Facing(Level level)
+    {
+        level.rotate = Vector3.Zero;
+        return level;
+    }
 
     [Theory]
     [MemberData(nameof(Levels))]
