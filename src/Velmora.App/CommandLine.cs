@@ -1,8 +1,10 @@
 using System.Globalization;
+using Velmora.Game.Flow;
+using Velmora.Game.Main;
 
 namespace Velmora.App;
 
-/// <summary>The app's command line: --screenshot PATH [--frames N], --quit-after SECONDS, --data-dir DIR, --cubes N.</summary>
+/// <summary>The app's command line: the game's start (--level, --pref, --data-dir), screenshots and timed runs, and the demo scene (--demo with its view switches).</summary>
 public sealed record CommandLine
 {
     public const int DefaultScreenshotFrames = 60;
@@ -17,12 +19,26 @@ public sealed record CommandLine
     public bool Orthographic { get; init; }
     public bool WidgetGallery { get; init; }
 
+    /// <summary>Shows the renderer's demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
+
+    /// <summary>A Normal level to open instead of the stored one.</summary>
+    public int? StartLevel { get; init; }
+
+    /// <summary>Preferences written before the game starts, in the order given.</summary>
+    public IReadOnlyList<PrefOverride> Prefs { get; init; } = [];
+
     public const string Usage = """
         usage: velmora [options]
-          --screenshot PATH   write a PNG of the window after --frames frames, then exit
-          --frames N          frames to draw before the screenshot (default 60)
+          --level N           open Normal level N (1 to 21005) instead of the stored one
+          --pref KEY=VALUE    write a preference before the game starts (repeatable; a whole
+                              number is stored as an int, a decimal number as a float, else text)
+          --screenshot PATH   write a PNG of the window once the level's blocks have landed
+                              (with --demo: after --frames frames), then exit
+          --frames N          demo frames to draw before the screenshot (default 60)
           --quit-after SECS   close the window after this many seconds
           --data-dir DIR      keep saved data in DIR instead of the user's data directory
+          --demo              show the renderer's demo scene instead of the game
           --cubes N           cubes in the demo scene (default 1000)
           --low-res           draw the demo's 3D view through the low-resolution camera and image
           --ortho             view the demo through an orthographic camera
@@ -72,6 +88,17 @@ public sealed record CommandLine
                 case "--data-dir":
                     if (Value() is not { Length: > 0 } dir) { error = "--data-dir needs a directory"; return null; }
                     result = result with { DataDirectory = dir };
+                    break;
+                case "--demo":
+                    result = result with { Demo = true };
+                    break;
+                case "--level":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level is < 1 or > LevelNumbers.LevelCount) { error = $"--level needs a level number from 1 to {LevelNumbers.LevelCount}"; return null; }
+                    result = result with { StartLevel = level };
+                    break;
+                case "--pref":
+                    if (Value() is not { } text || PrefOverride.Parse(text) is not { } pref) { error = "--pref needs KEY=VALUE"; return null; }
+                    result = result with { Prefs = [.. result.Prefs, pref] };
                     break;
                 case "--cubes":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int cubes) || cubes is < 1 or > 100_000) { error = "--cubes needs a number from 1 to 100000"; return null; }

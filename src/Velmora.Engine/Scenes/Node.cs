@@ -150,8 +150,9 @@ public sealed class Node
         bool now = ActiveSelf && (parent is null || parent.ActiveInHierarchy);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
-        foreach (var c in components) c.RefreshLiveState();
-        foreach (var child in children) child.UpdateActiveInHierarchy();
+        // Copies: a component waking here may add components or children, which are live already.
+        foreach (var c in components.ToArray()) c.RefreshLiveState();
+        foreach (var child in children.ToArray()) child.UpdateActiveInHierarchy();
     }
 
     // ---- local pose ----

@@ -56,6 +56,31 @@ public class ComponentLifecycleTests
         Assert.Equal(["p.awake", "p.enable", "p.start@2", "p.update@2", "p.disable"], log);
     }
 
+    private sealed class Builder : Component
+    {
+        public List<string> Log { get; init; } = null!;
+
+        protected internal override void Awake()
+        {
+            Node.AddComponent(new Probe { Log = Log, Id = "added" });
+            Node.Scene.CreateNode("made", Node).AddComponent(new Probe { Log = Log, Id = "made" });
+        }
+    }
+
+    [Fact]
+    public void A_component_woken_by_activation_may_add_components_and_children()
+    {
+        var root = scene.CreateNode("root");
+        root.SetActive(false);
+        var node = scene.CreateNode("builder", root);
+        node.AddComponent(new Builder { Log = log });
+        Add(scene.CreateNode("sibling", root), "sibling");
+
+        root.SetActive(true);
+
+        Assert.Equal(["added.awake", "added.enable", "made.awake", "made.enable", "sibling.awake", "sibling.enable"], log);
+    }
+
     [Fact]
     public void Destroy_is_deferred_to_the_end_of_the_frame_and_reaches_children()
     {

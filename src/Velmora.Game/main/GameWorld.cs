@@ -1,0 +1,205 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Velmora.Engine.Cameras;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
+using Velmora.Game.Audio;
+using Velmora.Game.Content;
+using Velmora.Game.Flow;
+using Velmora.Game.Puzzle;
+using Velmora.Game.Puzzle.Bombs;
+using Velmora.Game.Save;
+using Velmora.Game.Startup;
+using Velmora.Game.Tables;
+using Velmora.Game.Text;
+
+namespace Velmora.Game.Main;
+
+/// <summary>
+/// The one place that knows how the game's parts are wired. <see cref="Start"/> installs the preferences,
+/// writes the start-up overrides and opens the loading screen; behind its bar the main scene is built:
+/// camera, light and backdrop, then the managers in their order (tables, game state with its bomb
+/// launcher, languages, screens, level flow with the puzzle's pools and tap picker). When the loading
+/// screen gives way, the level flow opens the stored level from the installed archive. Until the
+/// tutorial exists the player counts as past it (<see cref="FinishedGuides"/>).
+/// </summary>
+public sealed class GameWorld : IDisposable
+{
+    public const string MainCameraName = "Main Camera";
+
+    private readonly GameSetup setup;
+    private readonly ILogger logger;
+    private readonly LevelArchive archive;
+    private readonly IArchiveInstall install;
+    private bool disposed;
+
+    private GameWorld(Scene scene, GameSetup setup)
+    {
+        Scene = scene;
+        this.setup = setup;
+        logger = setup.Logs.CreateLogger("Velmora.Game");
+        BlocksParent.Log = setup.Logs.CreateLogger("Velmora.Puzzle");
+        StandInScreens.Log = setup.Logs.CreateLogger("Velmora.Screens");
+        Haptics.Log = setup.Logs.CreateLogger("Velmora.Haptics");
+
+        Prefs = new PlayerPrefsManager(setup.Store, scene.Clock);
+        PlayerPrefsManager.Install(Prefs);
+        foreach (var pref in setup.PrefOverrides) pref.WriteTo(setup.Store);
+        if (setup.StartLevel is { } level) Prefs.SaveLastLevel(Math.Clamp(level, 1, LevelNumbers.LevelCount));
+
+        GameManager.ResetClassState();
+        PuzzleLinks.Reset();
+
+        install = ArchiveInstall.Of(setup.ShippedLevelsDirectory, setup.DataDirectory, setup.Logs.CreateLogger("Velmora.Archive"));
+        // Opened at the first level, by which time the loading screen has seen the copy installed.
+        archive = new LevelArchive(install.TargetPath);
+        Services = OutsideServices.Start(scene, setup.Settings, Prefs, setup.Logs, setup.ShowAds);
+        Loading = Loading.Create(scene, new LoadingSetup
+        {
+            Prefs = Prefs,
+            LoginRecord = Services,
+            Mediation = Services,
+            CipherSettings = LevelCipherSettings.Load(setup.Settings),
+            Archive = install,
+            MainScene = Build,
+            Logger = setup.Logs.CreateLogger("Velmora.Loading"),
+        });
+    }
+
+    /// <summary>Opens the loading screen in <paramref name="scene"/>; the game runs as the host steps frames.</summary>
+    public static GameWorld Start(Scene scene, GameSetup setup)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(setup);
+        return new GameWorld(scene, setup);
+    }
+
+    public Scene Scene { get; }
+    public PlayerPrefsManager Prefs { get; }
+    public Loading Loading { get; }
+
+    /// <summary>The service hub, which outlives the loading screen.</summary>
+    public OutsideServices Services { get; }
+
+    /// <summary>The main scene's root, inactive until the loading screen gives way.</summary>
+    public Node MainRoot => Loading.MainScene.Root;
+
+    /// <summary>The loading screen has given way to the main scene.</summary>
+    public bool IsShown => Loading.MainScene.IsDone;
+
+    public Camera? MainCamera { get; private set; }
+    public StandInGameScreens? Screens { get; private set; }
+    public LevelHud? Hud { get; private set; }
+    public LevelManager? Flow => IsShown ? LevelManager.Instance : null;
+
+    /// <summary>The level's blocks have landed: taps are accepted.</summary>
+    public bool IsLevelReady => Flow is { onStart: true };
+
+    /// <summary>Writes the level state now, as losing focus does.</summary>
+    public void SaveProgress() => Flow?.OnApplicationFocus(false);
+
+    private IEnumerable<float> Build(Node root)
+    {
+        MainCamera = CreateCamera(root);
+        CreateLight(root);
+        LevelBackdrop.Create(root);
+        yield return 0.1f;
+
+        var tables = GameTablesLoader.Load(setup.TablesDirectory, setup.ShippedLevelsDirectory);
+        yield return 0.6f;
+
+        Screens = Create<StandInGameScreens>(root, "Screens");
+        Screens.Logger = setup.Logs.CreateLogger("Velmora.Screens");
+        Screens.Ads = Services;
+        PuzzleLinks.Screens = Screens;
+        var hooks = new FlowHooks
+        {
+            Screens = Screens,
+            Guides = new FinishedGuides(),
+            CameraRig = new LevelCameraRig(MainCamera),
+            Texts = new LanguageTexts(),
+        };
+
+        Manager<DataManager>(root, "DataManager", d => d.Load(tables));
+        Manager<GameManager>(root, "GameManager", g =>
+        {
+            g.Hooks = hooks;
+            g.MainCamera = MainCamera.Node;
+            BombController.Install(g);
+            // The launcher belongs to the main scene with the game state it serves.
+            if (g.bombController is Component launcher) launcher.Node.SetParent(root, worldPositionStays: false);
+        });
+        string sheet = Path.Combine(setup.ContentDirectory, LanguageManager.GameSheetRelativePath);
+        Manager(root, "LanguageManager", new LanguageManager(() => LanguageSheetReader.ReadGameSheetFile(sheet), setup.SystemLanguage, () => Prefs));
+        var flow = Manager<LevelManager>(root, "LevelManager", f =>
+        {
+            f.Hooks = hooks;
+            f.Levels = new ArchiveLevelSource(archive);
+            f.Logger = setup.Logs.CreateLogger("Velmora.Flow");
+            PuzzleSetup.Install(f);
+        });
+        // Waking order: the pools made beside the level flow, then the screens, then the level flow,
+        // which subscribes to the screens when it wakes.
+        Screens.Node.SetAsLastSibling();
+        flow.Node.SetAsLastSibling();
+        Create<FocusSaver>(root, nameof(FocusSaver));
+        Hud = LevelHud.Create(root);
+        yield return 1f;
+    }
+
+    private static Camera CreateCamera(Node root)
+    {
+        var node = root.Scene.CreateNode(MainCameraName, root);
+        node.Tag = Camera.MainCameraTag;
+        node.Position = LevelCameraRig.HomePosition;
+        var camera = node.AddComponent<Camera>();
+        // The backdrop canvas is drawn first and stays visible behind the blocks.
+        camera.ClearMode = CameraClearMode.DepthOnly;
+        return camera;
+    }
+
+    private static void CreateLight(Node root)
+    {
+        var node = root.Scene.CreateNode("Key Light", root);
+        node.Rotation = Node.LookRotation(Light.Default.Direction, Vector3.UnitY);
+        node.AddComponent<Light>();
+    }
+
+    private static T Create<T>(Node parent, string name) where T : Component, new() =>
+        parent.Scene.CreateNode(name, parent).AddComponent<T>();
+
+    // Configured before it wakes: the managers read their links in Awake.
+    private static T Manager<T>(Node root, string name, Action<T> configure) where T : Component, new() =>
+        Manager(root, name, new T(), configure);
+
+    private static T Manager<T>(Node root, string name, T manager, Action<T>? configure = null) where T : Component
+    {
+        var node = root.Scene.CreateNode(name, root);
+        node.SetActive(false);
+        node.AddComponent(manager);
+        configure?.Invoke(manager);
+        node.SetActive(true);
+        return manager;
+    }
+
+    /// <summary>Saves the level and takes the game out of the scene, so another can start in the same process.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        try
+        {
+            SaveProgress();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            logger.LogError(e, "The level state could not be saved at shutdown");
+        }
+        if (!Loading.IsDestroyed && !Loading.Node.IsDestroyed) Loading.Node.Destroy();
+        MainRoot.Destroy();
+        Services.Dispose();
+        GameManager.ResetClassState();
+        PuzzleLinks.Reset();
+        archive.Dispose();
+    }
+}

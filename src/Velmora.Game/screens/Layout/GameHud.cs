@@ -1,0 +1,167 @@
+using System.Numerics;
+using Velmora.Engine.Mathematics;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+using Velmora.Game.Text;
+
+namespace Velmora.Game.Screens;
+
+/// <summary>
+/// The five HUD layouts of the game screen (guide, level, endless, island, bonus), each under its own
+/// root so that one shows at a time.
+/// </summary>
+public sealed class GameHud
+{
+    public const float SideButtonSize = 140f;
+    private const float SideGap = 28f;
+
+    public GameHud(Node game)
+    {
+        var top = new Vector2(0.5f, 1f);
+        var titleAt = new Vector2(0f, -ScreenStyle.TopMargin);
+
+        // Guide layout: title and a settings button only.
+        guideMode_UI_Root = UiKit.Node(game, "GuideMode UI");
+        guideMode_UI_Root.Stretch();
+        var guideCentre = UiKit.Node(guideMode_UI_Root, "Level Centers");
+        guideCentre.Stretch();
+        Guide = new LevelTitleView(guideCentre, top, titleAt);
+        guideUI_settingButton = SideButton(guideMode_UI_Root, "Guide Setting Button", Icons.Gear, 0);
+
+        // Level layout.
+        levelMode_UI_Root = UiKit.Node(game, "LevelMode UI");
+        levelMode_UI_Root.Stretch();
+        levelCenter_Root = UiKit.Node(levelMode_UI_Root, "Level Centers");
+        levelCenter_Root.Stretch();
+        Level = new LevelTitleView(levelCenter_Root, top, titleAt);
+        StepsLabel = UiKit.Text(levelCenter_Root, "Steps Label", "Steps", ScreenStyle.Small, ScreenStyle.InkDark, bold: true);
+        StepsLabel.Node.Place(top, new Vector2(400f, 50f), new Vector2(0f, -ScreenStyle.TopMargin - 190f), top);
+        UiKit.Localized(StepsLabel, TextIds.Game_Steps);
+        stepText = UiKit.Text(levelCenter_Root, "Step Text", "0", 128f, ScreenStyle.InkDark, bold: true);
+        stepText.Node.Place(top, new Vector2(400f, 150f), new Vector2(0f, -ScreenStyle.TopMargin - 236f), top);
+
+        levelCenter_Guide_Root = UiKit.Node(levelMode_UI_Root, "Level Centers Guide");
+        levelCenter_Guide_Root.Stretch();
+        LevelGuide = new LevelTitleView(levelCenter_Guide_Root, top, titleAt);
+
+        var column = UiKit.Node(levelMode_UI_Root, "All arrounds");
+        column.Stretch();
+        settingButton = SideButton(column, "Setting Button", Icons.Gear, 0);
+        skinButton = SideButton(column, "Skin Button", Icons.Palette, 1);
+        SkinButtonDot = Dot(skinButton.Node);
+        levelsButton = SideButton(column, "Levels Button", Icons.Grid, 2);
+        endlessButton = SideButton(column, "Endless Button", Icons.Infinity, 3);
+        EndlessDot = Dot(endlessButton.Node);
+        islandButton = SideButton(column, "DecorateButton", Icons.Island, 4);
+        IslandDot = Dot(islandButton.Node);
+        LevelBomb = new BombButtonView(levelMode_UI_Root, "Bomb Button");
+
+        // Endless layout: the cleared count and a way back.
+        endlessMode_UI_Root = UiKit.Node(game, "EndlessMode UI");
+        endlessMode_UI_Root.Stretch();
+        var endlessCentre = UiKit.Node(endlessMode_UI_Root, "Endless Centers");
+        endlessCentre.Stretch();
+        var endlessBg = UiKit.Image(endlessCentre, "Bg", ScreenStyle.Secondary, radius: 999f, shadow: true);
+        endlessBg.Node.Place(top, new Vector2(420f, 150f), titleAt, top);
+        UiKit.IconImage(endlessBg.Node, "Infinity", Icons.Infinity, Color.White).Node.Place(new Vector2(0f, 0.5f), new Vector2(110f), new Vector2(30f, 0f), new Vector2(0f, 0.5f));
+        endlessCount_Text = UiKit.Text(endlessBg.Node, "Count Text", "0", ScreenStyle.Title, Color.White, bold: true);
+        endlessCount_Text.Node.Stretch(140f, 0f, 30f, 0f);
+        endlessReturnButton = SideButton(endlessMode_UI_Root, "Endless Return Button", Icons.Close, 0);
+
+        // Island layout: part name, steps, return and bomb.
+        IslandMode_UI_Root = UiKit.Node(game, "IslandMode UI");
+        IslandMode_UI_Root.Stretch();
+        IslandName_Text = UiKit.Text(IslandMode_UI_Root, "Island Name Text", "", ScreenStyle.Heading, ScreenStyle.InkDark, bold: true);
+        IslandName_Text.Node.Place(top, new Vector2(700f, 90f), titleAt, top);
+        IslandCount_Text = UiKit.Text(IslandMode_UI_Root, "Island Count Text", "0", 128f, ScreenStyle.InkDark, bold: true);
+        IslandCount_Text.Node.Place(top, new Vector2(400f, 150f), new Vector2(0f, -ScreenStyle.TopMargin - 110f), top);
+        islandReturnButton = SideButton(IslandMode_UI_Root, "Island Return Button", Icons.Island, 0);
+        IslandBomb = new BombButtonView(IslandMode_UI_Root, "Island Bomb Button");
+
+        // Bonus layout: the bonus title, steps and bomb.
+        BonusMode_UI_Root = UiKit.Node(game, "BonusMode UI");
+        BonusMode_UI_Root.Stretch();
+        var bonusTitle = UiKit.Badge(BonusMode_UI_Root, "Bonus Badge", ScreenStyle.GoldRim, "Bonus", ScreenStyle.Heading, out BonusTitle_Text);
+        bonusTitle.Node.Place(top, new Vector2(460f, 130f), titleAt, top);
+        BonusCount_Text = UiKit.Text(BonusMode_UI_Root, "Bonus Count Text", "0", 128f, ScreenStyle.InkDark, bold: true);
+        BonusCount_Text.Node.Place(top, new Vector2(400f, 150f), new Vector2(0f, -ScreenStyle.TopMargin - 170f), top);
+        BonusBomb = new BombButtonView(BonusMode_UI_Root, "Bonus Bomb Button");
+
+        FireBomb = UiKit.Node(game, "FireBomb");
+        FireBomb.Place(new Vector2(0.5f, 0f), new Vector2(10f), new Vector2(0f, ScreenStyle.TopMargin + 150f));
+    }
+
+    public Node guideMode_UI_Root { get; }
+    public Node levelMode_UI_Root { get; }
+    public Node endlessMode_UI_Root { get; }
+    public Node IslandMode_UI_Root { get; }
+    public Node BonusMode_UI_Root { get; }
+    public Node levelCenter_Root { get; }
+    public Node levelCenter_Guide_Root { get; }
+
+    public LevelTitleView Guide { get; }
+    public LevelTitleView Level { get; }
+    public LevelTitleView LevelGuide { get; }
+    public UIText StepsLabel { get; }
+    public UIText stepText { get; }
+    public UIText endlessCount_Text { get; }
+    public UIText IslandName_Text { get; }
+    public UIText IslandCount_Text { get; }
+    public UIText BonusCount_Text { get; }
+    public readonly UIText BonusTitle_Text;
+
+    public UIButton settingButton { get; }
+    public UIButton skinButton { get; }
+    public UIButton levelsButton { get; }
+    public UIButton endlessButton { get; }
+    public UIButton islandButton { get; }
+    public UIButton guideUI_settingButton { get; }
+    public UIButton endlessReturnButton { get; }
+    public UIButton islandReturnButton { get; }
+    public Node SkinButtonDot { get; }
+    public Node IslandDot { get; }
+    public Node EndlessDot { get; }
+
+    public BombButtonView LevelBomb { get; }
+    public BombButtonView IslandBomb { get; }
+    public BombButtonView BonusBomb { get; }
+    public IEnumerable<BombButtonView> BombButtons => [LevelBomb, IslandBomb, BonusBomb];
+
+    /// <summary>Where a fired bomb starts.</summary>
+    public Node FireBomb { get; }
+
+    /// <summary>The texts whose colour follows the background's colour type.</summary>
+    public IEnumerable<UIText> InkTexts => [StepsLabel, stepText, IslandName_Text, IslandCount_Text, BonusCount_Text];
+
+    /// <summary>The side buttons of the level layout, top to bottom.</summary>
+    public IEnumerable<UIButton> SideColumn => [settingButton, skinButton, levelsButton, endlessButton, islandButton];
+
+    /// <summary>Closes the column up over hidden buttons.</summary>
+    public void LayOutSideColumn()
+    {
+        int row = 0;
+        foreach (var button in SideColumn)
+            if (button.Node.ActiveSelf) PlaceInColumn(button, row++);
+    }
+
+    private static UIButton SideButton(Node parent, string name, Icon icon, int row)
+    {
+        var button = UiKit.IconButton(parent, name, ScreenStyle.Secondary, icon);
+        PlaceInColumn(button, row);
+        return button;
+    }
+
+    private static void PlaceInColumn(UIButton button, int row)
+    {
+        float y = -ScreenStyle.TopMargin - row * (SideButtonSize + SideGap);
+        button.Node.Place(new Vector2(0f, 1f), new Vector2(SideButtonSize), new Vector2(ScreenStyle.SideMargin, y), new Vector2(0f, 1f));
+    }
+
+    private static Node Dot(Node button)
+    {
+        var dot = UiKit.Image(button, "Dot", ScreenStyle.DotRed, radius: 999f, shadow: true).Node;
+        dot.Place(new Vector2(1f, 1f), new Vector2(40f), new Vector2(-4f, -4f), new Vector2(0.5f, 0.5f));
+        dot.SetActive(false);
+        return dot;
+    }
+}

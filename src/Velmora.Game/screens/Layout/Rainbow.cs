@@ -1,0 +1,53 @@
+using System.Numerics;
+using Velmora.Engine.Mathematics;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.Tweening;
+using Velmora.Engine.UI;
+
+namespace Velmora.Game.Screens;
+
+/// <summary>The celebration over a won level: a rainbow sweep across the screen and falling confetti.</summary>
+public sealed class Rainbow : Component
+{
+    public const int ConfettiCount = 36;
+    private static readonly Color[] Palette =
+        [Color.FromHex("#E8584A"), Color.FromHex("#F7A541"), Color.FromHex("#F7C744"), Color.FromHex("#5CC16A"), Color.FromHex("#4A9BE8"), Color.FromHex("#9575CD")];
+
+    private readonly List<Node> confetti = [];
+    private Node band = null!;
+
+    public static Rainbow Build(Node parent)
+    {
+        var root = UiKit.Node(parent, "RainBow");
+        root.Stretch();
+        var rainbow = root.AddComponent<Rainbow>();
+        rainbow.band = UiKit.Node(root, "Band");
+        rainbow.band.Place(new Vector2(0f, 1f), new Vector2(1400f, 6 * 28f), new Vector2(0f, -560f), new Vector2(1f, 0.5f));
+        for (int i = 0; i < Palette.Length; i++)
+            UiKit.Image(rainbow.band, "Stripe " + i, Palette[i].WithAlpha(0.85f), radius: 14f)
+                .Node.Place(new Vector2(0f, 1f), new Vector2(1400f, 28f), new Vector2(0f, -i * 28f), new Vector2(0f, 1f));
+        for (int i = 0; i < ConfettiCount; i++)
+        {
+            var piece = UiKit.Image(root, "Confetti " + i, Palette[i % Palette.Length], radius: 6f).Node;
+            // Spread over the width by the golden ratio, so the pieces never bunch up.
+            float x = (i * 0.618034f % 1f) * 1080f;
+            piece.Place(new Vector2(0f, 1f), new Vector2(i % 2 == 0 ? 22f : 30f, i % 2 == 0 ? 34f : 18f), new Vector2(x, 40f), new Vector2(0.5f));
+            rainbow.confetti.Add(piece);
+        }
+        root.SetActive(false);
+        return rainbow;
+    }
+
+    public void Play()
+    {
+        band.LocalPosition = Vector3.Zero;
+        band.TweenLocalMove(new Vector3(2600f, 0f, 0f), 1.6f).SetEase(Ease.InOutSine);
+        for (int i = 0; i < confetti.Count; i++)
+        {
+            var piece = confetti[i];
+            piece.LocalPosition = Vector3.Zero;
+            float fall = 2100f + 250f * (i % 4);
+            piece.TweenLocalMove(new Vector3(((i % 5) - 2) * 40f, -fall, 0f), 2.4f + 0.15f * (i % 6)).SetDelay(0.05f * (i % 9)).SetEase(Ease.InQuad);
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Velmora.Engine.Mathematics;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+using Velmora.Game.Text;
+
+namespace Velmora.Game.Screens;
+
+/// <summary>Small builders for the screens' widgets: nodes with a rect and one look each.</summary>
+public static class UiKit
+{
+    public static Node Node(Node parent, string name) => parent.Scene.CreateNode(name, parent);
+
+    public static UIRect Place(this Node node, Vector2 anchor, Vector2 size, Vector2 position = default, Vector2? pivot = null) =>
+        (node.GetComponent<UIRect>() ?? node.AddComponent<UIRect>()).Place(anchor, size, position, pivot);
+
+    public static UIRect Stretch(this Node node, float left = 0f, float bottom = 0f, float right = 0f, float top = 0f) =>
+        (node.GetComponent<UIRect>() ?? node.AddComponent<UIRect>()).Stretch(left, bottom, right, top);
+
+    /// <summary>A full-screen panel group, hidden until shown.</summary>
+    public static PanelGroup Group(Node parent, string name)
+    {
+        var node = Node(parent, name);
+        node.Stretch();
+        var group = node.AddComponent<PanelGroup>();
+        group.Alpha = 0f;
+        group.Interactable = false;
+        group.BlocksInput = false;
+        node.SetActive(false);
+        return group;
+    }
+
+    public static UIImage Image(Node parent, string name, Color color, float radius = 0f, bool shadow = false)
+    {
+        var image = Node(parent, name).AddComponent<UIImage>();
+        image.Color = color;
+        image.CornerRadius = radius;
+        image.Shadow = shadow;
+        image.CatchesPointer = false;
+        return image;
+    }
+
+    public static UIImage IconImage(Node parent, string name, Icon icon, Color color)
+    {
+        var image = Image(parent, name, color);
+        image.Icon = icon;
+        image.IconColor = color;
+        image.IconOnly = true;
+        return image;
+    }
+
+    public static UIText Text(Node parent, string name, string text, float size, Color color, bool bold = false)
+    {
+        var label = Node(parent, name).AddComponent<UIText>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Bold = bold;
+        return label;
+    }
+
+    /// <summary>A raised button with a label stretched over its face (above the bottom edge).</summary>
+    public static UIButton Button(Node parent, string name, Color face, string label, float fontSize, out UIText text)
+    {
+        var button = Node(parent, name).AddComponent<UIButton>();
+        button.FaceColor = face;
+        button.CornerRadius = ScreenStyle.ButtonRadius;
+        text = Text(button.Node, "Text", label, fontSize, Color.White, bold: true);
+        text.Node.Stretch(16f, button.EdgeHeight, 16f, 0f);
+        return button;
+    }
+
+    /// <summary>A square button with an icon on its face.</summary>
+    public static UIButton IconButton(Node parent, string name, Color face, Icon icon)
+    {
+        var button = Node(parent, name).AddComponent<UIButton>();
+        button.FaceColor = face;
+        button.CornerRadius = 36f;
+        var glyph = IconImage(button.Node, "Icon", icon, Color.White);
+        glyph.Node.Stretch(26f, 26f + button.EdgeHeight / 2f, 26f, 26f - button.EdgeHeight / 2f);
+        return button;
+    }
+
+    /// <summary>Keeps <paramref name="label"/> showing the text of <paramref name="key"/> in the display language.</summary>
+    public static UIText Localized(UIText label, string key)
+    {
+        label.Node.AddComponent<LanguageItem>().Key = key;
+        return label;
+    }
+
+    /// <summary>Shows looked-up text with the display language's font.</summary>
+    public static void SetText(this UIText label, string text)
+    {
+        label.Text = text;
+        if (LanguageManager.Instance is { } languages) label.Language = languages.DisplayLanguage;
+    }
+
+    /// <summary>A pill badge with a label.</summary>
+    public static UIImage Badge(Node parent, string name, Color color, string label, float fontSize, out UIText text)
+    {
+        var badge = Image(parent, name, color, radius: 999f, shadow: true);
+        text = Text(badge.Node, "Text", label, fontSize, Color.White, bold: true);
+        text.Node.Stretch();
+        return badge;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Velmora.Engine.Mathematics;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+using Velmora.Game.Flow;
+
+using Velmora.Game.Text;
+
+namespace Velmora.Game.Screens;
+
+/// <summary>
+/// The defeat panel: level title and badge, the level picture, and the ways out: ten more steps for
+/// a rewarded ad or retry, or in Bonus mode restart and skip.
+/// </summary>
+public sealed class LevelDefeatPanel : Component
+{
+    public UIText level_Text = null!;
+    public UIImage difficulyBg_Image = null!;
+    public UIText difficuly_Text = null!;
+    public UIText TextSteps = null!;
+    public UIImage Picture = null!;
+
+    /// <summary>The steps offer; it holds <see cref="AdStepButton"/>, which the screens hide once the steps were bought.</summary>
+    public Node BtnSteps = null!;
+    public UIButton AdStepButton = null!;
+    public Node BtnRestart = null!;
+    public Node BtnBonusRestart = null!;
+    public Node BtnBonusSkip = null!;
+
+    public static LevelDefeatPanel Build(Node group, UIManager screens)
+    {
+        var card = PanelCard.Build(group, "Level Defeat Panel", new Vector2(940f, 1300f), new Vector2(0f, -40f));
+        var panel = card.AddComponent<LevelDefeatPanel>();
+        var top = new Vector2(0.5f, 1f);
+
+        var title = UiKit.Text(card, "Title", "", ScreenStyle.Title, ScreenStyle.Warning, bold: true);
+        title.Node.Place(top, new Vector2(860f, 100f), new Vector2(0f, -50f), top);
+        UiKit.Localized(title, TextIds.Defeat_Title);
+        panel.level_Text = UiKit.Text(card, "Level Text", "", ScreenStyle.Heading, ScreenStyle.InkDark, bold: true);
+        panel.level_Text.Node.Place(top, new Vector2(860f, 80f), new Vector2(0f, -160f), top);
+        panel.difficulyBg_Image = UiKit.Badge(card, "difficulty Bg", ScreenStyle.Normal, "", ScreenStyle.Small, out panel.difficuly_Text);
+        panel.difficulyBg_Image.Node.Place(top, new Vector2(220f, 64f), new Vector2(0f, -250f), top);
+        panel.Picture = PanelCard.Picture(card, new Vector2(0f, -336f), 540f);
+
+        var firstRow = new Vector2(0f, -930f);
+        var secondRow = new Vector2(0f, -1120f);
+        panel.BtnSteps = UiKit.Node(card, "Steps Offer");
+        panel.BtnSteps.Stretch();
+        panel.AdStepButton = UiKit.Button(panel.BtnSteps, "Ad Steps Button", ScreenStyle.Primary, "", ScreenStyle.Heading, out panel.TextSteps);
+        panel.AdStepButton.Node.Place(top, new Vector2(620f, 160f), firstRow, top);
+        panel.TextSteps.Node.Stretch(120f, 12f, 30f, 0f);
+        var adIcon = UiKit.Image(panel.AdStepButton.Node, "Ad Icon", Color.White.WithAlpha(0.25f), radius: 999f);
+        adIcon.Node.Place(new Vector2(0f, 0.5f), new Vector2(92f), new Vector2(34f, 6f), new Vector2(0f, 0.5f));
+        UiKit.IconImage(adIcon.Node, "Play", Icons.Play, Color.White).Node.Stretch(20f, 20f, 16f, 20f);
+        panel.AdStepButton.Clicked += screens.AdStepButtonCallback;
+        RewardVideoCheck.On(panel.AdStepButton, adIcon.Node);
+
+        var restart = UiKit.Button(card, "Restart Button", ScreenStyle.Secondary, "", ScreenStyle.Body, out var restartText);
+        restart.Node.Place(top, new Vector2(460f, 130f), secondRow, top);
+        UiKit.Localized(restartText, TextIds.Defeat_btn_Retry);
+        restart.Clicked += screens.RetryButtonCallback;
+        panel.BtnRestart = restart.Node;
+
+        var bonusRestart = UiKit.Button(card, "Bonus Restart Button", ScreenStyle.Primary, "", ScreenStyle.Heading, out var bonusRestartText);
+        bonusRestart.Node.Place(top, new Vector2(620f, 160f), firstRow, top);
+        UiKit.Localized(bonusRestartText, TextIds.Defeat_btn_BonusRestart);
+        bonusRestart.Clicked += screens.OnClickBtnBonusRestart;
+        panel.BtnBonusRestart = bonusRestart.Node;
+
+        var bonusSkip = UiKit.Button(card, "Bonus Skip Button", ScreenStyle.Secondary, "", ScreenStyle.Body, out var bonusSkipText);
+        bonusSkip.Node.Place(top, new Vector2(460f, 130f), secondRow, top);
+        UiKit.Localized(bonusSkipText, TextIds.Defeat_btn_BonusSkip);
+        bonusSkip.Clicked += screens.OnClickBtnBonusSkip;
+        panel.BtnBonusSkip = bonusSkip.Node;
+        return panel;
+    }
+
+    /// <summary>The steps label follows the language.</summary>
+    public void RefreshTexts() => TextSteps.SetText("+ 10 " + UIManager.Text(TextIds.Defeat_btn_Steps));
+
+    public void SetContent()
+    {
+        bool bonus = GameManager.gameMode == GameMode.Bonus;
+        difficulyBg_Image.Node.SetActive(GameManager.gameMode == GameMode.Normal);
+        ResultTitle.BuildPicture();
+        level_Text.SetText(ResultTitle.LevelTitle(ResultTitle.CurrentLevelIndex));
+        ResultTitle.ApplyDifficulty(difficulyBg_Image, difficuly_Text, ResultTitle.CurrentDifficulty);
+        BtnRestart.SetActive(!bonus);
+        BtnSteps.SetActive(!bonus);
+        BtnBonusRestart.SetActive(bonus);
+        BtnBonusSkip.SetActive(bonus);
+    }
+}

@@ -1,0 +1,109 @@
+using Velmora.Game.Flow;
+
+namespace Velmora.Game.Screens;
+
+/// <summary>The ad and analytics services as the screens use them.</summary>
+public interface IScreenAds
+{
+    bool IsRewardAdReady();
+
+    /// <summary>Shows a rewarded ad when one is ready; <paramref name="onSuccess"/> runs when the player earned the reward, <paramref name="onFailure"/> (when given) otherwise.</summary>
+    void ShowRewardAdIfReady(string placement, Action onSuccess, Action? onFailure);
+
+    bool IsInterstitialReady();
+
+    void ShowInterstitialAdsIfReady(Action? onClose, string placement);
+
+    void SendInterstitialShouldShowEvent();
+
+    /// <summary>Counts one finished level.</summary>
+    void SendTotalPlayGameCountEvent();
+
+    /// <summary>The level milestones of a won level.</summary>
+    void OnLevelComplete();
+}
+
+/// <summary>
+/// A screen state's own panel (settings, level select, skins, sign-in, rating, island). The screens
+/// open a state only when its panel is installed; until then its button stays hidden.
+/// </summary>
+public interface IStatePanel
+{
+    void SetContent();
+}
+
+/// <summary>What the screens ask of the parts of the game that come later or live elsewhere.</summary>
+public sealed class ScreenHooks
+{
+    public IScreenAds Ads { get; set; } = SdkScreenAds.Instance;
+
+    /// <summary>Texts by id in the current language; without a language table, the ids themselves.</summary>
+    public ITextTable Texts { get; set; } = new IdTexts();
+
+    private static readonly INoviceGuides NoGuides = new FinishedGuides();
+    private INoviceGuides? guides;
+
+    /// <summary>The tutorial: when not set, the level flow's; without either the player is past it.</summary>
+    public INoviceGuides Guides
+    {
+        get => guides ?? LevelManager.Instance?.Hooks.Guides ?? NoGuides;
+        set => guides = value;
+    }
+
+    /// <summary>Whether a tutorial guide is on screen (settings wait for it).</summary>
+    public Func<bool> IsGuideShowing { get; set; } = () => false;
+
+    /// <summary>Starts tutorial guide <c>n</c>.</summary>
+    public Action<int> SetGuide { get; set; } = _ => { };
+
+    /// <summary>The next block a bomb should hit, or null when none is left: the level flow's choice.</summary>
+    public Func<ILevelBlock?> CheckCanBombBlocks { get; set; } = () => LevelManager.Instance?.CheckCanBombBlocks();
+
+    /// <summary>Island content and screens.</summary>
+    public IIslandScreens Islands { get; set; } = NoIslandScreens.Instance;
+}
+
+/// <summary>The island side that the screens drive (content, progress, island screen).</summary>
+public interface IIslandScreens
+{
+    bool HasIslandData();
+    void CheckIslandData();
+    void DownloadUpdateIsland();
+    bool InIslandLevel { get; set; }
+
+    /// <summary>The island won its last part: home mode complete.</summary>
+    void SendHomeModeComplete();
+
+    int IslandCount { get; }
+    int PartCount(int island);
+
+    /// <summary>Hides the island screen's own panel object (the island view shows without it).</summary>
+    void HideIslandPanel();
+
+    /// <summary>The island screen's celebration of a won part.</summary>
+    void WinIslandLevel();
+
+    /// <summary>The island screen's panel that offers the part's level.</summary>
+    void ShowLevelPanel();
+}
+
+public sealed class NoIslandScreens : IIslandScreens
+{
+    public static NoIslandScreens Instance { get; } = new();
+
+    public bool HasIslandData() => false;
+    public void CheckIslandData() { }
+    public void DownloadUpdateIsland() { }
+    public bool InIslandLevel { get; set; }
+    public void SendHomeModeComplete() { }
+    public int IslandCount => 0;
+    public int PartCount(int island) => 0;
+    public void HideIslandPanel() { }
+    public void WinIslandLevel() { }
+    public void ShowLevelPanel() { }
+}
+
+public sealed class IdTexts : ITextTable
+{
+    public string GetText(string id) => id;
+}

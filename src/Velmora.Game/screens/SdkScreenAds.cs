@@ -1,0 +1,30 @@
+using Velmora.Game.Services;
+
+namespace Velmora.Game.Screens;
+
+/// <summary>The screens' ads through the service hub; without a hub nothing is ready.</summary>
+public sealed class SdkScreenAds : IScreenAds
+{
+    public static SdkScreenAds Instance { get; } = new();
+
+    private static SDKManager? Hub => SDKManager.Instance;
+
+    public bool IsRewardAdReady() => Hub?.IsRewardAdReady() ?? false;
+
+    public void ShowRewardAdIfReady(string placement, Action onSuccess, Action? onFailure)
+    {
+        if (Hub is { } hub) hub.ShowRewardAdIfReady(onSuccess, onFailure, placement);
+        else onFailure?.Invoke();
+    }
+
+    public bool IsInterstitialReady() => Hub?.IsInterstitialReady() ?? false;
+
+    public void ShowInterstitialAdsIfReady(Action? onClose, string placement) => Hub?.ShowInterstitialAdsIfReady(onClose, placement);
+
+    public void SendInterstitialShouldShowEvent() => Hub?.SendInterstitialShouldShowEvent();
+
+    // The level count and milestones belong to the analytics events, which the hub does not send yet.
+    public void SendTotalPlayGameCountEvent() { }
+
+    public void OnLevelComplete() { }
+}

@@ -1,0 +1,184 @@
+using Velmora.Game.Audio;
+using Velmora.Game.Flow;
+using Velmora.Game.Util;
+
+namespace Velmora.Game.Screens;
+
+// The HUD's buttons, the red dots, the island entry and return, the skin screen's bracket.
+public sealed partial class UIManager
+{
+    public const string IslandLockedTip = "Reach Level 7 to unlock!";
+    public const string IslandLoadingTip = "Loading in progress, please check your network connection.";
+
+    // HUD buttons wait while the win sequence runs or a bomb is on its way.
+    private static bool Guarded => uiState == UIState.LEVELCOMPLETE || GameManager.bombState != BombState.None;
+
+    internal void BindButtons()
+    {
+        Hud.settingButton.Clicked += SettingButtonCallBack;
+        Hud.guideUI_settingButton.Clicked += SettingButtonCallBack;
+        Hud.levelsButton.Clicked += LevelButtonCallBack;
+        Hud.islandButton.Clicked += IslandButtonCallBack;
+        Hud.endlessButton.Clicked += EndlessButtonCallBack;
+        Hud.endlessReturnButton.Clicked += EndlessReturnButtonCallBack;
+        Hud.skinButton.Clicked += SkinButtonCallBack;
+        Hud.islandReturnButton.Clicked += IslandModeReturnCallback;
+        foreach (var bomb in Hud.BombButtons) bomb.Button.Clicked += OnBombButtonClick;
+    }
+
+    public void SettingButtonCallBack()
+    {
+        if (Guarded || Hooks.IsGuideShowing()) return;
+        SetSettings();
+        PlaySound(Sound.SoundTypes.Click);
+    }
+
+    public void LevelButtonCallBack()
+    {
+        if (Guarded) return;
+        SetLevels();
+        PlaySound(Sound.SoundTypes.Click);
+    }
+
+    public void EndlessButtonCallBack()
+    {
+        if (Guarded) return;
+        Prefs.SetTodayPlayedEndlessMode(true);
+        Hud.EndlessDot.SetActive(false);
+        Flow?.SetEndlessLevel();
+        SetGame();
+        PlaySound(Sound.SoundTypes.Click);
+    }
+
+    public void EndlessReturnButtonCallBack()
+    {
+        SetPlayLevel(0, true);
+        PlaySound(Sound.SoundTypes.Click);
+    }
+
+    public void SkinButtonCallBack()
+    {
+        if (Guarded) return;
+        SetSkins();
+        EnterSkinPanel();
+        PlaySound(Sound.SoundTypes.Click);
+    }
+
+    public void CloseSettings()
+    {
+        SetLevelActive(true);
+        SetGame();
+        PlaySound(Sound.SoundTypes.Click);
+    }
+
+    public void CloseSkins()
+    {
+        SetLevelActive(true);
+        SetGame();
+        ExitSkinPanel();
+        PlaySound(Sound.SoundTypes.Click);
+    }
+
+    public void CloseRate()
+    {
+        Prefs.SaveHasRate(1);
+        SetRate();
+        PlaySound(Sound.SoundTypes.Click);
+        Hooks.SetGuide(6);
+    }
+
+    // ---- red dots ----
+
+    public void InitDotStatus()
+    {
+        Hud.SkinButtonDot.SetActive(false);
+        if (Game is { } game && (game.HasUnusedBlockSkin() || game.HasUnusedBgSkin())) Hud.SkinButtonDot.SetActive(true);
+    }
+
+    public void ShowSkinAndStorageDot()
+    {
+        if (!Hud.SkinButtonDot.ActiveSelf) Hud.SkinButtonDot.SetActive(true);
+    }
+
+    /// <summary>Marks the endless button once endless mode opens up, until the player tries it.</summary>
+    public void ShowEndlessAndStorageDot()
+    {
+        if (!Prefs.IsTodayPlayedEndlessMode()) Hud.EndlessDot.SetActive(true);
+    }
+
+    public void SetIslandDot()
+    {
+        if (Data?.HasUnFinishedIslandLevel() != true || GuideStep <= 9) return;
+        JumpToIsland = true;
+        Hud.IslandDot.SetActive(true);
+    }
+
+    public void HideIslandDot()
+    {
+        JumpToIsland = false;
+        Hud.IslandDot.SetActive(false);
+    }
+
+    // ---- island entry and return ----
+
+    public void IslandButtonCallBack()
+    {
+        if (Guarded) return;
+        var islands = Hooks.Islands;
+        if (islands.HasIslandData())
+        {
+            if (Prefs.GetLevel() >= 6) SetIsland();
+            else ShowTips(IslandLockedTip);
+            PlaySound(Sound.SoundTypes.Click);
+            return;
+        }
+        ShowTips(IslandLoadingTip);
+        islands.CheckIslandData();
+    }
+
+    public void IslandModeReturnCallback()
+    {
+        if (Guarded) return;
+        uiState = UIState.ISLAND;
+        PlaySound(Sound.SoundTypes.Click);
+        NeedReturnFromIslandMode = true;
+        ShowIslandPanel();
+    }
+
+    /// <summary>Shows the island screen unless the game or island group is up; on the way back from an island level, hides the level.</summary>
+    public void ShowIslandPanel()
+    {
+        if (!GAME.Node.ActiveSelf && !ISLAND.Node.ActiveSelf) Utils.EnableCG(ISLAND, true);
+        if (!NeedReturnFromIslandMode) return;
+        NeedReturnFromIslandMode = false;
+        SetLevelActive(false);
+        HideAll();
+        SetIsland();
+    }
+
+    public void IslandRestartCallback()
+    {
+        Flow?.RestartIslandLevel();
+        SetGame();
+    }
+
+    // ---- skin screen ----
+
+    public void EnterSkinPanel()
+    {
+        EnterBlockSkinID = Prefs.GetCurrentBlockSkinID();
+        EnterBgSkinID = Prefs.GetCurrentBGSkinID();
+        EnterBgThemeID = Prefs.GetCurrentThemeID();
+    }
+
+    public void ExitSkinPanel()
+    {
+        int skin = Prefs.GetCurrentBlockSkinID();
+        if (skin != EnterBlockSkinID) Flow?.GetBlockDataForApplySkin(skin);
+        if (Game is not { } game) return;
+        int bgID = game.currentBgID, themeID = game.currentThemeID;
+        if (bgID == EnterBgSkinID && themeID == EnterBgThemeID) return;
+        game.GetThemeDataAndReplaceCurrentBg(themeID, bgID);
+        if (bgID != -1) Flow?.CheckBlockTypeForChangeColor();
+    }
+}

@@ -1,0 +1,56 @@
+using Velmora.Engine.Cameras;
+using Velmora.Engine.Scenes;
+using Velmora.Game.Flow;
+using Velmora.Game.Puzzle;
+using Velmora.Game.Tables;
+
+namespace Velmora.Game.Screens;
+
+// What the level flow and the puzzle see of the screens.
+public sealed partial class UIManager : IGameScreens, IPuzzleScreens
+{
+    bool IGameScreens.IsGame() => IsGame();
+    bool IGameScreens.Exists => true;
+
+    event Action<int>? IGameScreens.onLevelCompleteSet { add => onLevelCompleteSet += value; remove => onLevelCompleteSet -= value; }
+    event Action? IGameScreens.onLevelDefeatSet { add => onLevelDefeatSet += value; remove => onLevelDefeatSet -= value; }
+    event Action? IGameScreens.onNextLevelButtonPressed { add => onNextLevelButtonPressed += value; remove => onNextLevelButtonPressed -= value; }
+    event Action<int, bool>? IGameScreens.onSetPlayLevel { add => onSetPlayLevel += value; remove => onSetPlayLevel -= value; }
+    event Action<ILevelBlock>? IGameScreens.onBombButtonPressed { add => onBombButtonPressed += value; remove => onBombButtonPressed -= value; }
+
+    bool IPuzzleScreens.IsResultShowing => uiState is UIState.LEVELCOMPLETE or UIState.LEVELDEFEAT;
+    Camera? IPuzzleScreens.CameraMain => CameraMain;
+    Camera? IPuzzleScreens.RenderCamera => RenderCamera;
+
+    void IPuzzleScreens.UpdateSteps(int steps) => updateStepsDelegate?.Invoke(steps);
+    void IPuzzleScreens.SetLevelComplete(int reward, bool isNoAnim) => setLevelCompleteDelegate?.Invoke(reward, isNoAnim);
+    void IPuzzleScreens.SetGameover() => setGameoverDelegate?.Invoke();
+
+    // The puzzle hands over text already in the current language.
+    void IPuzzleScreens.ShowTips(string textId) => ShowTips(textId);
+
+    void IPuzzleScreens.SetPropRewardDialog(BlockType prop, int value, int value2, Action onConfirm, Action onCancel) =>
+        SetRewardDialog(3, prop == BlockType.PropBomb ? AwardType.Bomb : AwardType.Coin, value, value2, null, false, false, onConfirm, onCancel, Engine.Mathematics.Color.Clear);
+
+    void IPuzzleScreens.SetRewardDialogInteractable() => rewardDialog.SetButtonInteractable(true);
+
+    void IPuzzleScreens.ShowCollectCoinEffect(int rewardCoin, Action onCollected) => CollectDialogCoins(rewardCoin, onCollected);
+
+    void IPuzzleScreens.CollectBombs(Action action) => rewardDialog.CollectBombs(action);
+
+    void IPuzzleScreens.AddBombs(int count) => AddBombs(count);
+
+    void IPuzzleScreens.OpenGiftView()
+    {
+        rewardDialog.giftModel_GO.LocalScale = System.Numerics.Vector3.One;
+        rewardDialog.giftModel_GO.SetActive(true);
+        rewardDialog.GiftView.Node.SetActive(true);
+        HideBombButtons();
+    }
+
+    void IPuzzleScreens.TakeGift(Node gift) => rewardDialog.TakeGift(gift);
+
+    void IPuzzleScreens.SettleGiftView() { }
+
+    void IPuzzleScreens.SetGiftLevelReward() => SetGiftLevelReward();
+}

@@ -1,0 +1,447 @@
+using System.Collections;
+using Velmora.Engine.Cameras;
+using Velmora.Engine.Routines;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+using Velmora.Game.Audio;
+using Velmora.Game.Flow;
+using Velmora.Game.Save;
+using Velmora.Game.Tables;
+using Velmora.Game.Text;
+using Velmora.Game.Util;
+
+
+namespace Velmora.Game.Screens;
+
+/// <summary>
+/// The game's screens: one of ten states is current and shows its panel group; the HUD of every
+/// mode, the wallets, red dots and tips; and the result and reward sequences around the end of a level.
+/// Other parts reach it through its class-wide hooks and <see cref="IsGame"/>.
+/// </summary>
+public sealed partial class UIManager : Singleton<UIManager>
+{
+    public enum UIState
+    {
+        GAME = 0,
+        LEVELCOMPLETE = 1,
+        LEVELDEFEAT = 2,
+        SETTINGS = 3,
+        LEVELS = 4,
+        SKINS = 5,
+        SIGNIN = 6,
+        REWARDDIALOG = 7,
+        RATE = 8,
+        ISLAND = 9,
+    }
+
+    public const int CanvasOrder = 10;
+    public const int OverlayOrder = 20;
+    public const string RewardAdPlacement = "RewardAd";
+    public const string InterstitialPlacement = "InterstitialAd";
+    public const float TipSeconds = 1f;
+
+    public static UIState uiState = UIState.GAME;
+    public static BGColorType currentColorType = BGColorType.LightColor;
+    public static int COINS;
+    public static int BOMBS;
+
+    /// <summary>The one screen manager.</summary>
+    public static UIManager? instance => Instance;
+
+    public static event Action<int, bool>? setLevelCompleteDelegate;
+    public static event Action<int>? onLevelCompleteSet;
+    public static event Action? setGameoverDelegate;
+    public static event Action? onLevelDefeatSet;
+    public static event Action<int>? updateStepsDelegate;
+    public static event Action<int>? updateEndlessCountDelegate;
+    public static event Action? onNextLevelButtonPressed;
+    public static event Action<int, bool>? onSetPlayLevel;
+    public static event Action<ILevelBlock>? onBombButtonPressed;
+
+    /// <summary>Endless mode reports its cleared count here.</summary>
+    public static void RaiseUpdateEndlessCount(int counts) => updateEndlessCountDelegate?.Invoke(counts);
+
+    /// <summary>Configure before the node becomes active.</summary>
+    public ScreenHooks Hooks { get; set; } = new();
+
+    public PanelGroup GAME = null!, LEVELCOMPLETE = null!, LEVELDEFEAT = null!, SETTINGS = null!, LEVELS = null!,
+        SKINS = null!, SIGNIN = null!, REWARDDIALOG = null!, RATE = null!, ISLAND = null!;
+    public PanelGroup[] canvases = [];
+    public UICanvas Canvas = null!;
+    public UICanvas OverlayCanvas = null!;
+    public GameHud Hud = null!;
+    public LevelCompletePanel levelCompletePanel = null!;
+    public LevelDefeatPanel levelDefeatPanel = null!;
+    public RewardDialog rewardDialog = null!;
+    public Node RainBowCanvas = null!;
+    public Node BonusPanel = null!;
+    public UIImage BonusIcon = null!;
+    public Node TipsUI = null!;
+    public UIText TextTips = null!;
+    public CoinFlight CoinFlight = null!;
+    public Camera? CameraMain;
+    public Camera RenderCamera = null!;
+    public RenderTarget RenderPicture = null!;
+    public string level9RewardBgIcon = "bg-7";
+
+    public UIState lastUIState;
+    public bool NeedReturnFromIslandMode;
+    public bool JumpToIsland;
+    public int EnterBlockSkinID, EnterBgSkinID, EnterBgThemeID;
+    public bool needShowAdNextPressed;
+    public Node? lowRawImageObj;
+
+    private readonly Dictionary<UIState, IStatePanel> statePanels = [];
+    private LanguageManager? languages;
+
+    private static PlayerPrefsManager Prefs => PlayerPrefsManager.Instance;
+    private static LevelManager? Flow => LevelManager.Instance;
+    private static GameManager? Game => GameManager.Instance;
+    private static DataManager? Data => DataManager.Instance;
+    private int GuideStep => Hooks.Guides.Guide_Step;
+    private static int LevelIndex => Flow?.currentLevelIndex ?? 0;
+
+    /// <summary>Empties the class-wide state (between test worlds).</summary>
+    public static void ResetClassState()
+    {
+        uiState = UIState.GAME;
+        currentColorType = BGColorType.LightColor;
+        COINS = BOMBS = 0;
+        setLevelCompleteDelegate = null;
+        onLevelCompleteSet = null;
+        setGameoverDelegate = null;
+        onLevelDefeatSet = null;
+        updateStepsDelegate = null;
+        updateEndlessCountDelegate = null;
+        onNextLevelButtonPressed = null;
+        onSetPlayLevel = null;
+        onBombButtonPressed = null;
+    }
+
+    /// <summary>The text of <paramref name="id"/> in the current language.</summary>
+    public static string Text(string id) => LanguageManager.Instance?.GetStringById(id) ?? Instance?.Hooks.Texts.GetText(id) ?? id;
+
+    public static void PlaySound(Sound.SoundTypes type) => Sound.Instance?.Play(type, 1f);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!IsRegistered) return;
+        ScreenLayout.Build(this);
+        if (Prefs.SetPlayerEnterGameDay()) Prefs.SetTodayPlayedEndlessMode(false);
+        InitDotStatus();
+        SetIslandDot();
+        COINS = Prefs.GetCoins();
+        BOMBS = Prefs.GetBombCount();
+        RefreshCoinTexts(COINS);
+        RefreshBombCounts();
+        CameraMain = Camera.Main(Scene);
+        // The picture layer belongs to the picture camera alone.
+        if (CameraMain is not null) CameraMain.CullingMask = CameraMain.CullingMask.Without(RewardDialog.GiftLayer);
+        if (Scene.FindComponent<FPS>() is { } fps) fps.NormalLayerMask = fps.NormalLayerMask.Without(RewardDialog.GiftLayer);
+    }
+
+    protected override void Start()
+    {
+        canvases = [GAME, LEVELCOMPLETE, LEVELDEFEAT, SETTINGS, LEVELS, SKINS, SIGNIN, REWARDDIALOG, RATE, ISLAND];
+        ConfigureDelegates();
+        levelDefeatPanel.RefreshTexts();
+        languages = LanguageManager.Instance;
+        if (languages is not null) languages.LanguageChanged += RefreshTexts;
+        SetGame();
+        // The level flow opens its first level in this same frame: the HUD shows it once it is there.
+        Scene.AtEndOfFrame(() =>
+        {
+            if (IsGame()) ChooseHud();
+        });
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsRegistered)
+        {
+            setLevelCompleteDelegate -= SetLevelComplete;
+            setGameoverDelegate -= SetLevelDefeat;
+            updateStepsDelegate -= UpdateSteps;
+            updateEndlessCountDelegate -= UpdateEndlessCount;
+            if (languages is not null) languages.LanguageChanged -= RefreshTexts;
+        }
+        base.OnDestroy();
+    }
+
+    private void ConfigureDelegates()
+    {
+        setLevelCompleteDelegate += SetLevelComplete;
+        setGameoverDelegate += SetLevelDefeat;
+        updateStepsDelegate += UpdateSteps;
+        updateEndlessCountDelegate += UpdateEndlessCount;
+    }
+
+    public static bool IsGame() => uiState == UIState.GAME;
+
+    public PanelGroup GroupOf(UIState state) => canvases.Length > 0 ? canvases[(int)state] : ScreenLayout.Groups(this)[(int)state];
+
+    /// <summary>
+    /// Installs the panel of a later screen (settings, levels, skins, sign-in, rating, island): its
+    /// content goes under the state's group and the button that opens it shows.
+    /// </summary>
+    public void RegisterPanel(UIState state, IStatePanel panel, Node? content = null)
+    {
+        statePanels[state] = panel;
+        content?.SetParent(GroupOf(state).Node, worldPositionStays: false);
+        RefreshSideButtons();
+    }
+
+    public bool HasPanel(UIState state) => statePanels.ContainsKey(state);
+
+    /// <summary>The labels built from looked-up texts, again after a language change (fixed labels follow by themselves).</summary>
+    public void RefreshTexts()
+    {
+        levelDefeatPanel.RefreshTexts();
+        if (IsGame() && canvases.Length > 0) ChooseHud();
+    }
+
+    // ---- state entry ----
+
+    private void ShowOnly(UIState state, bool noAnim) => Utils.HideAllCGs(canvases, GroupOf(state), noAnim);
+
+    private void OpenPanel(UIState state, bool hideLevel)
+    {
+        uiState = state;
+        if (hideLevel) SetLevelActive(false);
+        ShowOnly(state, noAnim: true);
+        if (statePanels.TryGetValue(state, out var panel)) panel.SetContent();
+    }
+
+    public void SetSettings() => OpenPanel(UIState.SETTINGS, hideLevel: true);
+    public void SetLevels() => OpenPanel(UIState.LEVELS, hideLevel: true);
+    public void SetIsland() => OpenPanel(UIState.ISLAND, hideLevel: true);
+    public void SetSkins() => OpenPanel(UIState.SKINS, hideLevel: true);
+
+    public void SetSignIn()
+    {
+        PlaySound(Sound.SoundTypes.Notif);
+        OpenPanel(UIState.SIGNIN, hideLevel: false);
+    }
+
+    /// <summary>Opens the rating prompt over the current screen, or closes it and returns to the state before.</summary>
+    public void SetRate()
+    {
+        if (uiState != UIState.RATE)
+        {
+            lastUIState = uiState;
+            uiState = UIState.RATE;
+            Utils.EnableCG(RATE, false);
+            if (statePanels.TryGetValue(UIState.RATE, out var panel)) panel.SetContent();
+        }
+        else
+        {
+            Utils.DisableCG(RATE, false);
+            uiState = lastUIState;
+        }
+    }
+
+    public void SetRewardDialog(int callID, AwardType type, int value, int value2, string? rewardIcon, bool isNoAnim, bool isStackUpUI, Action? onConfirm, Action? onCancel, Engine.Mathematics.Color iconColor)
+    {
+        if (isStackUpUI) Utils.EnableCG(REWARDDIALOG, isNoAnim);
+        else
+        {
+            uiState = UIState.REWARDDIALOG;
+            ShowOnly(UIState.REWARDDIALOG, isNoAnim);
+        }
+        rewardDialog.SetContent(callID, type, value, value2, rewardIcon, onConfirm, onCancel, iconColor);
+    }
+
+    public void HideRewardDialog(int hideID)
+    {
+        rewardDialog.Hide();
+        if (hideID == 2) Utils.DisableCG(REWARDDIALOG, false);
+        else if (hideID == 1) SetGame();
+    }
+
+    public void SetPlayLevel(int level, bool onlyRestartPos)
+    {
+        uiState = UIState.GAME;
+        onSetPlayLevel?.Invoke(level, onlyRestartPos);
+        SetGame();
+    }
+
+    public void SetNextLevel(bool hasAd)
+    {
+        uiState = UIState.GAME;
+        SetLevelActive(true);
+        onNextLevelButtonPressed?.Invoke();
+        SetGame();
+    }
+
+    public void HideAll()
+    {
+        foreach (var group in canvases) Utils.DisableCG(group, true);
+    }
+
+    // ---- game screen ----
+
+    public void SetGame()
+    {
+        uiState = UIState.GAME;
+        ShowOnly(UIState.GAME, noAnim: true);
+        ChooseHud();
+        PromptSignInAndRate();
+    }
+
+    private void ChooseHud()
+    {
+        var hud = Hud;
+        hud.IslandMode_UI_Root.SetActive(false);
+        hud.BonusMode_UI_Root.SetActive(false);
+        int index = LevelIndex;
+        int steps = Flow?.currentStep ?? 0;
+        switch (GameManager.gameMode)
+        {
+            case GameMode.Island:
+                hud.IslandMode_UI_Root.SetActive(true);
+                ShowLayouts(guide: false, level: false, endless: false);
+                hud.IslandName_Text.Text = Flow?.GetIslandLevelName() ?? "";
+                hud.IslandCount_Text.Text = steps.ToString();
+                SetBomb(Prefs.GetBombCount());
+                break;
+            case GameMode.Bonus:
+                ShowLayouts(guide: false, level: false, endless: false);
+                hud.BonusMode_UI_Root.SetActive(true);
+                hud.BonusCount_Text.Text = steps.ToString();
+                SetBomb(Prefs.GetBombCount());
+                break;
+            case GameMode.EndLess:
+                StartRoutine(ShowEndlessHud());
+                break;
+            default:
+                if (GuideStep <= 5 && index <= 4) GuideHud(index);
+                else if (GuideStep > 6 || index != 5) LevelHud(index, steps);
+                else BombLessonHud(index);
+                break;
+        }
+        RefreshSideButtons();
+    }
+
+    private void ShowLayouts(bool guide, bool level, bool endless)
+    {
+        Hud.guideMode_UI_Root.SetActive(guide);
+        Hud.levelMode_UI_Root.SetActive(level);
+        Hud.endlessMode_UI_Root.SetActive(endless);
+    }
+
+    private IEnumerator ShowEndlessHud()
+    {
+        yield return Wait.Seconds(0.5f);
+        Hud.levelMode_UI_Root.SetActive(false);
+        Hud.guideMode_UI_Root.SetActive(false);
+        Hud.endlessMode_UI_Root.SetActive(true);
+        Hud.endlessCount_Text.Text = (Flow?.currentEndlessCount ?? 0).ToString();
+    }
+
+    private void GuideHud(int index)
+    {
+        ShowLayouts(guide: true, level: false, endless: false);
+        Hud.guideUI_settingButton.Interactable = GuideStep != index;
+        Hud.Guide.LevelText.SetText(Text(TextIds.Game_Level) + " " + index);
+        ApplyStyle(Hud.Guide);
+    }
+
+    private void LevelHud(int index, int steps)
+    {
+        ShowLayouts(guide: false, level: true, endless: false);
+        Hud.levelCenter_Root.SetActive(true);
+        Hud.levelCenter_Guide_Root.SetActive(false);
+        Hud.Level.LevelText.SetText(ResultTitle.LevelTitle(index));
+        Hud.stepText.Text = steps.ToString();
+        ApplyStyle(Hud.Level);
+        SetBomb(Prefs.GetBombCount());
+    }
+
+    private void BombLessonHud(int index)
+    {
+        ShowLayouts(guide: false, level: true, endless: false);
+        Hud.levelCenter_Root.SetActive(false);
+        Hud.levelCenter_Guide_Root.SetActive(true);
+        Hud.LevelGuide.LevelText.SetText(Text(TextIds.Game_Level) + " " + index);
+        ApplyStyle(Hud.LevelGuide);
+        SetBomb(-1);
+    }
+
+    private static void ApplyStyle(LevelTitleView view) =>
+        ResultTitle.ApplyDifficulty(view.Badge, view.DifficultyText, ResultTitle.CurrentDifficulty);
+
+    private void PromptSignInAndRate()
+    {
+        int stored = Prefs.GetLevel();
+        if (stored >= 6 && HasPanel(UIState.SIGNIN))
+        {
+            var last = Prefs.GetLastSignInDateTime();
+            if (last is null || Utils.IsAfterDay(last.Value, Scene.Clock.Now)) SetSignIn();
+        }
+        if (stored >= 5 && Prefs.GetHasRate() == 0 && HasPanel(UIState.RATE)) SetRate();
+    }
+
+    // A screen of a later issue opens only once its panel is installed; until then its button is hidden.
+    private void RefreshSideButtons()
+    {
+        Hud.settingButton.Node.SetActive(HasPanel(UIState.SETTINGS));
+        Hud.guideUI_settingButton.Node.SetActive(HasPanel(UIState.SETTINGS));
+        Hud.skinButton.Node.SetActive(HasPanel(UIState.SKINS));
+        Hud.levelsButton.Node.SetActive(HasPanel(UIState.LEVELS));
+        Hud.islandButton.Node.SetActive(HasPanel(UIState.ISLAND));
+        Hud.endlessButton.Node.SetActive(Flow?.Hooks.LevelTemplates?.HasEndlessTemplate ?? false);
+        Hud.LayOutSideColumn();
+    }
+
+    public void UpdateSteps(int steps)
+    {
+        switch (GameManager.gameMode)
+        {
+            case GameMode.Bonus: Hud.BonusCount_Text.Text = steps.ToString(); break;
+            case GameMode.Island: Hud.IslandCount_Text.Text = steps.ToString(); break;
+            case GameMode.Normal: Hud.stepText.Text = steps.ToString(); break;
+        }
+    }
+
+    public void UpdateEndlessCount(int counts) => Hud.endlessCount_Text.Text = counts.ToString();
+
+    public void SetGameButtonState(bool interactable)
+    {
+        foreach (var button in (UIButton[])[Hud.settingButton, Hud.skinButton, Hud.levelsButton, Hud.endlessButton])
+            button.Interactable = interactable;
+    }
+
+    public void SetLevelActive(bool bActive)
+    {
+        var levelObj = Flow?.Node;
+        levelObj?.SetActive(bActive);
+        if (bActive)
+        {
+            if (lowRawImageObj is not null && Scene.FindComponent<FPS>() is { } fps && fps.IsCurrentLow()) lowRawImageObj.SetActive(true);
+        }
+        else if (lowRawImageObj is { ActiveSelf: true }) lowRawImageObj.SetActive(false);
+    }
+
+    public void SetCurrentColorType(BGColorType type)
+    {
+        if (currentColorType == type) return;
+        currentColorType = type;
+        var ink = ScreenStyle.Ink(type);
+        foreach (var text in Hud.InkTexts) text.Color = ink;
+    }
+
+    public void ShowTips(string sText)
+    {
+        if (TipsUI.ActiveSelf) return;
+        TextTips.Text = sText;
+        TipsUI.SetActive(true);
+        StartRoutine(HideTipsLater());
+    }
+
+    private IEnumerator HideTipsLater()
+    {
+        yield return Wait.Seconds(TipSeconds);
+        TipsUI.SetActive(false);
+    }
+}

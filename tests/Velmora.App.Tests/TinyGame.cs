@@ -1,0 +1,49 @@
+using Microsoft.Extensions.Configuration;
+using Velmora.Content.Archive;
+using Velmora.Game.Content;
+using Velmora.Game.Tables;
+
+namespace Velmora.App.Tests;
+
+/// <summary>
+/// A temporary install of the game: a data directory, and a shipped levels folder with a tiny archive
+/// built by the content tool's encoder (levels 1 … <see cref="LevelCount"/>, each a row of blocks
+/// pointing right) and empty level tables.
+/// </summary>
+public sealed class TinyGame : IDisposable
+{
+    public const int LevelCount = 10;
+    public const int RowLength = 4;
+    public const int Steps = 12;
+
+    private readonly string root = Directory.CreateTempSubdirectory("velmora-game-").FullName;
+
+    public TinyGame()
+    {
+        Settings = new ConfigurationBuilder().AddJsonFile(Path.Combine(AppContext.BaseDirectory, "content", "settings.json")).Build();
+        ShippedLevels = Directory.CreateDirectory(Path.Combine(root, "levels")).FullName;
+        DataDirectory = Path.Combine(root, "data");
+        var encoder = new LevelEntryEncoder(LevelCipherSettings.Load(Settings));
+        var random = new Random(7);
+        LevelArchiveWriter.Write(Path.Combine(ShippedLevels, LevelArchiveNames.ArchiveFileName),
+            Enumerable.Range(1, LevelCount).Select(n => KeyValuePair.Create(n, encoder.Encode(Row(), EntryHeaders.Random(random)))));
+        File.WriteAllText(Path.Combine(ShippedLevels, GameTablesLoader.DifficultyFile), """{ "AllLevelIndex": [] }""");
+        File.WriteAllText(Path.Combine(ShippedLevels, GameTablesLoader.BonusLevelsFile), """{ "BonusLevels": [], "BeiguBlockTemplates": [], "levels": [] }""");
+    }
+
+    public IConfiguration Settings { get; }
+    public string ShippedLevels { get; }
+    public string DataDirectory { get; }
+    public string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Blocks at x = −1.5 … 1.5 in a row, ids 1 … n, every arrow to the right: the rightmost is always free.</summary>
+    private static ProtoLevel Row()
+    {
+        var level = new ProtoLevel { LevelDifficulty = 1, LevelStep = Steps, RewardCoin = 20, InitScale = 1f };
+        for (int i = 0; i < RowLength; i++)
+            level.BlockDatas.Add(new ProtoBlockData { Id = i + 1, PositionX = i - (RowLength - 1) / 2f, EscapeDirection = 0, Color = "5CA8E8" });
+        return level;
+    }
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+}

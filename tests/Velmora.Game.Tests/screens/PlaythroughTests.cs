@@ -1,0 +1,37 @@
+using System.Numerics;
+using Velmora.Engine.Cameras;
+using Velmora.Game.Screens;
+using Velmora.Game.Tests.Flow;
+using Velmora.Game.Tests.Puzzle;
+using static Velmora.Game.Screens.UIManager;
+
+namespace Velmora.Game.Tests.Screens;
+
+[Collection(GameSingletons.Name)]
+public sealed class PlaythroughTests
+{
+    [Fact]
+    public void Tapping_the_last_block_leads_through_the_win_panel_to_the_next_level()
+    {
+        using var world = new ScreensWorld(levelIndex: 4);
+        world.Levels.Default = _ => PuzzleWorld.Row(1);
+        world.Start();
+        var block = world.Flow.levelBlocks.Single();
+        var camera = Camera.Main(world.Scene)!;
+        var p = camera.WorldToScreenPoint(block.Node.Position);
+        world.Host.Tap(new Vector2(p.X, p.Y));
+        world.StepSeconds(3f);
+        Assert.Equal(UIState.LEVELCOMPLETE, uiState);
+        Assert.Equal(5, world.Prefs.GetLastLevel());
+
+        world.Click("Next Level Button");
+        world.StepSeconds(2f);
+        Assert.Equal(UIState.GAME, uiState);
+        Assert.Equal(PuzzleWorld.Row(1).rewardCoin, world.Prefs.GetCoins());
+        Assert.Equal(5, world.Flow.currentLevelIndex);
+        Assert.Single(world.Flow.levelBlocks);
+        Assert.Equal(world.Flow.currentStep.ToString(), world.Screens.Hud.stepText.Text);
+        Assert.True(world.Flow.currentStep > 0);
+        Assert.Equal(UIManager.Text(Velmora.Game.Text.TextIds.Game_Level) + " 5", world.Screens.Hud.Level.LevelText.Text);
+    }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Velmora.Engine.Cameras;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.Storage;
+using Velmora.Engine.UI;
+using Velmora.Game.Content;
+using Velmora.Game.Flow;
+using Velmora.Game.Puzzle;
+using Velmora.Game.Save;
+using Velmora.Game.Screens;
+using Velmora.Game.Tables;
+using Velmora.Game.Tests.Flow;
+using Velmora.Game.Tests.Puzzle;
+
+namespace Velmora.Game.Tests.Screens;
+
+/// <summary>
+/// The screens with the real tables, game state, level flow and puzzle on a headless host; ads are
+/// scripted and the tutorial is at a chosen step. Set the store and the step before <see cref="Start"/>.
+/// </summary>
+public sealed class ScreensWorld : IDisposable
+{
+    private readonly List<Node> managers = [];
+
+    public ScreensWorld(int levelIndex = 12, int guideStep = 10, int storedLevel = 3)
+    {
+        Host = new HeadlessHost(seed: 5, now: new DateTime(2026, 5, 4, 12, 0, 0));
+        Prefs = new PlayerPrefsManager(Store, Host.Clock);
+        PlayerPrefsManager.Install(Prefs);
+        Prefs.SaveLastLevel(levelIndex);
+        Prefs.SaveLevel(storedLevel);
+        Guides.Guide_Step = guideStep;
+        GameManager.ResetClassState();
+        UIManager.ResetClassState();
+        PuzzleLinks.Reset();
+    }
+
+    public HeadlessHost Host { get; }
+    public Scene Scene => Host.Scene;
+    public MemoryKeyValueStore Store { get; } = new();
+    public PlayerPrefsManager Prefs { get; }
+    public ScriptedAds Ads { get; } = new();
+    public Tests.Flow.RecordingGuides Guides { get; } = new();
+    public FakeLevels Levels { get; } = new() { Default = _ => PuzzleWorld.Row(3) };
+    public FlowHooks Hooks { get; } = new();
+    public List<ILevelBlock> BombTargets { get; } = [];
+    public UIManager Screens { get; private set; } = null!;
+    public LevelManager Flow { get; private set; } = null!;
+    public DataManager Data { get; private set; } = null!;
+
+    public ScreensWorld Start()
+    {
+        var cameraNode = Scene.CreateNode("Main Camera");
+        cameraNode.Tag = Camera.MainCameraTag;
+        cameraNode.Position = LevelCameraRig.HomePosition;
+        var camera = cameraNode.AddComponent<Camera>();
+        Data = Manager<DataManager>("DataManager", d => d.Load(Tables()));
+        Hooks.Guides = Guides;
+        Hooks.CameraRig = new LevelCameraRig(camera);
+        Screens = ScreensSetup.Install(Scene, Hooks, new ScreenHooks
+        {
+            Ads = Ads,
+            Guides = Guides,
+            CheckCanBombBlocks = () => BombTargets.Count > 0 ? Take(BombTargets) : null,
+        });
+        managers.Add(Screens.Node);
+        Manager<GameManager>("GameManager", g => g.Hooks = Hooks);
+        Flow = Manager<LevelManager>("LevelManager", f =>
+        {
+            f.Hooks = Hooks;
+            f.Levels = Levels;
+            PuzzleSetup.Install(f);
+        });
+        // The blocks fly in for a little over a second.
+        Host.StepSeconds(2f);
+        return this;
+    }
+
+    private static ILevelBlock Take(List<ILevelBlock> list)
+    {
+        var first = list[0];
+        list.RemoveAt(0);
+        return first;
+    }
+
+    public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
+
+    /// <summary>Clicks the widget of this name as a player would: press and release over its centre.</summary>
+    public void Click(string name)
+    {
+        var widget = UIEventSystem.For(Scene).FindWidget(name) ?? throw new InvalidOperationException($"no widget '{name}'");
+        Assert.True(widget.IsInteractable, $"'{name}' cannot be used");
+        Host.Tap(UIEventSystem.ScreenCenterOf(widget));
+        Host.StepFrames(2);
+    }
+
+    /// <summary>The groups that show, in state order.</summary>
+    public List<UIManager.UIState> ShownGroups() =>
+        [.. Enum.GetValues<UIManager.UIState>().Where(s => Screens.GroupOf(s).Node.ActiveSelf)];
+
+    /// <summary>Wins the level on the spot: what the arrangement reports when its last block leaves.</summary>
+    public void Win() => PuzzleLinks.Screens.SetLevelComplete(Flow.currentLevelReward, false);
+
+    public void Lose() => PuzzleLinks.Screens.SetGameover();
+
+    /// <summary>Wins and waits until the win panel is up.</summary>
+    public void WinToPanel()
+    {
+        Win();
+        StepSeconds(2.1f);
+        Assert.Equal(UIManager.UIState.LEVELCOMPLETE, UIManager.uiState);
+    }
+
+    public void Dispose()
+    {
+        Flow?.DestroyCurrentLevelGo();
+        for (int i = managers.Count - 1; i >= 0; i--) managers[i].Destroy();
+        foreach (var root in Scene.Roots.ToArray()) root.Destroy();
+        Host.StepFrame();
+        GameManager.ResetClassState();
+        UIManager.ResetClassState();
+        PuzzleLinks.Reset();
+    }
+
+    private T Manager<T>(string name, Action<T> configure) where T : Component, new()
+    {
+        var node = Scene.CreateNode(name);
+        node.SetActive(false);
+        var manager = node.AddComponent<T>();
+        configure(manager);
+        node.SetActive(true);
+        managers.Add(node);
+        return manager;
+    }
+
+    // Block skin 6 and background 7 of theme 2 are the tutorial's and level 8's rewards.
+    private static GameTables Tables()
+    {
+        var tables = new GameTables();
+        tables.GameSkinBlock_Data_So_New.BlockSkinDataList.AddRange([
+            FlowWorld.Skin(1, BlockSkinType.Dynamic, SkinUnlockType.Normal), FlowWorld.Skin(6, unlock: SkinUnlockType.InLevel), FlowWorld.Skin(9)]);
+        tables.GameSkinBG_Data_So.BgThemeDataList.AddRange([
+            new BgThemeData { themeID = 1, BgDataList = [FlowWorld.Background(1)] },
+            new BgThemeData { themeID = 2, BgDataList = [FlowWorld.Background(7, BGColorType.DarkColor)] },
+        ]);
+        return tables;
+    }
+}
+
+/// <summary>Ads whose readiness and outcome a test sets; every call is recorded.</summary>
+public sealed class ScriptedAds : IScreenAds
+{
+    public enum Outcome { Completes, Fails }
+
+    public bool RewardReady { get; set; }
+    public Outcome RewardOutcome { get; set; } = Outcome.Completes;
+    public bool InterstitialReady { get; set; }
+    public List<string> Calls { get; } = [];
+
+    public bool IsRewardAdReady() => RewardReady;
+
+    public void ShowRewardAdIfReady(string placement, Action onSuccess, Action? onFailure)
+    {
+        Calls.Add("reward " + placement);
+        if (RewardReady && RewardOutcome == Outcome.Completes) onSuccess();
+        else onFailure?.Invoke();
+    }
+
+    public bool IsInterstitialReady() => InterstitialReady;
+    public void ShowInterstitialAdsIfReady(Action? onClose, string placement) => Calls.Add("interstitial " + placement);
+    public void SendInterstitialShouldShowEvent() => Calls.Add("interstitial should show");
+    public void SendTotalPlayGameCountEvent() => Calls.Add("level count");
+    public void OnLevelComplete() => Calls.Add("level milestones");
+}

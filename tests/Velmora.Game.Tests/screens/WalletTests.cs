@@ -1,0 +1,154 @@
+using Velmora.Game.Flow;
+using Velmora.Game.Screens;
+using Velmora.Game.Tests.Flow;
+using static Velmora.Game.Screens.UIManager;
+
+namespace Velmora.Game.Tests.Screens;
+
+[Collection(GameSingletons.Name)]
+public sealed class WalletTests
+{
+    [Fact]
+    public void Wallets_load_from_the_store_and_write_every_change_through()
+    {
+        using var world = new ScreensWorld();
+        world.Prefs.SaveCoins(120);
+        world.Prefs.SetBombCount(2);
+        world.Start();
+        Assert.Equal((120, 2), (COINS, BOMBS));
+
+        AddCoins(-20);
+        AddBombs(3);
+        Assert.Equal((100, 5), (world.Prefs.GetCoins(), world.Prefs.GetBombCount()));
+        Assert.Equal("100", world.Screens.levelCompletePanel.levelCompleteCoinsText.Text);
+        Assert.All(world.Screens.Hud.BombButtons, b => Assert.Equal("5", b.CountText.Text));
+    }
+
+    [Theory]
+    // bombs, coins: ad badge, coin badge, count badge, free badge; stored count afterwards
+    [InlineData(0, 299, true, false, false, false, 0)]
+    [InlineData(0, 300, false, true, false, false, 0)]
+    [InlineData(4, 0, false, false, true, false, 4)]
+    [InlineData(-1, 0, false, false, false, true, 7)]
+    public void Bomb_badges(int bombCount, int coins, bool ad, bool coin, bool count, bool free, int stored)
+    {
+        using var world = new ScreensWorld();
+        world.Prefs.SaveCoins(coins);
+        world.Prefs.SetBombCount(7);
+        world.Start();
+        world.Screens.SetBomb(bombCount);
+        foreach (var bomb in world.Screens.Hud.BombButtons)
+            Assert.Equal((ad, coin, count, free), (bomb.AdBuyBg.ActiveSelf, bomb.CoinBuyBg.ActiveSelf, bomb.CountBg.ActiveSelf, bomb.InfiniteBg.ActiveSelf));
+        Assert.Equal(stored, world.Prefs.GetBombCount());
+        Assert.Equal(stored, BOMBS);
+    }
+
+    [Theory]
+    [InlineData(true, ScriptedAds.Outcome.Completes, 1)]
+    [InlineData(true, ScriptedAds.Outcome.Fails, 0)]
+    [InlineData(false, ScriptedAds.Outcome.Completes, 0)]
+    public void Without_bombs_or_coins_the_bomb_button_asks_for_an_ad(bool ready, ScriptedAds.Outcome outcome, int bombsAfter)
+    {
+        using var world = new ScreensWorld();
+        world.Prefs.SaveCoins(299);
+        world.Start();
+        world.Ads.RewardReady = ready;
+        world.Ads.RewardOutcome = outcome;
+        var fired = Fired();
+        world.Screens.OnBombButtonClick();
+        Assert.Contains("reward RewardAd", world.Ads.Calls);
+        Assert.Equal(bombsAfter, world.Prefs.GetBombCount());
+        Assert.Equal(299, world.Prefs.GetCoins());
+        Assert.Empty(fired);
+    }
+
+    [Theory]
+    // bombs, coins, ad ready: usable, ad badge, coin badge
+    [InlineData(0, 299, false, false, false, false)]
+    [InlineData(0, 299, true, true, true, false)]
+    [InlineData(0, 300, false, true, false, true)]
+    [InlineData(0, 300, true, true, false, true)]
+    [InlineData(2, 0, false, true, false, false)]
+    public void From_level_six_the_bomb_button_follows_what_the_player_can_pay(int bombs, int coins, bool adReady, bool usable, bool ad, bool coin)
+    {
+        using var world = new ScreensWorld(levelIndex: 12);
+        world.Prefs.SetBombCount(bombs);
+        world.Prefs.SaveCoins(coins);
+        world.Start();
+        world.Ads.RewardReady = adReady;
+        world.StepSeconds(0.2f);
+        var bomb = world.Screens.Hud.LevelBomb;
+        Assert.Equal((usable, ad, coin), (bomb.Button.Interactable, bomb.AdBuyBg.ActiveSelf, bomb.CoinBuyBg.ActiveSelf));
+    }
+
+    [Fact]
+    public void With_300_coins_a_press_in_play_buys_and_fires_at_once()
+    {
+        using var world = new ScreensWorld();
+        world.Prefs.SaveCoins(300);
+        world.Start();
+        var fired = Fired();
+        world.BombTargets.AddRange(world.Flow.Hooks.BlockLists.LevelBlocks.Take(2));
+        world.Screens.OnBombButtonClick();
+        Assert.Equal((0, 0), (world.Prefs.GetCoins(), world.Prefs.GetBombCount()));
+        Assert.Equal(2, fired.Count);
+    }
+
+    [Fact]
+    public void A_press_before_the_blocks_have_landed_does_nothing()
+    {
+        using var world = new ScreensWorld();
+        world.Prefs.SaveCoins(300);
+        world.Prefs.SetBombCount(2);
+        world.Start();
+        world.Flow.onStart = false;
+        var fired = Fired();
+        world.BombTargets.AddRange(world.Flow.Hooks.BlockLists.LevelBlocks);
+        world.Screens.OnBombButtonClick();
+        Assert.Equal((300, 2), (world.Prefs.GetCoins(), world.Prefs.GetBombCount()));
+        Assert.Empty(fired);
+    }
+
+    [Fact]
+    public void The_bomb_lesson_fires_three_free_bombs()
+    {
+        using var world = new ScreensWorld(levelIndex: 5, guideStep: 5);
+        world.Prefs.SetBombCount(1);
+        world.Start();
+        var fired = Fired();
+        world.BombTargets.AddRange(world.Flow.Hooks.BlockLists.LevelBlocks);
+        world.Screens.OnBombButtonClick();
+        Assert.Equal(3, fired.Count);
+        Assert.Equal(1, world.Prefs.GetBombCount());
+    }
+
+    // Takes the game state's bomb handler off the hook, so no bomb actually flies, and records the targets instead.
+    private static List<ILevelBlock> Fired()
+    {
+        var fired = new List<ILevelBlock>();
+        var hooks = (IGameScreens)UIManager.Instance!;
+        if (GameManager.Instance is { } game) hooks.onBombButtonPressed -= game.AutoShootBomb;
+        hooks.onBombButtonPressed += fired.Add;
+        return fired;
+    }
+}
+
+[Collection(GameSingletons.Name)]
+public sealed class RewardVideoCheckTests
+{
+    [Theory]
+    [InlineData(true, true, false)]
+    [InlineData(false, true, true)]
+    [InlineData(false, false, false)]
+    public void Ad_buttons_grey_while_no_ad_is_ready(bool ready, bool marker, bool grey)
+    {
+        using var world = new ScreensWorld(levelIndex: 12).Start();
+        world.Ads.RewardReady = ready;
+        world.Lose();
+        var button = world.Screens.levelDefeatPanel.AdStepButton;
+        button.Node.Find("Ad Icon")!.SetActive(marker);
+        world.StepSeconds(1.1f);
+        Assert.Equal(grey, button.FaceColor == RewardVideoCheck.GrayFace);
+        Assert.True(button.Interactable);
+    }
+}
