@@ -4,6 +4,7 @@ using Velmora.Engine.Hosting;
 using Velmora.Engine.Storage;
 using Velmora.Game.Flow;
 using Velmora.Game.Main;
+using Velmora.Game.Services.AdLayer.Simulated;
 using Velmora.Game.Puzzle;
 using Velmora.Engine.Text;
 using Velmora.Engine.UI;
@@ -75,6 +76,15 @@ public sealed class GameRun : IDisposable
     {
         var target = UIEventSystem.For(Host.Scene).FindWidget(widget) ?? throw new InvalidOperationException($"no widget '{widget}'");
         Host.Tap(UIEventSystem.ScreenCenterOf(target));
+    }
+
+    /// <summary>Waits for the interstitial that follows a result and closes it once it may be closed.</summary>
+    public void CloseInterstitial()
+    {
+        var cards = World.Services.AdLayer.Cards;
+        Assert.True(StepUntil(() => cards.CloseButtonShown), "no interstitial came");
+        Click(AdCardPresenter.CloseButtonName);
+        Assert.True(StepUntil(() => !cards.IsShowing), "the interstitial did not close");
     }
 
     public Block Rightmost() => Blocks.MaxBy(b => b.Node.Position.X)!;

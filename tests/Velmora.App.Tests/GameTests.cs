@@ -1,7 +1,9 @@
+using System.Globalization;
 using Velmora.Engine.Storage;
 using Velmora.Engine.Text;
 using Velmora.Game.Flow;
 using Velmora.Game.Main;
+using Velmora.Game.Screens;
 using Velmora.Game.Services.AdLayer.Simulated;
 using Velmora.Game.Startup;
 
@@ -38,7 +40,7 @@ public sealed class GameTests : IDisposable
         Assert.Equal(7, run.Flow.currentLevelIndex);
         Assert.Equal(TinyGame.RowLength, run.Blocks.Count);
         Assert.Equal(TinyGame.Steps, run.Flow.currentStep);
-        Assert.Equal(title, run.World.Hud!.TitleText);
+        Assert.Equal(title, run.World.Screens!.Hud.Level.LevelText.Text);
     }
 
     [Fact]
@@ -53,13 +55,13 @@ public sealed class GameTests : IDisposable
         Assert.DoesNotContain(free, run.Blocks);
         Assert.Equal(TinyGame.RowLength - 1, run.Blocks.Count);
         Assert.Equal(TinyGame.Steps - 1, run.Flow.currentStep);
-        Assert.Equal($"Moves: {TinyGame.Steps - 1}", run.World.Hud!.StepsText);
+        Assert.Equal((TinyGame.Steps - 1).ToString(CultureInfo.InvariantCulture), run.World.Screens!.Hud.stepText.Text);
     }
 
     [Fact]
-    public void Clearing_the_board_wins_and_the_next_level_opens_after_the_interstitial()
+    public void Clearing_the_board_wins_and_the_win_panel_leads_to_the_next_level()
     {
-        using var run = new GameRun(install, startLevel: 8).UntilLevelReady();
+        using var run = new GameRun(install, startLevel: 5).UntilLevelReady();
 
         while (run.Blocks.Count > 0)
         {
@@ -69,21 +71,23 @@ public sealed class GameTests : IDisposable
         // Every tap but the last one cost a step.
         Assert.Equal(TinyGame.Steps - (TinyGame.RowLength - 1), run.Flow.currentStep);
 
-        var cards = run.World.Services.AdLayer.Cards;
-        Assert.True(run.StepUntil(() => cards.IsShowing));
-        // The win is recorded while the ad covers the game, and play input waits.
-        Assert.Equal(8, run.World.Prefs.GetLevel());
-        Assert.False(run.World.Screens!.IsGame());
-        Assert.True(run.StepUntil(() => cards.CloseButtonShown));
-        run.Click(AdCardPresenter.CloseButtonName);
-        Assert.True(run.StepUntil(() => run.Flow.currentLevelIndex == 9 && run.World.IsLevelReady));
-        Assert.Equal(8, run.World.Prefs.GetLevel());
-        Assert.Equal(9, run.World.Prefs.GetLastLevel());
+        // The win panel records the win; an interstitial covers it a few seconds later. (From the
+        // seventh stored level on a daily win would follow the coins; level 5 goes straight on.)
+        Assert.True(run.StepUntil(() => run.World.Prefs.GetLevel() == 5));
+        Assert.Equal(UIManager.UIState.LEVELCOMPLETE, UIManager.uiState);
+        Assert.False(UIManager.IsGame());
+        run.CloseInterstitial();
+
+        run.Click("Next Level Button");
+        Assert.True(run.StepUntil(() => UIManager.IsGame() && run.Flow.currentLevelIndex == 6 && run.World.IsLevelReady), $"state {UIManager.uiState}");
+        Assert.Equal(5, run.World.Prefs.GetLevel());
+        Assert.Equal(6, run.World.Prefs.GetLastLevel());
         Assert.Equal(TinyGame.RowLength, run.Blocks.Count);
+        Assert.Equal(TinyGame.Reward, run.World.Prefs.GetCoins());
     }
 
     [Fact]
-    public void Spending_the_last_step_loses_and_the_level_starts_again()
+    public void Spending_the_last_step_loses_and_retry_starts_the_level_again()
     {
         using var run = new GameRun(install, startLevel: 8).UntilLevelReady();
 
@@ -94,9 +98,11 @@ public sealed class GameTests : IDisposable
             run.Host.StepSeconds(0.5f);
         }
         Assert.Equal(0, run.Flow.currentStep);
-        Assert.False(run.World.Screens!.IsGame());
+        Assert.True(run.StepUntil(() => UIManager.uiState == UIManager.UIState.LEVELDEFEAT));
+        run.CloseInterstitial();
 
-        Assert.True(run.StepUntil(() => run.World.IsLevelReady && run.Flow.currentStep == TinyGame.Steps));
+        run.Click("Restart Button");
+        Assert.True(run.StepUntil(() => UIManager.IsGame() && run.World.IsLevelReady && run.Flow.currentStep == TinyGame.Steps));
         Assert.Equal(8, run.Flow.currentLevelIndex);
         Assert.Equal(TinyGame.RowLength, run.Blocks.Count);
         Assert.Equal(1, run.World.Prefs.GetLevel());

@@ -15,6 +15,7 @@ public sealed class TinyGame : IDisposable
     public const int LevelCount = 10;
     public const int RowLength = 4;
     public const int Steps = 12;
+    public const int Reward = 20;
 
     private readonly string root = Directory.CreateTempSubdirectory("velmora-game-").FullName;
 
@@ -39,7 +40,7 @@ public sealed class TinyGame : IDisposable
     /// <summary>Blocks at x = −1.5 … 1.5 in a row, ids 1 … n, every arrow to the right: the rightmost is always free.</summary>
     private static ProtoLevel Row()
     {
-        var level = new ProtoLevel { LevelDifficulty = 1, LevelStep = Steps, RewardCoin = 20, InitScale = 1f };
+        var level = new ProtoLevel { LevelDifficulty = 1, LevelStep = Steps, RewardCoin = Reward, InitScale = 1f };
         for (int i = 0; i < RowLength; i++)
             level.BlockDatas.Add(new ProtoBlockData { Id = i + 1, PositionX = i - (RowLength - 1) / 2f, EscapeDirection = 0, Color = "5CA8E8" });
         return level;

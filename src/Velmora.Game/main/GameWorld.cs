@@ -8,6 +8,7 @@ using Velmora.Game.Content;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Puzzle.Bombs;
+using Velmora.Game.Screens;
 using Velmora.Game.Save;
 using Velmora.Game.Startup;
 using Velmora.Game.Tables;
@@ -39,7 +40,6 @@ public sealed class GameWorld : IDisposable
         this.setup = setup;
         logger = setup.Logs.CreateLogger("Velmora.Game");
         BlocksParent.Log = setup.Logs.CreateLogger("Velmora.Puzzle");
-        StandInScreens.Log = setup.Logs.CreateLogger("Velmora.Screens");
         Haptics.Log = setup.Logs.CreateLogger("Velmora.Haptics");
 
         Prefs = new PlayerPrefsManager(setup.Store, scene.Clock);
@@ -48,6 +48,7 @@ public sealed class GameWorld : IDisposable
         if (setup.StartLevel is { } level) Prefs.SaveLastLevel(Math.Clamp(level, 1, LevelNumbers.LevelCount));
 
         GameManager.ResetClassState();
+        UIManager.ResetClassState();
         PuzzleLinks.Reset();
 
         install = ArchiveInstall.Of(setup.ShippedLevelsDirectory, setup.DataDirectory, setup.Logs.CreateLogger("Velmora.Archive"));
@@ -88,8 +89,7 @@ public sealed class GameWorld : IDisposable
     public bool IsShown => Loading.MainScene.IsDone;
 
     public Camera? MainCamera { get; private set; }
-    public StandInGameScreens? Screens { get; private set; }
-    public LevelHud? Hud { get; private set; }
+    public UIManager? Screens { get; private set; }
     public LevelManager? Flow => IsShown ? LevelManager.Instance : null;
 
     /// <summary>The level's blocks have landed: taps are accepted.</summary>
@@ -108,13 +108,8 @@ public sealed class GameWorld : IDisposable
         var tables = GameTablesLoader.Load(setup.TablesDirectory, setup.ShippedLevelsDirectory);
         yield return 0.6f;
 
-        Screens = Create<StandInGameScreens>(root, "Screens");
-        Screens.Logger = setup.Logs.CreateLogger("Velmora.Screens");
-        Screens.Ads = Services;
-        PuzzleLinks.Screens = Screens;
         var hooks = new FlowHooks
         {
-            Screens = Screens,
             Guides = new FinishedGuides(),
             CameraRig = new LevelCameraRig(MainCamera),
             Texts = new LanguageTexts(),
@@ -131,6 +126,8 @@ public sealed class GameWorld : IDisposable
         });
         string sheet = Path.Combine(setup.ContentDirectory, LanguageManager.GameSheetRelativePath);
         Manager(root, "LanguageManager", new LanguageManager(() => LanguageSheetReader.ReadGameSheetFile(sheet), setup.SystemLanguage, () => Prefs));
+        // Before the game state and the level flow: both subscribe to the screens' hooks when they wake.
+        Screens = ScreensSetup.Install(root.Scene, hooks, new ScreenHooks { Texts = hooks.Texts }, root);
         var flow = Manager<LevelManager>(root, "LevelManager", f =>
         {
             f.Hooks = hooks;
@@ -143,7 +140,6 @@ public sealed class GameWorld : IDisposable
         Screens.Node.SetAsLastSibling();
         flow.Node.SetAsLastSibling();
         Create<FocusSaver>(root, nameof(FocusSaver));
-        Hud = LevelHud.Create(root);
         yield return 1f;
     }
 
@@ -199,6 +195,7 @@ public sealed class GameWorld : IDisposable
         MainRoot.Destroy();
         Services.Dispose();
         GameManager.ResetClassState();
+        UIManager.ResetClassState();
         PuzzleLinks.Reset();
         archive.Dispose();
     }
