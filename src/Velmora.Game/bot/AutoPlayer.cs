@@ -46,9 +46,6 @@ public sealed class AutoPlayer : Component
     public List<LevelResult> Results { get; } = [];
     public bool IsFinished { get; private set; }
 
-    /// <summary>Taps posted in the level being played.</summary>
-    public int TapsThisLevel => taps;
-
     /// <summary>Puts a bot into <paramref name="scene"/>; it starts playing on the next frame.</summary>
     public static AutoPlayer Create(Scene scene, AutoPlayOptions options, Node? parent = null)
     {
@@ -107,7 +104,7 @@ public sealed class AutoPlayer : Component
 
     private void TapABlock(LevelManager level)
     {
-        if (level.levelBlocks.Count == 0 || Block.MainCamera(Scene) is not { } camera) return;
+        if (level.levelBlocks.Count == 0 || PickingCamera() is not { } camera) return;
         var candidates = chooser.Candidates(level);
         if (candidates.Count == 0) return;
         foreach (var block in candidates)
@@ -120,6 +117,14 @@ public sealed class AutoPlayer : Component
             return;
         }
         TurnBoard(camera);
+    }
+
+    // The camera the tap picker casts through.
+    private Camera? PickingCamera()
+    {
+        var pickers = new List<Raycaster>();
+        Scene.FindComponents(pickers);
+        return pickers.Count > 0 && pickers[0].mainCamera is { } camera ? camera : Block.MainCamera(Scene);
     }
 
     // None of the wanted blocks shows a face to the camera: turn the board as a player would, by a drag.
