@@ -1,0 +1,189 @@
+using System.Numerics;
+using Velmora.Engine.Cameras;
+using Velmora.Engine.Randomness;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+using Velmora.Game.Flow;
+using Velmora.Game.Puzzle;
+
+namespace Velmora.Game.Bot;
+
+/// <summary>
+/// Plays level after level through the player's own input path. While play is live and the blocks have
+/// landed it picks a block (<see cref="BlockChooser"/>), finds a point on it that the picking ray hits
+/// (<see cref="TapPointFinder"/>) and clicks there with the mouse; when no chosen block can be hit it
+/// drags the board round a little. When a result panel or reward dialog shows it clicks its button by
+/// name (<see cref="ResultButtons"/>). Each level's outcome is reported through <see cref="LevelPlayed"/>;
+/// <see cref="Finished"/> follows once the levels are played and the game is back in play, or once the
+/// tap limit left a level half-played.
+/// </summary>
+public sealed class AutoPlayer : Component
+{
+    /// <summary>Pause after a button click, so the panel can react before the next look.</summary>
+    public const float ButtonPause = 0.5f;
+    /// <summary>A turn of the board: 140 pixels sideways, 20 degrees.</summary>
+    public const float TurnDragPixels = 140f;
+    public const int TurnDragFrames = 8;
+    /// <summary>Time for the board to follow a turn before the next look.</summary>
+    public const float TurnPause = 0.6f;
+
+    private AutoPlayOptions options = new();
+    private BlockChooser chooser = null!;
+    private ScriptedPointer pointer = null!;
+    private IGameScreens? screens;
+    private float pause;
+    private int? playingLevel;
+    private int taps;
+    private bool waitingForNextLevel;
+    private bool levelLeft;
+
+    /// <summary>One level has ended (or been left half-played at the tap limit).</summary>
+    public event Action<LevelResult>? LevelPlayed;
+
+    /// <summary>The bot is done and has stopped touching the game.</summary>
+    public event Action? Finished;
+
+    public List<LevelResult> Results { get; } = [];
+    public bool IsFinished { get; private set; }
+
+    /// <summary>Puts a bot into <paramref name="scene"/>; it starts playing on the next frame.</summary>
+    public static AutoPlayer Create(Scene scene, AutoPlayOptions options, Node? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(options);
+        var node = scene.CreateNode(nameof(AutoPlayer), parent);
+        node.SetActive(false);
+        var bot = node.AddComponent<AutoPlayer>();
+        bot.options = options.Validated();
+        node.SetActive(true);
+        return bot;
+    }
+
+    protected override void Awake()
+    {
+        chooser = new BlockChooser(new SeededRandom(options.Seed), options.MistakeChance);
+        pointer = new ScriptedPointer(Scene.Input.Events);
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    protected override void Update()
+    {
+        if (IsFinished) return;
+        pointer.Advance();
+        if (pointer.IsBusy || LevelManager.Instance is not { } level) return;
+        Subscribe(level.Hooks.Screens);
+        if (!level.onStart) levelLeft = true;
+        pause -= Time.DeltaTime;
+        if (pause > 0f) return;
+
+        if (ResultButtons.FindClickable(Scene) is { } button)
+        {
+            pointer.Click(UIEventSystem.ScreenCenterOf(button));
+            pause = ButtonPause;
+            return;
+        }
+        if (!IsPlayLive(level)) return;
+        if (waitingForNextLevel)
+        {
+            // The last level's screens are passed only once the next level has been built and has landed.
+            if (levelLeft) Finish();
+            return;
+        }
+        if (options.TapLimit is { } limit && taps >= limit)
+        {
+            Report(LevelOutcome.Stopped);
+            Finish();
+            return;
+        }
+        TapABlock(level);
+    }
+
+    private static bool IsPlayLive(LevelManager level) =>
+        level.Hooks.Screens.IsGame() && level.onStart && GameManager.bombState == BombState.None;
+
+    private void TapABlock(LevelManager level)
+    {
+        if (level.levelBlocks.Count == 0 || PickingCamera() is not { } camera) return;
+        var candidates = chooser.Candidates(level);
+        if (candidates.Count == 0) return;
+        foreach (var block in candidates)
+        {
+            if (TapPointFinder.Find(block, camera) is not { } point) continue;
+            playingLevel ??= level.currentLevelIndex;
+            pointer.Click(point);
+            taps++;
+            pause = options.TapInterval;
+            return;
+        }
+        TurnBoard(camera);
+    }
+
+    // The camera the tap picker casts through.
+    private Camera? PickingCamera()
+    {
+        var pickers = new List<Raycaster>();
+        Scene.FindComponents(pickers);
+        return pickers.Count > 0 && pickers[0].mainCamera is { } camera ? camera : Block.MainCamera(Scene);
+    }
+
+    // None of the wanted blocks shows a face to the camera: turn the board as a player would, by a drag.
+    private void TurnBoard(Camera camera)
+    {
+        var r = camera.PixelRect;
+        var ui = UIEventSystem.For(Scene);
+        for (float y = 0.5f; y > 0.05f; y -= 0.1f)
+        {
+            var from = new Vector2(r.X + r.Width * 0.5f - TurnDragPixels * 0.5f, r.Y + r.Height * y);
+            var to = from + new Vector2(TurnDragPixels, 0f);
+            if (ui.HitTest(from).Node is not null || ui.HitTest(to).Node is not null) continue;
+            pointer.Drag(from, to, TurnDragFrames);
+            pause = TurnPause;
+            return;
+        }
+    }
+
+    private void OnLevelComplete(int reward) => Report(LevelOutcome.Won);
+
+    private void OnLevelDefeat() => Report(LevelOutcome.Lost);
+
+    private void Report(LevelOutcome outcome)
+    {
+        if (IsFinished || waitingForNextLevel) return;
+        var level = LevelManager.Instance;
+        var result = new LevelResult(playingLevel ?? level?.currentLevelIndex ?? 0, outcome, taps);
+        playingLevel = null;
+        taps = 0;
+        Results.Add(result);
+        if (outcome != LevelOutcome.Stopped && Results.Count >= options.Levels)
+        {
+            waitingForNextLevel = true;
+            levelLeft = false;
+        }
+        LevelPlayed?.Invoke(result);
+    }
+
+    private void Finish()
+    {
+        IsFinished = true;
+        Unsubscribe();
+        Finished?.Invoke();
+    }
+
+    private void Subscribe(IGameScreens current)
+    {
+        if (screens == current) return;
+        Unsubscribe();
+        screens = current;
+        screens.onLevelCompleteSet += OnLevelComplete;
+        screens.onLevelDefeatSet += OnLevelDefeat;
+    }
+
+    private void Unsubscribe()
+    {
+        if (screens is null) return;
+        screens.onLevelCompleteSet -= OnLevelComplete;
+        screens.onLevelDefeatSet -= OnLevelDefeat;
+        screens = null;
+    }
+}

@@ -1,0 +1,40 @@
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+using Velmora.Game.Services.AdLayer.Simulated;
+
+namespace Velmora.Game.Bot;
+
+/// <summary>
+/// The buttons that carry the game from a level's end to the next level, by widget name, in the order the
+/// bot prefers them: the close button of a full-screen ad card, next on the win panel, retry on the defeat panel, then the reward dialog's buttons
+/// (cancel first: it takes the reward without an ad, or closes an unopened gift box) and the bonus panel's close.
+/// </summary>
+public static class ResultButtons
+{
+    public const string AdClose = AdCardPresenter.CloseButtonName;
+    public const string NextLevel = "Next Level Button";
+    public const string Restart = "Restart Button";
+    public const string RewardCancel = "Reward Cancel Button";
+    public const string RewardConfirm = "Reward Confirm Button";
+    public const string BonusClose = "Bonus Close Button";
+
+    public static readonly IReadOnlyList<string> Names = [AdClose, NextLevel, Restart, RewardCancel, RewardConfirm, BonusClose];
+
+    /// <summary>The first of <see cref="Names"/> that a player could click now: shown, usable and not covered at its centre.</summary>
+    public static UISelectable? FindClickable(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var ui = UIEventSystem.For(scene);
+        var all = new List<UISelectable>();
+        scene.FindComponents(all);
+        foreach (string name in Names)
+        {
+            foreach (var widget in all)
+            {
+                if (widget.WidgetName != name || !widget.IsInteractable || UILayout.CanvasOf(widget.Node) is null) continue;
+                if (ui.HitTest(UIEventSystem.ScreenCenterOf(widget)).Target == widget) return widget;
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Velmora.Engine.Cameras;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.Storage;
+using Velmora.Engine.UI;
+using Velmora.Game.Bot;
+using Velmora.Game.Content;
+using Velmora.Game.Flow;
+using Velmora.Game.Puzzle;
+using Velmora.Game.Save;
+using Velmora.Game.Tables;
+using Velmora.Game.Tests.Flow;
+using static Velmora.Game.Puzzle.BlockUtils;
+
+namespace Velmora.Game.Tests.Bot;
+
+/// <summary>
+/// The level flow with the real puzzle and tap picker on a headless host over a given store, small result
+/// screens with real buttons, and a bot. Levels all have one content; the stored level opens first.
+/// </summary>
+public sealed class BotWorld : IDisposable
+{
+    private readonly List<Node> managers = [];
+
+    public BotWorld(IKeyValueStore store, Level content, int storedLevel = 8)
+    {
+        Host = new HeadlessHost(5);
+        Prefs = new PlayerPrefsManager(store, Host.Clock);
+        PlayerPrefsManager.Install(Prefs);
+        if (Prefs.GetLastLevel() < storedLevel) Prefs.SaveLastLevel(storedLevel);
+        GameManager.ResetClassState();
+        PuzzleLinks.Reset();
+        var cameraNode = Scene.CreateNode("Main Camera");
+        cameraNode.Tag = Camera.MainCameraTag;
+        cameraNode.Position = LevelCameraRig.HomePosition;
+        var camera = cameraNode.AddComponent<Camera>();
+
+        Screens = ResultScreens.Create(Scene);
+        PuzzleLinks.Screens = Screens;
+        var hooks = new FlowHooks { Guides = new FinishedGuides(), CameraRig = new LevelCameraRig(camera), Screens = Screens };
+        Manager<DataManager>("DataManager", d => d.Load(new GameTables()));
+        Manager<GameManager>("GameManager", g => g.Hooks = hooks);
+        Flow = Manager<LevelManager>("LevelManager", f =>
+        {
+            f.Hooks = hooks;
+            f.Levels = new FakeLevels { Default = _ => content };
+            PuzzleSetup.Install(f);
+        });
+        Block.onBlockEscaped += CountEscape;
+        Block.onBlockBump += CountBump;
+    }
+
+    public HeadlessHost Host { get; }
+    public Scene Scene => Host.Scene;
+    public PlayerPrefsManager Prefs { get; }
+    public LevelManager Flow { get; }
+    public ResultScreens Screens { get; }
+    public int Escapes { get; private set; }
+    public int Bumps { get; private set; }
+
+    public AutoPlayer StartBot(AutoPlayOptions options)
+    {
+        var bot = AutoPlayer.Create(Scene, options);
+        managers.Add(bot.Node);
+        return bot;
+    }
+
+    /// <summary>Steps frames until the bot is done; fails when that takes longer than <paramref name="limitSeconds"/>.</summary>
+    public void RunUntilFinished(AutoPlayer bot, float limitSeconds = 120f)
+    {
+        for (int frame = 0; !bot.IsFinished; frame++)
+        {
+            Assert.True(frame * HeadlessHost.DefaultFrameSeconds < limitSeconds, $"the bot was not done after {limitSeconds} s");
+            Host.StepFrame();
+        }
+    }
+
+    private void CountEscape() => Escapes++;
+    private void CountBump() => Bumps++;
+
+    private T Manager<T>(string name, Action<T> configure) where T : Component, new()
+    {
+        var node = Scene.CreateNode(name);
+        node.SetActive(false);
+        var manager = node.AddComponent<T>();
+        configure(manager);
+        node.SetActive(true);
+        managers.Add(node);
+        return manager;
+    }
+
+    public void Dispose()
+    {
+        Block.onBlockEscaped -= CountEscape;
+        Block.onBlockBump -= CountBump;
+        Flow.DestroyCurrentLevelGo();
+        for (int i = managers.Count - 1; i >= 0; i--) managers[i].Destroy();
+        foreach (var root in Scene.Roots.ToArray()) root.Destroy();
+        Host.StepFrame();
+        GameManager.ResetClassState();
+        PuzzleLinks.Reset();
+    }
+
+    /// <summary>A level of cubes at the given cells, each with its escape direction.</summary>
+    public static Level Cells(int steps, params (Vector3 Cell, EscapeDirection Direction)[] blocks)
+    {
+        var level = new Level { levelStep = steps, rewardCoin = 20, initScale = 1, levelDiffculity = LevelDiffculity.Normal, rotate = new Vector3(-10, 20, 0) };
+        for (int i = 0; i < blocks.Length; i++)
+            level.blockDatas.Add(new BlockData { Id = i + 1, position = blocks[i].Cell, escapeDirection = blocks[i].Direction });
+        return level;
+    }
+}
+
+/// <summary>
+/// Result screens cut to what the bot meets: a win shows a panel with "Next Level Button", a defeat one with
+/// "Restart Button"; either button brings the game screen back and asks the level flow for the level to play.
+/// </summary>
+public sealed class ResultScreens : IGameScreens, IPuzzleScreens
+{
+    private UIButton next = null!, restart = null!;
+    private bool showing;
+
+    public static ResultScreens Create(Scene scene)
+    {
+        var screens = new ResultScreens();
+        var canvas = scene.CreateNode("Canvas").AddComponent<UICanvas>().Node;
+        screens.next = Button(canvas, ResultButtons.NextLevel, screens.Next);
+        screens.restart = Button(canvas, ResultButtons.Restart, screens.Next);
+        return screens;
+    }
+
+    private static UIButton Button(Node canvas, string name, Action onClick)
+    {
+        var node = canvas.Scene.CreateNode(name, canvas);
+        node.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.2f), new Vector2(400f, 120f));
+        var button = node.AddComponent<UIButton>();
+        button.Clicked += onClick;
+        node.SetActive(false);
+        return button;
+    }
+
+    public int Wins { get; private set; }
+    public int Defeats { get; private set; }
+
+    private void Next()
+    {
+        next.Node.SetActive(false);
+        restart.Node.SetActive(false);
+        showing = false;
+        onNextLevelButtonPressed?.Invoke();
+    }
+
+    // ---- the level flow's side ----
+    public bool IsGame() => !showing;
+    public bool Exists => true;
+    public void SetGameButtonState(bool enabled) { }
+    public void ShowBombButtons() { }
+    public void SetCurrentColorType(BGColorType colorType) { }
+    public void ShowEndlessAndStorageDot() { }
+    public event Action<int>? onLevelCompleteSet;
+    public event Action? onLevelDefeatSet;
+    public event Action? onNextLevelButtonPressed;
+    public event Action<int, bool>? onSetPlayLevel { add { } remove { } }
+    public event Action<ILevelBlock>? onBombButtonPressed { add { } remove { } }
+
+    // ---- the puzzle's side ----
+    public bool IsResultShowing => showing;
+    public Camera? CameraMain => null;
+    public Camera? RenderCamera => null;
+    public void UpdateSteps(int steps) { }
+
+    public void SetLevelComplete(int reward, bool isNoAnim)
+    {
+        Wins++;
+        showing = true;
+        next.Node.SetActive(true);
+        onLevelCompleteSet?.Invoke(reward);
+    }
+
+    public void SetGameover()
+    {
+        Defeats++;
+        showing = true;
+        restart.Node.SetActive(true);
+        onLevelDefeatSet?.Invoke();
+    }
+
+    public void ShowTips(string textId) { }
+    public void SetPropRewardDialog(BlockType prop, int value, int value2, Action onConfirm, Action onCancel) => onCancel();
+    public void HideRewardDialog(int hideID) { }
+    public void SetRewardDialogInteractable() { }
+    public void ShowCollectCoinEffect(int rewardCoin, Action onCollected) => onCollected();
+    public void CollectBombs(Action action) => action();
+    public void AddBombs(int count) { }
+    public void OpenGiftView() { }
+    public void TakeGift(Node gift) => gift.Destroy();
+    public void SettleGiftView() { }
+    public void SetGiftLevelReward() { }
+}
