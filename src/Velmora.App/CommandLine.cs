@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmora.Game.Bot;
 using Velmora.Game.Flow;
 using Velmora.Game.Main;
 
@@ -28,6 +29,9 @@ public sealed record CommandLine
     /// <summary>Preferences written before the game starts, in the order given.</summary>
     public IReadOnlyList<PrefOverride> Prefs { get; init; } = [];
 
+    /// <summary>The bot plays instead of the player (--autoplay, --mistakes, --taps); none: the player plays.</summary>
+    public AutoPlayOptions? AutoPlay { get; init; }
+
     public const string Usage = """
         usage: velmora [options]
           --level N           open Normal level N (1 to 21005) instead of the stored one
@@ -38,6 +42,10 @@ public sealed record CommandLine
           --frames N          demo frames to draw before the screenshot (default 60)
           --quit-after SECS   close the window after this many seconds
           --data-dir DIR      keep saved data in DIR instead of the user's data directory
+          --autoplay N        a bot plays N levels from the stored one by clicking blocks and the
+                              result screens' buttons, prints one line per level, then exits
+          --mistakes P        with --autoplay: chance from 0 to 1 that a tap goes to a blocked block
+          --taps K            with --autoplay: stop after K taps in a level, leaving it half-played
           --demo              show the renderer's demo scene instead of the game
           --cubes N           cubes in the demo scene (default 1000)
           --low-res           draw the demo's 3D view through the low-resolution camera and image
@@ -99,6 +107,18 @@ public sealed record CommandLine
                 case "--pref":
                     if (Value() is not { } text || PrefOverride.Parse(text) is not { } pref) { error = "--pref needs KEY=VALUE"; return null; }
                     result = result with { Prefs = [.. result.Prefs, pref] };
+                    break;
+                case "--autoplay":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int levels) || levels < 1) { error = "--autoplay needs a number of levels of at least 1"; return null; }
+                    result = result with { AutoPlay = (result.AutoPlay ?? new AutoPlayOptions()) with { Levels = levels } };
+                    break;
+                case "--mistakes":
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float chance) || !(chance is >= 0f and <= 1f)) { error = "--mistakes needs a chance from 0 to 1"; return null; }
+                    result = result with { AutoPlay = (result.AutoPlay ?? new AutoPlayOptions()) with { MistakeChance = chance } };
+                    break;
+                case "--taps":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int taps) || taps < 1) { error = "--taps needs a number of taps of at least 1"; return null; }
+                    result = result with { AutoPlay = (result.AutoPlay ?? new AutoPlayOptions()) with { TapLimit = taps } };
                     break;
                 case "--cubes":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int cubes) || cubes is < 1 or > 100_000) { error = "--cubes needs a number from 1 to 100000"; return null; }

@@ -12,6 +12,7 @@ using Velmora.Engine.Raylib.Text;
 using Velmora.Engine.Raylib.Windowing;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Storage;
+using Velmora.Game.Bot;
 using Velmora.Game.Main;
 
 namespace Velmora.App;
@@ -74,10 +75,22 @@ public static class Program
             StartLevel = options.StartLevel,
             PrefOverrides = options.Prefs,
         });
+        if (options.AutoPlay is { } autoPlay) return RunBot(window, options, autoPlay, logs);
         // The picture is of the level at rest: its blocks have landed.
         bool shown = window.Run(options, _ => game.IsLevelReady, ScreenshotTimeoutSeconds);
         if (!shown) logs.CreateLogger("Velmora.App").LogError("No level was ready for the screenshot after {Seconds} s", ScreenshotTimeoutSeconds);
         return shown ? 0 : 1;
+    }
+
+    // The bot plays through the window's own frames and input queue; each level's outcome goes to the standard output.
+    private static int RunBot(AppWindow window, CommandLine options, AutoPlayOptions autoPlay, ILoggerFactory logs)
+    {
+        var bot = AutoPlayer.Create(window.Scene, autoPlay);
+        bot.LevelPlayed += result => Console.WriteLine(result.Line);
+        window.Run(options, _ => false, double.PositiveInfinity, () => bot.IsFinished);
+        if (bot.IsFinished) return 0;
+        logs.CreateLogger("Velmora.App").LogError("The run ended (window closed or --quit-after) after {Played} of {Levels} levels", bot.Results.Count, autoPlay.Levels);
+        return 1;
     }
 
     private static int RunDemo(CommandLine options, ILoggerFactory logs)
@@ -117,8 +130,9 @@ public static class Program
         /// Runs frames until the window closes or --quit-after has passed. With --screenshot, the frame for
         /// which <paramref name="screenshotNow"/> (given the frame number) first holds is written and ends
         /// the run; false when that did not happen within <paramref name="screenshotTimeoutSeconds"/>.
+        /// The run also ends after the first frame for which <paramref name="done"/> holds.
         /// </summary>
-        public bool Run(CommandLine options, Func<int, bool> screenshotNow, double screenshotTimeoutSeconds)
+        public bool Run(CommandLine options, Func<int, bool> screenshotNow, double screenshotTimeoutSeconds, Func<bool>? done = null)
         {
             var loop = new FrameLoop(Scene, renderer, new RaylibInput());
             var clock = Stopwatch.StartNew();
@@ -133,6 +147,7 @@ public static class Program
                 if (screenshot is not null) return true;
                 if (options.ScreenshotPath is not null && clock.Elapsed.TotalSeconds >= screenshotTimeoutSeconds) return false;
                 if (options.QuitAfterSeconds is { } limit && clock.Elapsed.TotalSeconds >= limit) break;
+                if (done?.Invoke() == true) break;
             }
             return true;
         }

@@ -16,7 +16,25 @@ public sealed class CommandLineTests
         Assert.Equal([new PrefOverride("COINS", 5), new PrefOverride("COINS", 7)], options.Prefs);
     }
 
+    [Fact]
+    public void The_bot_switches_make_one_set_of_play_options_in_any_order()
+    {
+        var options = CommandLine.Parse(["--taps", "3", "--autoplay", "5", "--mistakes", "0.25", "--data-dir", "/tmp/fresh"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(new Velmora.Game.Bot.AutoPlayOptions { Levels = 5, MistakeChance = 0.25f, TapLimit = 3 }, options!.AutoPlay);
+        Assert.Equal("/tmp/fresh", options.DataDirectory);
+        Assert.Null(CommandLine.Parse([], out _)!.AutoPlay);
+    }
+
     [Theory]
+    [InlineData("--autoplay", "0")]
+    [InlineData("--autoplay", "many")]
+    [InlineData("--autoplay")]
+    [InlineData("--mistakes", "1.5")]
+    [InlineData("--mistakes", "-0.1")]
+    [InlineData("--mistakes", "NaN")]
+    [InlineData("--taps", "0")]
     [InlineData("--level", "0")]
     [InlineData("--level", "21006")]
     [InlineData("--level", "forty")]

@@ -1,6 +1,9 @@
+using Velmora.Engine.Mathematics;
+using Velmora.Engine.UI;
 using System.Globalization;
 using Velmora.Engine.Storage;
 using Velmora.Engine.Text;
+using Velmora.Game.Bot;
 using Velmora.Game.Flow;
 using Velmora.Game.Main;
 using Velmora.Game.Screens;
@@ -59,6 +62,25 @@ public sealed class GameTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_a_widget_over_a_block_belongs_to_the_widget()
+    {
+        using var run = new GameRun(install, startLevel: 8).UntilLevelReady();
+        var free = run.Rightmost();
+        var overlay = run.Host.Scene.CreateNode("Overlay").AddComponent<UICanvas>();
+        overlay.SortingOrder = 50;
+        var shade = run.Host.Scene.CreateNode("Shade", overlay.Node);
+        shade.AddComponent<UIRect>().Stretch();
+        shade.AddComponent<UIImage>().Color = Color.Black.WithAlpha(0.3f);
+        run.Host.StepFrame();
+
+        run.Tap(free);
+        run.Host.StepSeconds(1f);
+
+        Assert.Contains(free, run.Blocks);
+        Assert.Equal(TinyGame.Steps, run.Flow.currentStep);
+    }
+
+    [Fact]
     public void Clearing_the_board_wins_and_the_win_panel_leads_to_the_next_level()
     {
         using var run = new GameRun(install, startLevel: 5).UntilLevelReady();
@@ -84,6 +106,32 @@ public sealed class GameTests : IDisposable
         Assert.Equal(6, run.World.Prefs.GetLastLevel());
         Assert.Equal(TinyGame.RowLength, run.Blocks.Count);
         Assert.Equal(TinyGame.Reward, run.World.Prefs.GetCoins());
+    }
+
+    [Fact]
+    public void The_bot_plays_level_after_level_through_the_result_screens_and_stops_halfway_when_told()
+    {
+        using (var run = new GameRun(install, startLevel: 8))
+        {
+            var bot = AutoPlayer.Create(run.Host.Scene, new AutoPlayOptions { Levels = 2 });
+            Assert.True(run.StepUntil(() => bot.IsFinished, maxSeconds: 120f));
+
+            Assert.Equal([$"level 8 won in {TinyGame.RowLength} taps", $"level 9 won in {TinyGame.RowLength} taps"], bot.Results.Select(r => r.Line));
+            Assert.Equal(10, run.World.Prefs.GetLastLevel());
+            Assert.True(run.World.IsLevelReady);
+        }
+
+        using (var run = new GameRun(install))
+        {
+            var bot = AutoPlayer.Create(run.Host.Scene, new AutoPlayOptions { Levels = 1, TapLimit = 1 });
+            Assert.True(run.StepUntil(() => bot.IsFinished, maxSeconds: 60f));
+            Assert.Equal(["level 10 stopped after 1 taps"], bot.Results.Select(r => r.Line));
+        }
+
+        // Level 10 comes back half-played.
+        using var again = new GameRun(install).UntilLevelReady();
+        Assert.Equal(10, again.Flow.currentLevelIndex);
+        Assert.Equal(TinyGame.RowLength - 1, again.Blocks.Count);
     }
 
     [Fact]

@@ -31,6 +31,9 @@ public sealed class Raycaster : Component
     public UICanvas? UICanvas;
     public float desTime = 1f;
 
+    // A press that lands on a widget (a HUD button, a dialog) belongs to the widget, not to the block behind it.
+    private bool pressOnWidget;
+
     private static LevelManager? Level => LevelManager.Instance;
 
     protected override void Update()
@@ -42,13 +45,14 @@ public sealed class Raycaster : Component
         {
             dragStartPosition = position;
             isDragging = false;
+            pressOnWidget = UIEventSystem.For(Scene).PointerOverBlockingUI;
         }
         else if (pointer.IsHeld && !isDragging && Vector3.Distance(position, dragStartPosition) > dragStartDistanceThreshold)
         {
             isDragging = true;
         }
         if (!pointer.WentUp) return;
-        if (!isDragging || Vector3.Distance(position, dragStartPosition) < dragStartDistanceThreshold) Pick(level, pointer.Position);
+        if (!pressOnWidget && (!isDragging || Vector3.Distance(position, dragStartPosition) < dragStartDistanceThreshold)) Pick(level, pointer.Position);
         isDragging = false;
     }
 
