@@ -1,0 +1,90 @@
+using System.Globalization;
+
+namespace Velmora.App.TestConsole;
+
+/// <summary>The test and support console's switches: how frames are stepped, the seed, scripted input, recording and the play trace.</summary>
+public sealed record ConsoleOptions
+{
+    /// <summary>Runs on the headless host: no window, no display.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>The window steps a fixed 1/60 s per frame without waiting for the display.</summary>
+    public bool Fast { get; init; }
+
+    public int? Seed { get; init; }
+    public string? InputPath { get; init; }
+    public string? RecordPath { get; init; }
+    public string? ReplayPath { get; init; }
+    public bool Trace { get; init; }
+
+    /// <summary>Frames are of a fixed length: game time does not depend on the machine.</summary>
+    public bool FixedSteps => Headless || Fast || RecordPath is not null || ReplayPath is not null;
+
+    public const string Usage = """
+          --headless          run the whole game without a window (needs an end: --input,
+                              --replay or --quit-after)
+          --fast              in the window, step 1/60 s per frame without waiting for the display
+          --seed N            start the game's random source from N (0 to 2147483647)
+          --input FILE        play a script of input lines in frames of 1/60 s: wait FRAMES,
+                              press X Y, move X Y, release X Y, tap X Y, drag X1 Y1 X2 Y2 FRAMES,
+                              wheel DELTA, key NAME, click WIDGET; X Y in canvas units,
+                              1080 x 1920, origin top-left, y down (as a screenshot reads)
+          --record FILE       write this session's input, seed, clock and starting store as a script
+          --replay FILE       play a recorded script back from its seed, clock and store (the player's
+                              saved data is left as it was)
+          --trace             print one line per game event on stdout, with the game time
+        """;
+
+    /// <summary>
+    /// Takes <paramref name="arg"/> when it is one of the console's switches, reading its value through
+    /// <paramref name="value"/>; false when the switch is someone else's. A bad value sets <paramref name="error"/>.
+    /// </summary>
+    public bool TryTake(string arg, Func<string?> value, out ConsoleOptions result, out string? error)
+    {
+        error = null;
+        result = this;
+        switch (arg)
+        {
+            case "--headless":
+                result = this with { Headless = true };
+                return true;
+            case "--fast":
+                result = this with { Fast = true };
+                return true;
+            case "--trace":
+                result = this with { Trace = true };
+                return true;
+            case "--seed":
+                if (!int.TryParse(value(), NumberStyles.None, CultureInfo.InvariantCulture, out int seed)) error = "--seed needs a whole number from 0 to 2147483647";
+                else result = this with { Seed = seed };
+                return true;
+            case "--input":
+                if (FilePath(value(), arg, out error) is { } input) result = this with { InputPath = input };
+                return true;
+            case "--record":
+                if (FilePath(value(), arg, out error) is { } record) result = this with { RecordPath = record };
+                return true;
+            case "--replay":
+                if (FilePath(value(), arg, out error) is { } replay) result = this with { ReplayPath = replay };
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Checks the switches against each other once all are read; null when they fit.</summary>
+    public string? Conflict(double? quitAfterSeconds)
+    {
+        if (InputPath is not null && ReplayPath is not null) return "--input and --replay cannot be used together";
+        if (RecordPath is not null && ReplayPath is not null) return "--record and --replay cannot be used together";
+        if (Headless && InputPath is null && ReplayPath is null && quitAfterSeconds is null)
+            return "--headless needs an end: --input, --replay or --quit-after";
+        return null;
+    }
+
+    private static string? FilePath(string? text, string arg, out string? error)
+    {
+        error = text is { Length: > 0 } ? null : $"{arg} needs a file path";
+        return error is null ? text : null;
+    }
+}

@@ -1,0 +1,135 @@
+using System.Globalization;
+using Velmora.Game.Flow;
+using Velmora.Game.Main;
+using Velmora.Game.Puzzle;
+using Velmora.Game.Screens;
+using Velmora.Game.Services.AdLayer.Simulated;
+
+namespace Velmora.Game.Diagnostics;
+
+/// <summary>
+/// One line per game event, stamped with the game time and frame: level starts, taps and their outcome,
+/// wins and losses, screen states, wallet changes with their cause, the simulated ads and the moment the
+/// main scene shows. It listens to the game's own events and, once a frame (<see cref="Poll"/>), compares
+/// the state those do not announce.
+/// </summary>
+public sealed class PlayTrace : IDisposable
+{
+    private readonly GameWorld world;
+    private readonly Action<string> write;
+    private readonly HashSet<Block> blocksBefore = [];
+    private readonly List<(SimulatedFullScreenFormat Format, string Kind)> ads;
+    private bool shown;
+    private bool levelStarted;
+    private UIManager.UIState? state;
+    private int coins, bombs;
+    private string lastCause = "start";
+
+    private PlayTrace(GameWorld world, Action<string> write)
+    {
+        this.world = world;
+        this.write = write;
+        var mediation = world.Services.AdLayer.Mediation;
+        ads = [(mediation.Interstitial, "interstitial"), (mediation.Rewarded, "rewarded"), (mediation.AppOpen, "app-open")];
+        coins = world.Prefs.GetCoins();
+        bombs = world.Prefs.GetBombCount();
+        Block.onBlockEscaped += OnEscaped;
+        Block.onBlockBump += OnBump;
+        Block.onBlockExplode += OnExplode;
+        Block.onCollectBlockProp += OnProp;
+        UIManager.onLevelCompleteSet += OnWon;
+        UIManager.onLevelDefeatSet += OnLost;
+        foreach (var (format, kind) in ads) Subscribe(format, kind);
+    }
+
+    /// <summary>Starts tracing <paramref name="world"/> into <paramref name="write"/>; disposing stops it.</summary>
+    public static PlayTrace Attach(GameWorld world, Action<string> write)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(write);
+        var trace = new PlayTrace(world, write);
+        trace.Line($"trace start: coins {trace.coins}, bombs {trace.bombs}");
+        return trace;
+    }
+
+    /// <summary>Compares what changed in the frame just run.</summary>
+    public void Poll()
+    {
+        if (!shown && world.IsShown)
+        {
+            shown = true;
+            Line("main scene shown");
+        }
+        if (world.Flow is { } flow)
+        {
+            if (flow.onStart && !levelStarted)
+                Line($"level start {flow.currentLevelIndex}: mode {GameManager.gameMode}, blocks {flow.levelBlocks.Count}, steps {flow.currentStep}");
+            levelStarted = flow.onStart;
+            blocksBefore.Clear();
+            blocksBefore.UnionWith(flow.levelBlocks);
+        }
+        if (shown && state != UIManager.uiState)
+        {
+            state = UIManager.uiState;
+            Line($"screen {state}");
+            lastCause = $"screen {state}";
+        }
+        int nowCoins = world.Prefs.GetCoins(), nowBombs = world.Prefs.GetBombCount();
+        if (nowCoins != coins) Line($"coins {Signed(nowCoins - coins)} = {nowCoins} ({lastCause})");
+        if (nowBombs != bombs) Line($"bombs {Signed(nowBombs - bombs)} = {nowBombs} ({lastCause})");
+        coins = nowCoins;
+        bombs = nowBombs;
+    }
+
+    private void OnEscaped() => Tap("escape", blocksBefore.FirstOrDefault(b => world.Flow?.levelBlocks.Contains(b) == false));
+
+    private void OnBump() => Tap("bump/slide", null);
+
+    private void OnExplode() => Event("block exploded");
+
+    private void OnProp() => Tap("prop", null);
+
+    private void Tap(string outcome, Block? block)
+    {
+        string id = block is null ? "" : $" block {block.mData.Id}";
+        Event($"tap{id}: {outcome}, steps left {world.Flow?.currentStep.ToString(CultureInfo.InvariantCulture) ?? "-"}");
+    }
+
+    private void OnWon(int level) => Event($"level won {level}");
+
+    private void OnLost() => Event($"level lost {world.Flow?.currentLevelIndex}");
+
+    private void Subscribe(SimulatedFullScreenFormat format, string kind)
+    {
+        format.Loaded += (_, _) => Event($"ad {kind} ready");
+        format.LoadFailed += (_, error) => Event($"ad {kind} failed to load: {error}");
+        format.Displayed += (_, _) => Event($"ad {kind} shown");
+        format.DisplayFailed += (_, error, _) => Event($"ad {kind} failed to show: {error}");
+        format.Hidden += (_, _) => Event($"ad {kind} closed");
+        if (format is SimulatedRewardedFormat rewarded) rewarded.RewardReceived += (_, reward, _) => Event($"ad {kind} rewarded {reward.Amount} {reward.Label}");
+    }
+
+    private void Event(string text)
+    {
+        lastCause = text;
+        Line(text);
+    }
+
+    private void Line(string text)
+    {
+        var time = world.Scene.Time;
+        write(string.Create(CultureInfo.InvariantCulture, $"{time.UnscaledTimeAsDouble,9:F3} s  f{time.FrameCount,-6} {text}"));
+    }
+
+    private static string Signed(int n) => n.ToString("+0;-0", CultureInfo.InvariantCulture);
+
+    public void Dispose()
+    {
+        Block.onBlockEscaped -= OnEscaped;
+        Block.onBlockBump -= OnBump;
+        Block.onBlockExplode -= OnExplode;
+        Block.onCollectBlockProp -= OnProp;
+        UIManager.onLevelCompleteSet -= OnWon;
+        UIManager.onLevelDefeatSet -= OnLost;
+    }
+}
