@@ -92,7 +92,10 @@ public static class Program
             StartLevel = options.StartLevel,
             PrefOverrides = options.Prefs,
         };
-        return options.Run.Headless ? RunHeadless(options, start, setup, saved) : RunWindow(options, start, setup, saved, logs);
+        if (!options.Run.Headless) return RunWindow(options, start, setup, saved, logs);
+        string end = HeadlessRun.Run(setup, options.Run, start, options.QuitAfterSeconds, Console.Out, saved?.Snapshot() ?? Empty);
+        logs.CreateLogger("Velmora.App").LogInformation("The headless run ended: {Reason}", end);
+        return 0;
     }
 
     private static int RunWindow(CommandLine options, SessionStart start, GameSetup setup, SqliteKeyValueStore? saved, ILoggerFactory logs)
@@ -106,23 +109,6 @@ public static class Program
         if (!shown) logs.CreateLogger("Velmora.App").LogError("No level was ready for the screenshot after {Seconds} s", ScreenshotTimeoutSeconds);
         return shown ? 0 : 1;
     }
-
-    /// <summary>The whole game on the headless host's frame loop: fixed 1/60 s frames, nothing drawn, no display needed.</summary>
-    private static int RunHeadless(CommandLine options, SessionStart start, GameSetup setup, SqliteKeyValueStore? saved)
-    {
-        var scene = new Scene(start.CreateRandom(), start.Clock, new Engine.Cameras.Screen(HeadlessWidth, HeadlessHeight));
-        using var game = GameWorld.Start(scene, setup);
-        using var session = new ConsoleSession(game, options.Run, start, options.QuitAfterSeconds, Console.Out, saved?.Snapshot() ?? Empty);
-        var loop = new FrameLoop(scene, SilentRenderer.Instance);
-        while (session.BeforeFrame())
-        {
-            loop.RunFrame(HeadlessHost.DefaultFrameSeconds);
-            session.AfterFrame(HeadlessHost.DefaultFrameSeconds);
-        }
-        return 0;
-    }
-
-    private const int HeadlessWidth = 540, HeadlessHeight = 960;
 
     private static readonly IReadOnlyDictionary<string, object> Empty = new Dictionary<string, object>();
 

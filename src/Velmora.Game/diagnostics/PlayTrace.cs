@@ -95,7 +95,7 @@ public sealed class PlayTrace : IDisposable
         Event($"tap{id}: {outcome}, steps left {world.Flow?.currentStep.ToString(CultureInfo.InvariantCulture) ?? "-"}");
     }
 
-    private void OnWon(int level) => Event($"level won {level}");
+    private void OnWon(int reward) => Event($"level won {world.Flow?.currentLevelIndex}: reward {reward}");
 
     private void OnLost() => Event($"level lost {world.Flow?.currentLevelIndex}");
 
