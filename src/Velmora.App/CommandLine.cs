@@ -121,7 +121,7 @@ public sealed record CommandLine
                     break;
             }
         }
-        error = result.Run.Conflict(result.QuitAfterSeconds);
+        error = result.Run.Conflict(result.QuitAfterSeconds, result.ScreenshotPath);
         return error is null ? result : null;
     }
 }

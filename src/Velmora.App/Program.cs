@@ -87,11 +87,11 @@ public static class Program
         var settings = SettingsSource.Build(paths);
         using var saved = start.IsReplay ? null : new SqliteKeyValueStore(paths.EnsureDataDirectory());
         IKeyValueStore store = saved ?? (IKeyValueStore)start.RecordedStore();
-        var setup = GameSetup.ForApp(paths, store, settings, logs) with
+        var setup = options.Run.ApplyTo(GameSetup.ForApp(paths, store, settings, logs) with
         {
             StartLevel = options.StartLevel,
             PrefOverrides = options.Prefs,
-        };
+        });
         if (!options.Run.Headless) return RunWindow(options, start, setup, saved, logs);
         string end = HeadlessRun.Run(setup, options.Run, start, options.QuitAfterSeconds, Console.Out, saved?.Snapshot() ?? Empty);
         logs.CreateLogger("Velmora.App").LogInformation("The headless run ended: {Reason}", end);

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Velmora.Engine.Platform;
+using Velmora.Engine.Text;
+using Velmora.Game.Main;
 
 namespace Velmora.App.TestConsole;
 
@@ -17,6 +20,21 @@ public sealed record ConsoleOptions
     public string? ReplayPath { get; init; }
     public bool Trace { get; init; }
 
+    /// <summary>Where the local clock starts; it then runs with game time.</summary>
+    public DateTime? Clock { get; init; }
+
+    /// <summary>The system language the game sees (the stored override still wins).</summary>
+    public int? SystemLanguage { get; init; }
+
+    /// <summary>A level archive read as it is instead of the installed copy.</summary>
+    public string? ArchivePath { get; init; }
+
+    public IReadOnlyList<AdsOption> Ads { get; init; } = [];
+    public StartMode? Start { get; init; }
+
+    /// <summary>Prints pool sizes, frame times, collections and peak memory at exit.</summary>
+    public bool Stats { get; init; }
+
     /// <summary>Frames are of a fixed length: game time does not depend on the machine.</summary>
     public bool FixedSteps => Headless || Fast || RecordPath is not null || ReplayPath is not null;
 
@@ -33,6 +51,15 @@ public sealed record ConsoleOptions
           --replay FILE       play a recorded script back from its seed, clock and store (the player's
                               saved data is left as it was)
           --trace             print one line per game event on stdout, with the game time
+          --start MODE        open a mode once the first level is ready: bonus B, island I P, endless
+          --archive FILE      read the levels from this archive as it is, not the installed copy
+          --lang CODE         the system language the game sees, as a locale (fr, pt_BR, zh-Hant);
+                              a language chosen in the game still wins
+          --clock DATETIME    start the local clock at YYYY-MM-DDTHH:MM; it runs with game time
+          --ads OUTCOMES      the simulated ad loads' outcomes in order, e.g. none, ready, fail or
+                              ready,fail,ready; prefix rewarded: or interstitial: for one format
+                              (repeatable)
+          --stats             at exit, print pool sizes, frame-time percentiles, GC counts, peak memory
         """;
 
     /// <summary>
@@ -67,14 +94,48 @@ public sealed record ConsoleOptions
             case "--replay":
                 if (FilePath(value(), arg, out error) is { } replay) result = this with { ReplayPath = replay };
                 return true;
+            case "--stats":
+                result = this with { Stats = true };
+                return true;
+            case "--clock":
+                if (InputScript.ParseClock(value() ?? "") is { } at) result = this with { Clock = at };
+                else error = "--clock needs a local date and time as YYYY-MM-DDTHH:MM";
+                return true;
+            case "--lang":
+                int language = value() is { Length: > 0 } code ? Engine.Platform.SystemLanguage.FromLocale(code) : Languages.Unknown;
+                if (language == Languages.Unknown) error = "--lang needs a language code such as en, fr or pt_BR";
+                else result = this with { SystemLanguage = language };
+                return true;
+            case "--archive":
+                if (FilePath(value(), arg, out error) is not { } archive) return true;
+                if (!File.Exists(archive)) error = $"--archive: no file '{archive}'";
+                else result = this with { ArchivePath = Path.GetFullPath(archive) };
+                return true;
+            case "--ads":
+                if (AdsOption.Parse(value()) is { } ads) result = this with { Ads = [.. Ads, ads] };
+                else error = "--ads needs outcomes such as none, ready, fail or ready,fail,ready, optionally after rewarded: or interstitial:";
+                return true;
+            case "--start":
+                if (StartMode.Parse(value) is { } start) result = this with { Start = start };
+                else error = StartMode.Forms;
+                return true;
             default:
                 return false;
         }
     }
 
-    /// <summary>Checks the switches against each other once all are read; null when they fit.</summary>
-    public string? Conflict(double? quitAfterSeconds)
+    /// <summary>The game's start with this console's language and archive.</summary>
+    public GameSetup ApplyTo(GameSetup setup)
     {
+        ArgumentNullException.ThrowIfNull(setup);
+        var result = setup with { ArchiveFile = ArchivePath ?? setup.ArchiveFile };
+        return SystemLanguage is { } language ? result with { SystemLanguage = () => language } : result;
+    }
+
+    /// <summary>Checks the switches against each other once all are read; null when they fit.</summary>
+    public string? Conflict(double? quitAfterSeconds, string? screenshotPath)
+    {
+        if (Headless && screenshotPath is not null) return "--screenshot needs the window: it cannot be used with --headless";
         if (InputPath is not null && ReplayPath is not null) return "--input and --replay cannot be used together";
         if (RecordPath is not null && ReplayPath is not null) return "--record and --replay cannot be used together";
         if (Headless && InputPath is null && ReplayPath is null && quitAfterSeconds is null)

@@ -16,12 +16,21 @@ public sealed class ConsoleSession : IDisposable
     private readonly ScriptPlayer? player;
     private readonly InputRecorder? recorder;
     private readonly PlayTrace? trace;
+    private readonly GameWorld world;
+    private readonly TextWriter output;
+    private readonly RunStats? stats;
+    private StartMode? startMode;
 
     public ConsoleSession(GameWorld world, ConsoleOptions options, SessionStart start, double? quitAfterSeconds,
         TextWriter output, IReadOnlyDictionary<string, object> startingStore)
     {
         scene = world.Scene;
+        this.world = world;
+        this.output = output;
         this.start = start;
+        startMode = options.Start;
+        if (options.Stats) stats = new RunStats();
+        foreach (var ads in options.Ads) ads.ApplyTo(world.Services.AdLayer.Script);
         this.quitAfterSeconds = quitAfterSeconds;
         if (options.Trace)
         {
@@ -42,18 +51,29 @@ public sealed class ConsoleSession : IDisposable
     {
         if (quitAfterSeconds is { } limit && scene.Time.UnscaledTimeAsDouble >= limit) EndReason = $"--quit-after {limit} s";
         else if (player is not null && !player.NextFrame()) EndReason = "the input script ended";
-        return EndReason is null;
+        if (EndReason is not null) return false;
+        stats?.FrameStarts();
+        return true;
     }
 
     public void AfterFrame(float seconds)
     {
+        stats?.FrameEnds();
         start.Clock?.Advance(TimeSpan.FromSeconds(seconds));
         recorder?.Capture();
         trace?.Poll();
+        // Opened after the trace has seen the first level start, so the mode's own start follows it.
+        if (startMode is not null && world.IsLevelReady)
+        {
+            string opened = startMode.Open(world);
+            startMode = null;
+            trace?.Note(opened);
+        }
     }
 
     public void Dispose()
     {
+        if (stats is not null) foreach (var line in stats.Report()) output.WriteLine(line);
         trace?.Dispose();
         recorder?.Dispose();
     }

@@ -34,7 +34,7 @@ public sealed class SessionStart
         string? path = options.ReplayPath ?? options.InputPath;
         var script = path is null ? null : InputScript.Load(path);
         int seed = script?.Seed ?? options.Seed ?? Environment.TickCount & int.MaxValue;
-        DateTime? clock = script?.Clock;
+        DateTime? clock = script?.Clock ?? options.Clock;
         // Fixed steps run the clock with game time, so a recording knows where it started.
         if (clock is null && options.FixedSteps) clock = TruncateToSeconds(DateTime.Now);
         return new SessionStart(seed, clock, script, options.ReplayPath is not null);

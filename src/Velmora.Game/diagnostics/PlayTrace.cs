@@ -63,7 +63,7 @@ public sealed class PlayTrace : IDisposable
         if (world.Flow is { } flow)
         {
             if (flow.onStart && !levelStarted)
-                Line($"level start {flow.currentLevelIndex}: mode {GameManager.gameMode}, blocks {flow.levelBlocks.Count}, steps {flow.currentStep}");
+                Line($"level start {LevelName(flow)}: mode {GameManager.gameMode}, blocks {flow.levelBlocks.Count}, steps {flow.currentStep}");
             levelStarted = flow.onStart;
             blocksBefore.Clear();
             blocksBefore.UnionWith(flow.levelBlocks);
@@ -80,6 +80,17 @@ public sealed class PlayTrace : IDisposable
         coins = nowCoins;
         bombs = nowBombs;
     }
+
+    /// <summary>A line from the host that runs the game, such as a mode it opened.</summary>
+    public void Note(string text) => Event(text);
+
+    private static string LevelName(LevelManager flow) => GameManager.gameMode switch
+    {
+        GameMode.Bonus => $"bonus {GameManager.BonusIndex}",
+        GameMode.Island => $"island {flow.currentIsland} part {flow.currentPart}",
+        GameMode.EndLess => $"endless {flow.currentEndlessCount}",
+        _ => flow.currentLevelIndex.ToString(CultureInfo.InvariantCulture),
+    };
 
     private void OnEscaped() => Tap("escape", blocksBefore.FirstOrDefault(b => world.Flow?.levelBlocks.Contains(b) == false));
 
