@@ -164,10 +164,53 @@ public sealed class ConsoleTests : IDisposable
     [InlineData("--headless")]
     [InlineData("--input", "a.txt", "--replay", "b.txt")]
     [InlineData("--record", "a.txt", "--replay", "b.txt")]
+    [InlineData("--headless", "--quit-after", "5", "--screenshot", "a.png")]
+    [InlineData("--clock", "2026-13-01T00:00")]
+    [InlineData("--lang", "xx")]
+    [InlineData("--ads", "ready,maybe")]
+    [InlineData("--ads", "banner:ready")]
+    [InlineData("--start", "island", "1")]
+    [InlineData("--start", "bonus")]
+    [InlineData("--archive", "/no/such/archive.zip")]
     public void Bad_console_switches_are_refused_with_a_reason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void The_console_switches_are_read_beside_the_game_switches()
+    {
+        var options = CommandLine.Parse(["--headless", "--seed", "12", "--level", "3", "--quit-after", "9", "--lang", "pt_BR", "--clock", "2026-05-06T07:08",
+            "--ads", "rewarded:fail,ready", "--start", "island", "2", "1", "--trace", "--stats"], out var error);
+
+        Assert.Null(error);
+        var run = options!.Run;
+        Assert.True(run.Headless && run.Trace && run.Stats && run.FixedSteps);
+        Assert.Equal(12, run.Seed);
+        Assert.Equal(3, options.StartLevel);
+        Assert.Equal(Languages.Portuguese, run.SystemLanguage);
+        Assert.Equal(new DateTime(2026, 5, 6, 7, 8, 0, DateTimeKind.Local), run.Clock);
+        Assert.Equal(new StartMode(Game.GameMode.Island, Island: 2, Part: 1), run.Start);
+        Assert.Equal([AdLoadOutcome.Fail, AdLoadOutcome.Ready], run.Ads.Single().Outcomes);
+        Assert.False(run.Ads.Single().Interstitial);
+    }
+
+    [Fact]
+    public void Scripted_ad_outcomes_come_in_order_and_a_start_mode_without_content_says_so()
+    {
+        var trace = Trace(new ConsoleOptions
+        {
+            InputPath = Script("idle.txt", "wait 600"),
+            Ads = [AdsOption.Parse("interstitial:fail,ready")!, AdsOption.Parse("rewarded:none")!],
+            Start = new StartMode(Game.GameMode.Bonus, Bonus: 1),
+        });
+
+        var interstitial = trace.Where(l => l.Contains("ad interstitial", StringComparison.Ordinal)).ToList();
+        Assert.Contains("failed to load", interstitial[0], StringComparison.Ordinal);
+        Assert.Contains("ready", interstitial[1], StringComparison.Ordinal);
+        Assert.DoesNotContain(trace, l => l.Contains("ad rewarded ready", StringComparison.Ordinal));
+        Assert.Contains(trace, l => l.Contains("start bonus: the game has no bonus levels", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public sealed class PlayTrace : IDisposable
     private readonly GameWorld world;
     private readonly Action<string> write;
     private readonly HashSet<Block> blocksBefore = [];
-    private readonly List<(SimulatedFullScreenFormat Format, string Kind)> ads;
+    private readonly List<Action> unsubscribe = [];
     private bool shown;
     private bool levelStarted;
     private UIManager.UIState? state;
@@ -30,7 +30,6 @@ public sealed class PlayTrace : IDisposable
         this.world = world;
         this.write = write;
         var mediation = world.Services.AdLayer.Mediation;
-        ads = [(mediation.Interstitial, "interstitial"), (mediation.Rewarded, "rewarded"), (mediation.AppOpen, "app-open")];
         coins = world.Prefs.GetCoins();
         bombs = world.Prefs.GetBombCount();
         Block.onBlockEscaped += OnEscaped;
@@ -39,7 +38,9 @@ public sealed class PlayTrace : IDisposable
         Block.onCollectBlockProp += OnProp;
         UIManager.onLevelCompleteSet += OnWon;
         UIManager.onLevelDefeatSet += OnLost;
-        foreach (var (format, kind) in ads) Subscribe(format, kind);
+        Subscribe(mediation.Interstitial, "interstitial");
+        Subscribe(mediation.Rewarded, "rewarded");
+        Subscribe(mediation.AppOpen, "app-open");
     }
 
     /// <summary>Starts tracing <paramref name="world"/> into <paramref name="write"/>; disposing stops it.</summary>
@@ -112,12 +113,28 @@ public sealed class PlayTrace : IDisposable
 
     private void Subscribe(SimulatedFullScreenFormat format, string kind)
     {
-        format.Loaded += (_, _) => Event($"ad {kind} ready");
-        format.LoadFailed += (_, error) => Event($"ad {kind} failed to load: {error}");
-        format.Displayed += (_, _) => Event($"ad {kind} shown");
-        format.DisplayFailed += (_, error, _) => Event($"ad {kind} failed to show: {error}");
-        format.Hidden += (_, _) => Event($"ad {kind} closed");
-        if (format is SimulatedRewardedFormat rewarded) rewarded.RewardReceived += (_, reward, _) => Event($"ad {kind} rewarded {reward.Amount} {reward.Label}");
+        Action<string, Services.AdLayer.AdInfo> loaded = (_, _) => Event($"ad {kind} ready");
+        Action<string, Services.AdLayer.AdError> loadFailed = (_, error) => Event($"ad {kind} failed to load: {error}");
+        Action<string, Services.AdLayer.AdInfo> displayed = (_, _) => Event($"ad {kind} shown");
+        Action<string, Services.AdLayer.AdError, Services.AdLayer.AdInfo> displayFailed = (_, error, _) => Event($"ad {kind} failed to show: {error}");
+        Action<string, Services.AdLayer.AdInfo> hidden = (_, _) => Event($"ad {kind} closed");
+        format.Loaded += loaded;
+        format.LoadFailed += loadFailed;
+        format.Displayed += displayed;
+        format.DisplayFailed += displayFailed;
+        format.Hidden += hidden;
+        unsubscribe.Add(() =>
+        {
+            format.Loaded -= loaded;
+            format.LoadFailed -= loadFailed;
+            format.Displayed -= displayed;
+            format.DisplayFailed -= displayFailed;
+            format.Hidden -= hidden;
+        });
+        if (format is not SimulatedRewardedFormat rewarded) return;
+        Action<string, Services.AdLayer.AdReward, Services.AdLayer.AdInfo> rewardReceived = (_, reward, _) => Event($"ad {kind} rewarded {reward.Amount} {reward.Label}");
+        rewarded.RewardReceived += rewardReceived;
+        unsubscribe.Add(() => rewarded.RewardReceived -= rewardReceived);
     }
 
     private void Event(string text)
@@ -142,5 +159,7 @@ public sealed class PlayTrace : IDisposable
         Block.onCollectBlockProp -= OnProp;
         UIManager.onLevelCompleteSet -= OnWon;
         UIManager.onLevelDefeatSet -= OnLost;
+        foreach (var undo in unsubscribe) undo();
+        unsubscribe.Clear();
     }
 }
