@@ -41,6 +41,8 @@ public sealed class PlayTrace : IDisposable
         Subscribe(mediation.Interstitial, "interstitial");
         Subscribe(mediation.Rewarded, "rewarded");
         Subscribe(mediation.AppOpen, "app-open");
+        world.Services.Telemetry += Event;
+        unsubscribe.Add(() => world.Services.Telemetry -= Event);
     }
 
     /// <summary>Starts tracing <paramref name="world"/> into <paramref name="write"/>; disposing stops it.</summary>
