@@ -121,7 +121,8 @@ public sealed record CommandLine
                     break;
             }
         }
-        error = result.Run.Conflict(result.QuitAfterSeconds, result.ScreenshotPath);
+        error = result.Demo && !result.Run.IsDefault ? "--demo shows the renderer's scene: the test console's switches are for the game"
+            : result.Run.Conflict(result.QuitAfterSeconds, result.ScreenshotPath);
         return error is null ? result : null;
     }
 }

@@ -165,6 +165,7 @@ public sealed class ConsoleTests : IDisposable
     [InlineData("--input", "a.txt", "--replay", "b.txt")]
     [InlineData("--record", "a.txt", "--replay", "b.txt")]
     [InlineData("--headless", "--quit-after", "5", "--screenshot", "a.png")]
+    [InlineData("--demo", "--headless", "--quit-after", "1")]
     [InlineData("--clock", "2026-13-01T00:00")]
     [InlineData("--lang", "xx")]
     [InlineData("--ads", "ready,maybe")]

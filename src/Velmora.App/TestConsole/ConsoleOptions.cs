@@ -29,11 +29,16 @@ public sealed record ConsoleOptions
     /// <summary>A level archive read as it is instead of the installed copy.</summary>
     public string? ArchivePath { get; init; }
 
-    public IReadOnlyList<AdsOption> Ads { get; init; } = [];
+    public IReadOnlyList<AdsOption> Ads { get; init; } = NoAds;
     public StartMode? Start { get; init; }
 
     /// <summary>Prints pool sizes, frame times, collections and peak memory at exit.</summary>
     public bool Stats { get; init; }
+
+    private static readonly AdsOption[] NoAds = [];
+
+    /// <summary>No console switch was given.</summary>
+    public bool IsDefault => this == new ConsoleOptions();
 
     /// <summary>Frames are of a fixed length: game time does not depend on the machine.</summary>
     public bool FixedSteps => Headless || Fast || RecordPath is not null || ReplayPath is not null;
