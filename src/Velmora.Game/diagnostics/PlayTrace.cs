@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Velmora.Game.Flow;
 using Velmora.Game.Main;
 using Velmora.Game.Puzzle;
@@ -24,6 +25,8 @@ public sealed class PlayTrace : IDisposable
     private UIManager.UIState? state;
     private int coins, bombs;
     private string lastCause = "start";
+    private bool tapThisFrame;
+    private Vector2 pressedAt;
 
     private PlayTrace(GameWorld world, Action<string> write)
     {
@@ -77,6 +80,7 @@ public sealed class PlayTrace : IDisposable
             Line($"screen {state}");
             lastCause = $"screen {state}";
         }
+        TraceIgnoredTap();
         int nowCoins = world.Prefs.GetCoins(), nowBombs = world.Prefs.GetBombCount();
         if (nowCoins != coins) Line($"coins {Signed(nowCoins - coins)} = {nowCoins} ({lastCause})");
         if (nowBombs != bombs) Line($"bombs {Signed(nowBombs - bombs)} = {nowBombs} ({lastCause})");
@@ -95,18 +99,42 @@ public sealed class PlayTrace : IDisposable
         _ => flow.currentLevelIndex.ToString(CultureInfo.InvariantCulture),
     };
 
+    // The escaped block has left the level's list (and its collider is off); the others are still under the pointer.
     private void OnEscaped() => Tap("escape", blocksBefore.FirstOrDefault(b => world.Flow?.levelBlocks.Contains(b) == false));
 
-    private void OnBump() => Tap("bump/slide", null);
+    private void OnBump() => Tap("bump/slide", BlockUnderPointer());
 
     private void OnExplode() => Event("block exploded");
 
-    private void OnProp() => Tap("prop", null);
+    private void OnProp() => Tap("prop", BlockUnderPointer());
 
     private void Tap(string outcome, Block? block)
     {
+        tapThisFrame = true;
         string id = block is null ? "" : $" block {block.mData.Id}";
         Event($"tap{id}: {outcome}, steps left {world.Flow?.currentStep.ToString(CultureInfo.InvariantCulture) ?? "-"}");
+    }
+
+    /// <summary>A tap released on a block of a playable level that raised none of the block events: the tap rule held it back.</summary>
+    private void TraceIgnoredTap()
+    {
+        var pointer = world.Scene.Input.Pointer;
+        if (pointer.WentDown) pressedAt = pointer.Position;
+        bool tap = pointer.WentUp && Vector2.Distance(pointer.Position, pressedAt) < TapSlop;
+        if (tap && !tapThisFrame && world.Flow is { onStart: true } && UIManager.IsGame() && BlockUnderPointer() is { } block)
+            Line($"tap block {block.mData.Id}: ignored, steps left {world.Flow.currentStep.ToString(CultureInfo.InvariantCulture)}");
+        tapThisFrame = false;
+    }
+
+    // The picker's own tap distance, in screen points.
+    private const float TapSlop = 5f;
+
+    private Block? BlockUnderPointer()
+    {
+        var scene = world.Scene;
+        if (Block.MainCamera(scene) is not { } camera) return null;
+        var ray = camera.ScreenPointToRay(scene.Input.Pointer.Position);
+        return scene.Physics.Raycast(ray, Raycaster.RayLength, Raycaster.PickMask, out var hit) ? hit.Node.GetComponent<Block>() : null;
     }
 
     private void OnWon(int reward) => Event($"level won {world.Flow?.currentLevelIndex}: reward {reward}");
