@@ -122,11 +122,13 @@ public sealed class ConsoleTests : IDisposable
     [Fact]
     public void A_click_on_a_widget_that_is_not_there_stops_the_run_at_its_line()
     {
-        string input = Script("missing.txt", "wait 2", "", "click No Such Button");
+        // The ad card's close button shows only over an ad.
+        string input = Script("missing.txt", UntilReady, "", $"click {AdCardPresenter.CloseButtonName}");
 
         var e = Assert.Throws<ScriptException>(() => Trace(new ConsoleOptions { InputPath = input }));
 
         Assert.Equal(3, e.Line);
+        Assert.Contains("no widget named", e.Message, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -71,6 +71,8 @@ public sealed class ScriptPlayer(Scene scene, InputScript script)
                 case ScriptAction.Click click:
                     var widget = UIEventSystem.For(scene).FindWidget(click.Widget)
                         ?? throw new ScriptException(script.Path, click.Line, $"no widget named '{click.Widget}' at frame {scene.Time.FrameCount}");
+                    // A press on a hidden or disabled widget would go elsewhere or nowhere: say so instead.
+                    if (!widget.IsInteractable) throw new ScriptException(script.Path, click.Line, $"widget '{click.Widget}' is hidden or not interactable at frame {scene.Time.FrameCount}");
                     foreach (var f in TapAt(events, UIEventSystem.ScreenCenterOf(widget))) yield return f;
                     break;
             }

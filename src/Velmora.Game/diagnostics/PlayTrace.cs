@@ -25,7 +25,8 @@ public sealed class PlayTrace : IDisposable
     private UIManager.UIState? state;
     private int coins, bombs;
     private string lastCause = "start";
-    private bool tapThisFrame;
+    // Written when the frame is over: the step a tap costs is taken after its event.
+    private readonly List<string> tapsThisFrame = [];
     private Vector2 pressedAt;
 
     private PlayTrace(GameWorld world, Action<string> write)
@@ -80,6 +81,7 @@ public sealed class PlayTrace : IDisposable
             Line($"screen {state}");
             lastCause = $"screen {state}";
         }
+        TraceTaps();
         TraceIgnoredTap();
         int nowCoins = world.Prefs.GetCoins(), nowBombs = world.Prefs.GetBombCount();
         if (nowCoins != coins) Line($"coins {Signed(nowCoins - coins)} = {nowCoins} ({lastCause})");
@@ -108,11 +110,12 @@ public sealed class PlayTrace : IDisposable
 
     private void OnProp() => Tap("prop", BlockUnderPointer());
 
-    private void Tap(string outcome, Block? block)
+    private void Tap(string outcome, Block? block) => tapsThisFrame.Add(block is null ? $"tap: {outcome}" : $"tap block {block.mData.Id}: {outcome}");
+
+    private void TraceTaps()
     {
-        tapThisFrame = true;
-        string id = block is null ? "" : $" block {block.mData.Id}";
-        Event($"tap{id}: {outcome}, steps left {world.Flow?.currentStep.ToString(CultureInfo.InvariantCulture) ?? "-"}");
+        string steps = world.Flow?.currentStep.ToString(CultureInfo.InvariantCulture) ?? "-";
+        foreach (var tap in tapsThisFrame) Event($"{tap}, steps left {steps}");
     }
 
     /// <summary>A tap released on a block of a playable level that raised none of the block events: the tap rule held it back.</summary>
@@ -121,9 +124,9 @@ public sealed class PlayTrace : IDisposable
         var pointer = world.Scene.Input.Pointer;
         if (pointer.WentDown) pressedAt = pointer.Position;
         bool tap = pointer.WentUp && Vector2.Distance(pointer.Position, pressedAt) < TapSlop;
-        if (tap && !tapThisFrame && world.Flow is { onStart: true } && UIManager.IsGame() && BlockUnderPointer() is { } block)
+        if (tap && tapsThisFrame.Count == 0 && world.Flow is { onStart: true } && UIManager.IsGame() && BlockUnderPointer() is { } block)
             Line($"tap block {block.mData.Id}: ignored, steps left {world.Flow.currentStep.ToString(CultureInfo.InvariantCulture)}");
-        tapThisFrame = false;
+        tapsThisFrame.Clear();
     }
 
     // The picker's own tap distance, in screen points.
