@@ -175,6 +175,7 @@ public sealed class ConsoleTests : IDisposable
     [InlineData("--start", "island", "1")]
     [InlineData("--start", "bonus")]
     [InlineData("--archive", "/no/such/archive.zip")]
+    [InlineData("--record", "/no/such/folder/session.txt")]
     public void Bad_console_switches_are_refused_with_a_reason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

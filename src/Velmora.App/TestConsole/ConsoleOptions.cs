@@ -94,7 +94,9 @@ public sealed record ConsoleOptions
                 if (FilePath(value(), arg, out error) is { } input) result = this with { InputPath = input };
                 return true;
             case "--record":
-                if (FilePath(value(), arg, out error) is { } record) result = this with { RecordPath = record };
+                if (FilePath(value(), arg, out error) is not { } record) return true;
+                if (!Directory.Exists(Path.GetDirectoryName(Path.GetFullPath(record)))) error = $"--record: no folder for '{record}'";
+                else result = this with { RecordPath = record };
                 return true;
             case "--replay":
                 if (FilePath(value(), arg, out error) is { } replay) result = this with { ReplayPath = replay };

@@ -12,7 +12,7 @@ public sealed class ConsoleSession : IDisposable
 {
     private readonly Scene scene;
     private readonly SessionStart start;
-    private readonly double? quitAfterSeconds;
+    private readonly List<Func<string?>> endChecks = [];
     private readonly ScriptPlayer? player;
     private readonly InputRecorder? recorder;
     private readonly PlayTrace? trace;
@@ -31,7 +31,7 @@ public sealed class ConsoleSession : IDisposable
         startMode = options.Start;
         if (options.Stats) stats = new RunStats();
         foreach (var ads in options.Ads) ads.ApplyTo(world.Services.AdLayer.Script);
-        this.quitAfterSeconds = quitAfterSeconds;
+        if (quitAfterSeconds is { } limit) EndWhen(() => scene.Time.UnscaledTimeAsDouble >= limit ? $"--quit-after {limit} s" : null);
         if (options.Trace)
         {
             output.WriteLine($"# seed {start.Seed}");
@@ -45,12 +45,15 @@ public sealed class ConsoleSession : IDisposable
     /// <summary>Why the run ended, once it has; null while it goes on.</summary>
     public string? EndReason { get; private set; }
 
+    /// <summary>Ends the run before the first frame for which <paramref name="check"/> gives a reason (such as a bot that has finished).</summary>
+    public void EndWhen(Func<string?> check) => endChecks.Add(check);
+
     /// <summary>Posts the coming frame's input; false when the run is over.</summary>
     /// <exception cref="ScriptException">the script cannot go on.</exception>
     public bool BeforeFrame()
     {
-        if (quitAfterSeconds is { } limit && scene.Time.UnscaledTimeAsDouble >= limit) EndReason = $"--quit-after {limit} s";
-        else if (player is not null && !player.NextFrame()) EndReason = "the input script ended";
+        foreach (var check in endChecks) EndReason ??= check();
+        if (EndReason is null && player is not null && !player.NextFrame()) EndReason = "the input script ended";
         if (EndReason is not null) return false;
         stats?.FrameStarts();
         return true;
