@@ -41,7 +41,8 @@ public static class Program
         SessionStart start;
         try
         {
-            start = SessionStart.From(options.Run);
+            start = SessionStart.From(options.Run, out var run);
+            options = options with { Run = run };
         }
         catch (Exception e) when (e is ScriptException or IOException or UnauthorizedAccessException)
         {
@@ -87,11 +88,11 @@ public static class Program
         var settings = SettingsSource.Build(paths);
         using var saved = start.IsReplay ? null : new SqliteKeyValueStore(paths.EnsureDataDirectory());
         IKeyValueStore store = saved ?? (IKeyValueStore)start.RecordedStore();
-        var setup = options.Run.ApplyTo(GameSetup.ForApp(paths, store, settings, logs) with
+        var setup = GameSetup.ForApp(paths, store, settings, logs) with
         {
             StartLevel = options.StartLevel,
             PrefOverrides = options.Prefs,
-        });
+        };
         if (!options.Run.Headless) return RunWindow(options, start, setup, saved, logs);
         string end = HeadlessRun.Run(setup, options.Run, start, options.QuitAfterSeconds, Console.Out, saved?.Snapshot() ?? Empty);
         logs.CreateLogger("Velmora.App").LogInformation("The headless run ended: {Reason}", end);
@@ -102,7 +103,7 @@ public static class Program
     {
         using var window = new AppWindow(logs, options.Run.FixedSteps, start.CreateRandom(), start.Clock);
         // Disposed before the store: closing the window saves the level state, as losing focus does.
-        using var game = GameWorld.Start(window.Scene, setup);
+        using var game = GameWorld.Start(window.Scene, options.Run.ApplyTo(setup));
         using var session = new ConsoleSession(game, options.Run, start, options.QuitAfterSeconds, Console.Out, saved?.Snapshot() ?? Empty);
         // The picture is of the level at rest: its blocks have landed.
         bool shown = window.Run(options, _ => game.IsLevelReady, ScreenshotTimeoutSeconds, session);

@@ -32,7 +32,7 @@ public sealed class ConsoleTests : IDisposable
     /// <summary>Runs the console headless over the tiny install and returns its trace.</summary>
     private List<string> Trace(ConsoleOptions options)
     {
-        var start = SessionStart.From(options with { Trace = true });
+        var start = SessionStart.From(options with { Trace = true }, out options);
         using var saved = start.IsReplay ? null : new SqliteKeyValueStore(install.DataDirectory);
         var output = new StringWriter { NewLine = "\n" };
         HeadlessRun.Run(new GameSetup
@@ -44,7 +44,7 @@ public sealed class ConsoleTests : IDisposable
             ContentDirectory = install.ContentDirectory,
             SystemLanguage = () => Languages.English,
             DataDirectory = install.DataDirectory,
-        }, options with { Trace = true }, start, quitAfterSeconds: null, output, saved?.Snapshot() ?? new Dictionary<string, object>());
+        }, options, start, quitAfterSeconds: null, output, saved?.Snapshot() ?? new Dictionary<string, object>());
         return [.. output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)];
     }
 
@@ -83,12 +83,13 @@ public sealed class ConsoleTests : IDisposable
         string input = Script("play.txt", UntilReady, $"tap {blocks[^1]}", "wait 30", "drag 200 1500 700 1500 12", "wait 30", $"tap {blocks[0]}", "wait 120");
         string recording = Path.Combine(scripts, "recorded.txt");
 
-        var played = Trace(new ConsoleOptions { InputPath = input, Seed = 3, RecordPath = recording });
+        var played = Trace(new ConsoleOptions { InputPath = input, Seed = 3, RecordPath = recording, Ads = [AdsOption.Parse("interstitial:fail,fail,ready")!] });
         // The player's store moves on; the replay starts from the recorded one all the same.
         SaveLastLevel(install, 9);
         var replayed = Trace(new ConsoleOptions { ReplayPath = recording });
 
         Assert.Contains(played, l => l.Contains("level start 4", StringComparison.Ordinal));
+        Assert.Contains(played, l => l.Contains("ad interstitial failed to load", StringComparison.Ordinal));
         Assert.Contains(played, l => l.Contains("tap block 4: escape, steps left", StringComparison.Ordinal));
         Assert.Contains(played, l => l.Contains("tap block 1: bump/slide, steps left", StringComparison.Ordinal));
         Assert.Equal(played, replayed);
@@ -142,6 +143,8 @@ public sealed class ConsoleTests : IDisposable
     [InlineData("click", 2)]
     [InlineData("store int LEVEL five", 2)]
     [InlineData("tap 1 2\nseed 4", 3)]
+    [InlineData("switch --seed 4", 2)]
+    [InlineData("switch --lang xx", 2)]
     public void A_bad_script_line_exits_with_2_and_names_its_line(string lines, int badLine)
     {
         string input = Script("bad.txt", ["# a script", .. lines.Split('\n')]);

@@ -37,6 +37,11 @@ public sealed record AdsOption(bool Rewarded, bool Interstitial, IReadOnlyList<A
         return new AdsOption(rewarded, interstitial, outcomes);
     }
 
+    /// <summary>The value as --ads takes it.</summary>
+    public string Argument =>
+        (Rewarded && Interstitial ? "" : Rewarded ? "rewarded:" : "interstitial:")
+        + string.Join(',', Outcomes.Select(o => o.ToString().ToLowerInvariant()));
+
     public void ApplyTo(SimulatedAdScript script)
     {
         if (Rewarded) Queue(script.Rewarded);

@@ -23,7 +23,9 @@ public sealed record ConsoleOptions
     /// <summary>Where the local clock starts; it then runs with game time.</summary>
     public DateTime? Clock { get; init; }
 
-    /// <summary>The system language the game sees (the stored override still wins).</summary>
+    /// <summary>The system language the game sees (the stored override still wins), as given and as its code.</summary>
+    public string? Locale { get; init; }
+
     public int? SystemLanguage { get; init; }
 
     /// <summary>A level archive read as it is instead of the installed copy.</summary>
@@ -109,9 +111,10 @@ public sealed record ConsoleOptions
                 else error = "--clock needs a local date and time as YYYY-MM-DDTHH:MM";
                 return true;
             case "--lang":
-                int language = value() is { Length: > 0 } code ? Engine.Platform.SystemLanguage.FromLocale(code) : Languages.Unknown;
+                string? locale = value();
+                int language = locale is { Length: > 0 } ? Engine.Platform.SystemLanguage.FromLocale(locale) : Languages.Unknown;
                 if (language == Languages.Unknown) error = "--lang needs a language code such as en, fr or pt_BR";
-                else result = this with { SystemLanguage = language };
+                else result = this with { Locale = locale, SystemLanguage = language };
                 return true;
             case "--archive":
                 if (FilePath(value(), arg, out error) is not { } archive) return true;
@@ -129,6 +132,34 @@ public sealed record ConsoleOptions
             default:
                 return false;
         }
+    }
+
+    /// <summary>The switches a recording keeps, so that its replay plays under them: the language, ad outcomes and start mode.</summary>
+    public IEnumerable<IReadOnlyList<string>> RecordedSwitches()
+    {
+        if (Locale is not null) yield return ["--lang", Locale];
+        foreach (var ads in Ads) yield return ["--ads", ads.Argument];
+        if (Start is not null) yield return ["--start", .. Start.Arguments];
+    }
+
+    /// <summary>For a replay: the recording's own switches in place of the command line's.</summary>
+    /// <exception cref="ScriptException">a recorded switch is not one a recording keeps, or its value is bad.</exception>
+    public ConsoleOptions WithRecordedSwitches(InputScript script)
+    {
+        ArgumentNullException.ThrowIfNull(script);
+        var result = this with { Locale = null, SystemLanguage = null, Ads = NoAds, Start = null };
+        foreach (var recorded in script.Switches)
+        {
+            var words = recorded.Words;
+            int next = 1;
+            string? Value() => next < words.Count ? words[next++] : null;
+            if (words[0] is not ("--lang" or "--ads" or "--start"))
+                throw new ScriptException(script.Path, recorded.Line, $"'{words[0]}' is not a switch a recording keeps (--lang, --ads, --start)");
+            result.TryTake(words[0], Value, out result, out string? error);
+            if (error is null && next < words.Count) error = $"'{words[next]}' is more than {words[0]} takes";
+            if (error is not null) throw new ScriptException(script.Path, recorded.Line, error);
+        }
+        return result;
     }
 
     /// <summary>The game's start with this console's language and archive.</summary>

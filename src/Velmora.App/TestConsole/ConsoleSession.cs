@@ -39,7 +39,7 @@ public sealed class ConsoleSession : IDisposable
         }
         if (start.Script is { } script) player = new ScriptPlayer(scene, script);
         if (options.RecordPath is { } path)
-            recorder = new InputRecorder(path, scene, start.Seed, start.Clock?.Now ?? DateTime.Now, startingStore);
+            recorder = new InputRecorder(path, scene, start.Seed, start.Clock?.Now ?? DateTime.Now, options.RecordedSwitches(), startingStore);
     }
 
     /// <summary>Why the run ended, once it has; null while it goes on.</summary>

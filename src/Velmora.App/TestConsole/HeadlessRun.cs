@@ -10,14 +10,14 @@ public static class HeadlessRun
 {
     public const int Width = 540, Height = 960;
 
-    /// <summary>Runs until the session ends; the store given in <paramref name="setup"/> is left to the caller.</summary>
+    /// <summary>Runs until the session ends, with the console's language and archive; the store given in <paramref name="setup"/> is left to the caller.</summary>
     /// <exception cref="ScriptException">the script cannot go on.</exception>
     public static string Run(GameSetup setup, ConsoleOptions options, SessionStart start, double? quitAfterSeconds, TextWriter output,
         IReadOnlyDictionary<string, object> startingStore)
     {
         ArgumentNullException.ThrowIfNull(setup);
         var scene = new Scene(start.CreateRandom(), start.Clock, new Screen(Width, Height));
-        using var game = GameWorld.Start(scene, setup);
+        using var game = GameWorld.Start(scene, options.ApplyTo(setup));
         using var session = new ConsoleSession(game, options, start, quitAfterSeconds, output, startingStore);
         var loop = new FrameLoop(scene, SilentRenderer.Instance);
         while (session.BeforeFrame())

@@ -17,13 +17,14 @@ public sealed class InputRecorder : IDisposable
     private Vector2 lastPointer;
     private int idleFrames;
 
-    public InputRecorder(string path, Scene scene, int seed, DateTime clock, IReadOnlyDictionary<string, object> store)
+    public InputRecorder(string path, Scene scene, int seed, DateTime clock, IEnumerable<IReadOnlyList<string>> switches, IReadOnlyDictionary<string, object> store)
     {
         this.scene = scene;
         writer = new StreamWriter(path, append: false) { NewLine = "\n" };
         writer.WriteLine($"# velmora session recorded {DateTime.UtcNow.ToString("u", CultureInfo.InvariantCulture)}");
         writer.WriteLine(Invariant($"seed {seed}"));
         writer.WriteLine($"clock {clock.ToString(InputScript.DateFormat, CultureInfo.InvariantCulture)}");
+        foreach (var words in switches) writer.WriteLine($"switch {string.Join(' ', words)}");
         foreach (var (key, value) in store.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             writer.WriteLine(value switch

@@ -24,13 +24,16 @@ public abstract record ScriptAction(int Line)
     public sealed record Click(int Line, string Widget) : ScriptAction(Line);
 }
 
+/// <summary>A console switch a recording was made under ("switch --lang fr"), for its replay.</summary>
+public sealed record RecordedSwitch(int Line, IReadOnlyList<string> Words);
+
 /// <summary>A value written to the store before the game starts, with its kind kept exactly.</summary>
 public sealed record StoredValue(string Key, object Value);
 
 /// <summary>
 /// A script of input lines, one action each; blank lines and lines starting with # are skipped. A recording
 /// also names its start before the first action: "seed N", "clock YYYY-MM-DDTHH:MM[:SS]" and
-/// "store int|float|text KEY VALUE" lines.
+/// "store int|float|text KEY VALUE" lines, and the switches it was made under as "switch --lang fr".
 /// </summary>
 public sealed class InputScript
 {
@@ -41,6 +44,7 @@ public sealed class InputScript
     public int? Seed { get; init; }
     public DateTime? Clock { get; init; }
     public IReadOnlyList<StoredValue> Store { get; init; } = [];
+    public IReadOnlyList<RecordedSwitch> Switches { get; init; } = [];
     public IReadOnlyList<ScriptAction> Actions { get; init; } = [];
 
     public static InputScript Load(string path) => Parse(path, File.ReadAllLines(path));
@@ -50,6 +54,7 @@ public sealed class InputScript
         int? seed = null;
         DateTime? clock = null;
         var store = new List<StoredValue>();
+        var switches = new List<RecordedSwitch>();
         var actions = new List<ScriptAction>();
         for (int i = 0; i < lines.Count; i++)
         {
@@ -112,11 +117,16 @@ public sealed class InputScript
                     BeforeActions();
                     store.Add(ParseStored(text, words) ?? throw Bad("'store' takes int|float|text KEY VALUE"));
                     break;
+                case "switch":
+                    BeforeActions();
+                    if (words.Length < 2) throw Bad("'switch' takes a console switch and its values");
+                    switches.Add(new RecordedSwitch(line, words[1..]));
+                    break;
                 default:
                     throw Bad($"unknown action '{words[0]}'");
             }
         }
-        return new InputScript { Path = path, Seed = seed, Clock = clock, Store = store, Actions = actions };
+        return new InputScript { Path = path, Seed = seed, Clock = clock, Store = store, Switches = switches, Actions = actions };
     }
 
     public static DateTime? ParseClock(string text) =>

@@ -28,11 +28,15 @@ public sealed class SessionStart
 
     public IRandomSource CreateRandom() => new SeededRandom(Seed);
 
+    /// <summary>Reads the script; a replay's recorded switches replace the command line's in <paramref name="effective"/> (an --input script's are not used).</summary>
     /// <exception cref="ScriptException">the script has a bad line.</exception>
-    public static SessionStart From(ConsoleOptions options)
+    public static SessionStart From(ConsoleOptions options, out ConsoleOptions effective)
     {
         string? path = options.ReplayPath ?? options.InputPath;
         var script = path is null ? null : InputScript.Load(path);
+        // Checked for any script, so a bad line shows whichever way the file is played.
+        var recorded = script is null ? options : options.WithRecordedSwitches(script);
+        effective = options.ReplayPath is not null ? recorded : options;
         int seed = script?.Seed ?? options.Seed ?? Environment.TickCount & int.MaxValue;
         DateTime? clock = script?.Clock ?? options.Clock;
         // Fixed steps run the clock with game time, so a recording knows where it started.

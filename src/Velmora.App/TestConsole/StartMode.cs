@@ -29,6 +29,16 @@ public sealed record StartMode(GameMode Mode, int Bonus = 0, int Island = 0, int
         }
     }
 
+    /// <summary>The words --start takes for this mode.</summary>
+    public IReadOnlyList<string> Arguments => Mode switch
+    {
+        GameMode.Bonus => ["bonus", Number(Bonus)],
+        GameMode.Island => ["island", Number(Island), Number(Part)],
+        _ => ["endless"],
+    };
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>Opens the mode; what happened, for the trace and the log.</summary>
     public string Open(GameWorld world)
     {
