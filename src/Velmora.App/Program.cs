@@ -101,7 +101,7 @@ public static class Program
 
     private static int RunWindow(CommandLine options, SessionStart start, GameSetup setup, SqliteKeyValueStore? saved, ILoggerFactory logs)
     {
-        using var window = new AppWindow(logs, options.Run.FixedSteps, start.CreateRandom(), start.Clock);
+        using var window = new AppWindow(logs, options.Run.FixedSteps, uncapped: options.Run.Fast, start.CreateRandom(), start.Clock);
         // Disposed before the store: closing the window saves the level state, as losing focus does.
         using var game = GameWorld.Start(window.Scene, options.Run.ApplyTo(setup));
         using var session = new ConsoleSession(game, options.Run, start, options.QuitAfterSeconds, Console.Out, saved?.Snapshot() ?? Empty);
@@ -136,12 +136,12 @@ public static class Program
         private readonly RaylibAudioOutput audio;
         private readonly bool fixedSteps;
 
-        /// <param name="fixedSteps">Every frame is 1/60 s of game time and the display is not waited for.</param>
-        public AppWindow(ILoggerFactory logs, bool fixedSteps = false, IRandomSource? random = null, ILocalClock? clock = null)
+        /// <param name="fixedSteps">Every frame is 1/60 s of game time, however long it took.</param>
+        /// <param name="uncapped">The display is not waited for: frames run as fast as they can be drawn.</param>
+        public AppWindow(ILoggerFactory logs, bool fixedSteps = false, bool uncapped = false, IRandomSource? random = null, ILocalClock? clock = null)
         {
             this.fixedSteps = fixedSteps;
-            // No frame-rate cap: fixed frames run as fast as they can be drawn.
-            window = new RaylibWindow(new WindowOptions { TargetFps = fixedSteps ? 0 : 60 });
+            window = new RaylibWindow(new WindowOptions { TargetFps = uncapped ? 0 : 60 });
             fonts = new FontLibrary(logs.CreateLogger("Velmora.Fonts"));
             renderer = new RaylibRenderer(fonts);
             audio = new RaylibAudioOutput(logs.CreateLogger("Velmora.Audio"));
