@@ -1,11 +1,12 @@
 using System.Globalization;
+using Velmora.App.TestConsole;
 using Velmora.Game.Bot;
 using Velmora.Game.Flow;
 using Velmora.Game.Main;
 
 namespace Velmora.App;
 
-/// <summary>The app's command line: the game's start (--level, --pref, --data-dir), screenshots and timed runs, and the demo scene (--demo with its view switches).</summary>
+/// <summary>The app's command line: the game's start (--level, --pref, --data-dir), screenshots and timed runs, the test console (<see cref="ConsoleOptions"/>) and the demo scene (--demo with its view switches).</summary>
 public sealed record CommandLine
 {
     public const int DefaultScreenshotFrames = 60;
@@ -32,15 +33,21 @@ public sealed record CommandLine
     /// <summary>The bot plays instead of the player (--autoplay, --mistakes, --taps); none: the player plays.</summary>
     public AutoPlayOptions? AutoPlay { get; init; }
 
-    public const string Usage = """
-        usage: velmora [options]
+    /// <summary>The test and support console: headless runs, the seed, scripts, recordings and the trace.</summary>
+    public ConsoleOptions Run { get; init; } = new();
+
+    public const string Usage = "usage: velmora [options]\n" + GameUsage + "\n" + ConsoleOptions.Usage + "\n" + HelpUsage;
+
+    private const string HelpUsage = "  --help              show this text";
+
+    private const string GameUsage = """
           --level N           open Normal level N (1 to 21005) instead of the stored one
           --pref KEY=VALUE    write a preference before the game starts (repeatable; a whole
                               number is stored as an int, a decimal number as a float, else text)
           --screenshot PATH   write a PNG of the window once the level's blocks have landed
                               (with --demo: after --frames frames), then exit
           --frames N          demo frames to draw before the screenshot (default 60)
-          --quit-after SECS   close the window after this many seconds
+          --quit-after SECS   end the run after this many seconds of game time
           --data-dir DIR      keep saved data in DIR instead of the user's data directory
           --autoplay N        a bot plays N levels from the stored one by clicking blocks and the
                               result screens' buttons, prints one line per level, then exits
@@ -51,7 +58,6 @@ public sealed record CommandLine
           --low-res           draw the demo's 3D view through the low-resolution camera and image
           --ortho             view the demo through an orthographic camera
           --widgets           show every kind of widget instead of the language panel
-          --help              show this text
         """;
 
     /// <summary>Parses <paramref name="args"/>; a bad argument is reported in <paramref name="error"/>.</summary>
@@ -125,10 +131,18 @@ public sealed record CommandLine
                     result = result with { DemoCubes = cubes };
                     break;
                 default:
-                    error = $"unknown argument '{arg}'";
-                    return null;
+                    if (!result.Run.TryTake(arg, Value, out var run, out error))
+                    {
+                        error = $"unknown argument '{arg}'";
+                        return null;
+                    }
+                    if (error is not null) return null;
+                    result = result with { Run = run };
+                    break;
             }
         }
-        return result;
+        error = result.Demo && !result.Run.IsDefault ? "--demo shows the renderer's scene: the test console's switches are for the game"
+            : result.Run.Conflict(result.QuitAfterSeconds, result.ScreenshotPath, result.AutoPlay is not null);
+        return error is null ? result : null;
     }
 }

@@ -1,18 +1,20 @@
 using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using Velmora.App.Demo;
+using Velmora.App.TestConsole;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Configuration;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
+using Velmora.Engine.Randomness;
 using Velmora.Engine.Raylib.Audio;
 using Velmora.Engine.Raylib.Rendering;
 using Velmora.Engine.Raylib.Text;
 using Velmora.Engine.Raylib.Windowing;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Storage;
-using Velmora.Game.Bot;
+using Velmora.Engine.Timing;
 using Velmora.Game.Main;
 
 namespace Velmora.App;
@@ -36,7 +38,18 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (!DisplayCheck.HasDisplay())
+        SessionStart start;
+        try
+        {
+            start = SessionStart.From(options.Run, out var run);
+            options = options with { Run = run };
+        }
+        catch (Exception e) when (e is ScriptException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"velmora: {e.Message}");
+            return 2;
+        }
+        if (!options.Run.Headless && !DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine($"velmora: {DisplayCheck.NoDisplayMessage}");
             return 1;
@@ -48,7 +61,13 @@ public static class Program
             AppInfo.Version, DeviceInfo.OperatingSystem(), DeviceInfo.Model(), SystemLanguage.Detect(), DeviceIdentity.LoadOrCreate(paths.DataDirectory, log));
         try
         {
-            return options.Demo ? RunDemo(options, logs) : RunGame(options, paths, logs);
+            return options.Demo ? RunDemo(options, logs) : RunGame(options, start, paths, logs);
+        }
+        catch (ScriptException e)
+        {
+            log.LogCritical("{Message}", e.Message);
+            Console.Error.WriteLine($"velmora: {e.Message}");
+            return 2;
         }
         catch (Exception e) when (e is StoreInUseException or StoreUnreadableException or FileNotFoundException or InvalidDataException)
         {
@@ -64,34 +83,50 @@ public static class Program
         }
     }
 
-    private static int RunGame(CommandLine options, AppPaths paths, ILoggerFactory logs)
+    private static int RunGame(CommandLine options, SessionStart start, AppPaths paths, ILoggerFactory logs)
     {
         var settings = SettingsSource.Build(paths);
-        using var store = new SqliteKeyValueStore(paths.EnsureDataDirectory());
-        using var window = new AppWindow(logs);
-        // Disposed before the store: closing the window saves the level state, as losing focus does.
-        using var game = GameWorld.Start(window.Scene, GameSetup.ForApp(paths, store, settings, logs) with
+        using var saved = start.IsReplay ? null : new SqliteKeyValueStore(paths.EnsureDataDirectory());
+        IKeyValueStore store = saved ?? (IKeyValueStore)start.RecordedStore();
+        var setup = GameSetup.ForApp(paths, store, settings, logs) with
         {
             StartLevel = options.StartLevel,
             PrefOverrides = options.Prefs,
-        });
-        if (options.AutoPlay is { } autoPlay) return RunBot(window, options, autoPlay, logs);
+        };
+        if (!options.Run.Headless) return RunWindow(options, start, setup, saved, logs);
+        string end = HeadlessRun.Run(setup, options.Run, start, options.QuitAfterSeconds, Console.Out, saved?.Snapshot() ?? Empty, options.AutoPlay);
+        logs.CreateLogger("Velmora.App").LogInformation("The headless run ended: {Reason}", end);
+        return AutoPlayExit(options, end == AutoPlayRun.FinishedReason, logs);
+    }
+
+    // A bot run that ended before its levels were played (window closed, --quit-after) is a failure.
+    private static int AutoPlayExit(CommandLine options, bool finished, ILoggerFactory logs)
+    {
+        if (options.AutoPlay is not { } autoPlay || finished) return 0;
+        logs.CreateLogger("Velmora.App").LogError("The run ended (window closed or --quit-after) before the bot played its {Levels} levels", autoPlay.Levels);
+        return 1;
+    }
+
+    private static int RunWindow(CommandLine options, SessionStart start, GameSetup setup, SqliteKeyValueStore? saved, ILoggerFactory logs)
+    {
+        using var window = new AppWindow(logs, options.Run.FixedSteps, uncapped: options.Run.Fast, start.CreateRandom(), start.Clock);
+        // Disposed before the store: closing the window saves the level state, as losing focus does.
+        using var game = GameWorld.Start(window.Scene, options.Run.ApplyTo(setup));
+        using var session = new ConsoleSession(game, options.Run, start, options.QuitAfterSeconds, Console.Out, saved?.Snapshot() ?? Empty);
+        if (options.AutoPlay is { } autoPlay)
+        {
+            // The bot plays through the window's own frames and input queue; a screenshot is not taken.
+            var bot = AutoPlayRun.Attach(window.Scene, session, autoPlay, Console.Out);
+            window.Run(options, _ => false, double.PositiveInfinity, session);
+            return AutoPlayExit(options, bot.IsFinished, logs);
+        }
         // The picture is of the level at rest: its blocks have landed.
-        bool shown = window.Run(options, _ => game.IsLevelReady, ScreenshotTimeoutSeconds);
+        bool shown = window.Run(options, _ => game.IsLevelReady, ScreenshotTimeoutSeconds, session);
         if (!shown) logs.CreateLogger("Velmora.App").LogError("No level was ready for the screenshot after {Seconds} s", ScreenshotTimeoutSeconds);
         return shown ? 0 : 1;
     }
 
-    // The bot plays through the window's own frames and input queue; each level's outcome goes to the standard output.
-    private static int RunBot(AppWindow window, CommandLine options, AutoPlayOptions autoPlay, ILoggerFactory logs)
-    {
-        var bot = AutoPlayer.Create(window.Scene, autoPlay);
-        bot.LevelPlayed += result => Console.WriteLine(result.Line);
-        window.Run(options, _ => false, double.PositiveInfinity, () => bot.IsFinished);
-        if (bot.IsFinished) return 0;
-        logs.CreateLogger("Velmora.App").LogError("The run ended (window closed or --quit-after) after {Played} of {Levels} levels", bot.Results.Count, autoPlay.Levels);
-        return 1;
-    }
+    private static readonly IReadOnlyDictionary<string, object> Empty = new Dictionary<string, object>();
 
     private static int RunDemo(CommandLine options, ILoggerFactory logs)
     {
@@ -110,44 +145,51 @@ public static class Program
     /// <summary>The window with its renderer, fonts and sound, the scene it shows, and the frame loop.</summary>
     private sealed class AppWindow : IDisposable
     {
-        private readonly RaylibWindow window = new(new WindowOptions());
+        private readonly RaylibWindow window;
         private readonly FontLibrary fonts;
         private readonly RaylibRenderer renderer;
         private readonly RaylibAudioOutput audio;
+        private readonly bool fixedSteps;
 
-        public AppWindow(ILoggerFactory logs)
+        /// <param name="fixedSteps">Every frame is 1/60 s of game time, however long it took.</param>
+        /// <param name="uncapped">The display is not waited for: frames run as fast as they can be drawn.</param>
+        public AppWindow(ILoggerFactory logs, bool fixedSteps = false, bool uncapped = false, IRandomSource? random = null, ILocalClock? clock = null)
         {
+            this.fixedSteps = fixedSteps;
+            window = new RaylibWindow(new WindowOptions { TargetFps = uncapped ? 0 : 60 });
             fonts = new FontLibrary(logs.CreateLogger("Velmora.Fonts"));
             renderer = new RaylibRenderer(fonts);
             audio = new RaylibAudioOutput(logs.CreateLogger("Velmora.Audio"));
-            Scene = new Scene(screen: new Engine.Cameras.Screen(window.Width, window.Height));
+            Scene = new Scene(random, clock, new Engine.Cameras.Screen(window.Width, window.Height));
             AudioSource.UseOutput(Scene, audio);
         }
 
         public Scene Scene { get; }
 
         /// <summary>
-        /// Runs frames until the window closes or --quit-after has passed. With --screenshot, the frame for
-        /// which <paramref name="screenshotNow"/> (given the frame number) first holds is written and ends
-        /// the run; false when that did not happen within <paramref name="screenshotTimeoutSeconds"/>.
-        /// The run also ends after the first frame for which <paramref name="done"/> holds.
+        /// Runs frames until the window closes, --quit-after has passed or the <paramref name="session"/> ends.
+        /// With --screenshot, the frame for which <paramref name="screenshotNow"/> (given the frame number) first
+        /// holds is written and ends the run; false when that did not happen within <paramref name="screenshotTimeoutSeconds"/>.
         /// </summary>
-        public bool Run(CommandLine options, Func<int, bool> screenshotNow, double screenshotTimeoutSeconds, Func<bool>? done = null)
+        public bool Run(CommandLine options, Func<int, bool> screenshotNow, double screenshotTimeoutSeconds, ConsoleSession? session = null)
         {
             var loop = new FrameLoop(Scene, renderer, new RaylibInput());
             var clock = Stopwatch.StartNew();
             int frame = 0;
             while (!window.CloseRequested)
             {
+                if (session is not null && !session.BeforeFrame()) break;
                 frame++;
                 window.BeginFrame(Scene);
                 string? screenshot = options.ScreenshotPath is { } path && screenshotNow(frame) ? path : null;
                 if (screenshot is not null) renderer.RequestScreenshot(screenshot);
-                loop.RunFrame(frame == 1 ? 1f / 60f : window.FrameSeconds);
+                float seconds = frame == 1 || fixedSteps ? HeadlessHost.DefaultFrameSeconds : window.FrameSeconds;
+                loop.RunFrame(seconds);
+                session?.AfterFrame(seconds);
                 if (screenshot is not null) return true;
                 if (options.ScreenshotPath is not null && clock.Elapsed.TotalSeconds >= screenshotTimeoutSeconds) return false;
-                if (options.QuitAfterSeconds is { } limit && clock.Elapsed.TotalSeconds >= limit) break;
-                if (done?.Invoke() == true) break;
+                // A game run's session ends it in game time; the demo has none.
+                if (session is null && options.QuitAfterSeconds is { } limit && clock.Elapsed.TotalSeconds >= limit) break;
             }
             return true;
         }

@@ -29,6 +29,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public string DatabasePath { get; }
 
+    /// <summary>A copy of every stored value (int, float or string), as a recording of a session's start needs.</summary>
+    public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(values, StringComparer.Ordinal);
+
     /// <summary>Opens (or creates) the store in <paramref name="directory"/>.</summary>
     /// <exception cref="StoreInUseException">another process has the store open.</exception>
     /// <exception cref="StoreUnreadableException">the file is damaged or is not a preference store.</exception>

@@ -33,6 +33,9 @@ public sealed record GameSetup
     /// <summary>Writable storage: the archive is installed here and the level flow reads it from here.</summary>
     public required string DataDirectory { get; init; }
 
+    /// <summary>A level archive read where it is instead of the installed copy (a tester's archive).</summary>
+    public string? ArchiveFile { get; init; }
+
     /// <summary>A Normal level to open instead of the stored one.</summary>
     public int? StartLevel { get; init; }
 

@@ -51,7 +51,11 @@ public sealed class GameWorld : IDisposable
         UIManager.ResetClassState();
         PuzzleLinks.Reset();
 
-        install = ArchiveInstall.Of(setup.ShippedLevelsDirectory, setup.DataDirectory, setup.Logs.CreateLogger("Velmora.Archive"));
+        var archiveLog = setup.Logs.CreateLogger("Velmora.Archive");
+        // An archive given as a file is its own installed copy: nothing is copied over it.
+        install = setup.ArchiveFile is { } file
+            ? new ArchiveInstall(file, file, archiveLog)
+            : ArchiveInstall.Of(setup.ShippedLevelsDirectory, setup.DataDirectory, archiveLog);
         // Opened at the first level, by which time the loading screen has seen the copy installed.
         archive = new LevelArchive(install.TargetPath);
         Services = OutsideServices.Start(scene, setup.Settings, Prefs, setup.Logs, setup.ShowAds);

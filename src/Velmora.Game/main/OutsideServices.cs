@@ -30,7 +30,7 @@ public sealed class OutsideServices : ILoginRecordService, StartupMediation
         AdLayer.Script = SimulatedAdScript.Load(settings);
         Hub = Node.AddComponent<SDKManager>();
         Hub.isShowAd = showAds;
-        var telemetry = new NoTelemetry(logger);
+        var telemetry = new NoTelemetry(logger, Note);
         Hub.Connect(new ServiceHubLinks(AdsSettings.Load(settings), AdLayer.Mediation, AdLayer.SecondNetwork, AdLayer.Bidding,
             new FlowAdState(prefs), telemetry, telemetry, telemetry, prefs, logger));
         PuzzleLinks.Ads = new HubPuzzleAds(Hub, telemetry);
@@ -43,12 +43,21 @@ public sealed class OutsideServices : ILoginRecordService, StartupMediation
     public SDKManager Hub { get; }
     public SimulatedAdLayer AdLayer { get; }
 
+    /// <summary>What would have gone to analytics or a server, with its outcome: nothing is set up to send it.</summary>
+    public event Action<string>? Telemetry;
+
+    private void Note(string what) => Telemetry?.Invoke(what);
+
     /// <summary>An ad covers the game: play input waits.</summary>
     public bool IsAdShowing => AdLayer.Cards.IsShowing;
 
     public void InitMediationSDK() => Hub.InitMediationSDK();
 
-    public void GetIPData() => logger.LogInformation("No log server is set up: no login record is sent");
+    public void GetIPData()
+    {
+        logger.LogInformation("No log server is set up: no login record is sent");
+        Note("server post login record: not sent (no log server)");
+    }
 
     public void Dispose() => Node.Destroy();
 
@@ -80,14 +89,22 @@ public sealed class OutsideServices : ILoginRecordService, StartupMediation
         public void SendEvent(string name) => analytics.LogAnalyticsEvent(name);
     }
 
-    private sealed class NoTelemetry(ILogger logger) : IAnalyticsServices, IRemoteConfigServices, ILogServerServices
+    private sealed class NoTelemetry(ILogger logger, Action<string> note) : IAnalyticsServices, IRemoteConfigServices, ILogServerServices
     {
         public void InitSocialSDK() { }
         public void InitAnalysisEvents() { }
-        public void LogAnalyticsEvent(string eventName) => logger.LogDebug("analytics event {Event} (no analytics set up)", eventName);
-        public void SendAttributionRevenue(AdInfo info) { }
-        public void SendAdRevenuePaidEvent(string adUnitId, AdInfo info) { }
+
+        public void LogAnalyticsEvent(string eventName)
+        {
+            logger.LogDebug("analytics event {Event} (no analytics set up)", eventName);
+            note($"analytics {eventName}: not sent (no analytics)");
+        }
+
+        public void SendAttributionRevenue(AdInfo info) => note("analytics attribution revenue: not sent (no analytics)");
+        public void SendAdRevenuePaidEvent(string adUnitId, AdInfo info) => note($"analytics ad revenue {adUnitId}: not sent (no analytics)");
         public void CheckUpdateServices() => logger.LogInformation("No remote configuration is set up");
-        public void SendAdRevenue(double lowestIncome, AdShowLocation showLocation, DateTime? showTime) { }
+
+        public void SendAdRevenue(double lowestIncome, AdShowLocation showLocation, DateTime? showTime) =>
+            note(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"server post ad revenue {lowestIncome} at {showLocation}: not sent (no log server)"));
     }
 }

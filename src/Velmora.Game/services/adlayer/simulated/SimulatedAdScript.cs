@@ -2,6 +2,19 @@ using Microsoft.Extensions.Configuration;
 
 namespace Velmora.Game.Services.AdLayer.Simulated;
 
+/// <summary>How one coming load of a simulated format turns out.</summary>
+public enum AdLoadOutcome
+{
+    /// <summary>The load fills: the ad is ready.</summary>
+    Ready,
+
+    /// <summary>This load fails.</summary>
+    Fail,
+
+    /// <summary>This load and every one after it find no fill.</summary>
+    None,
+}
+
 /// <summary>How one simulated format behaves: load time, fill, display failures and revenue. Change it at any time.</summary>
 public sealed class AdFormatScript
 {
@@ -20,7 +33,18 @@ public sealed class AdFormatScript
     /// <summary>Revenue of one impression in US dollars.</summary>
     public double Revenue { get; set; } = 0.002;
 
-    internal bool TakeLoadFailure() => NoFill || Take(LoadFailuresToCome, n => LoadFailuresToCome = n);
+    /// <summary>The coming loads' outcomes in order; once they are used up the settings above decide again.</summary>
+    public Queue<AdLoadOutcome> LoadOutcomes { get; } = new();
+
+    internal bool TakeLoadFailure()
+    {
+        if (!NoFill && LoadOutcomes.TryDequeue(out var outcome))
+        {
+            if (outcome == AdLoadOutcome.None) NoFill = true;
+            return outcome != AdLoadOutcome.Ready;
+        }
+        return NoFill || Take(LoadFailuresToCome, n => LoadFailuresToCome = n);
+    }
 
     internal bool TakeDisplayFailure() => Take(DisplayFailuresToCome, n => DisplayFailuresToCome = n);
 

@@ -1,0 +1,32 @@
+using Velmora.Engine.Cameras;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Scenes;
+using Velmora.Game.Bot;
+using Velmora.Game.Main;
+
+namespace Velmora.App.TestConsole;
+
+/// <summary>The whole game on the headless host's frame loop: fixed 1/60 s frames, nothing drawn, no display needed.</summary>
+public static class HeadlessRun
+{
+    public const int Width = 540, Height = 960;
+
+    /// <summary>Runs until the session ends, with the console's language and archive; the store given in <paramref name="setup"/> is left to the caller.</summary>
+    /// <exception cref="ScriptException">the script cannot go on.</exception>
+    public static string Run(GameSetup setup, ConsoleOptions options, SessionStart start, double? quitAfterSeconds, TextWriter output,
+        IReadOnlyDictionary<string, object> startingStore, AutoPlayOptions? autoPlay = null)
+    {
+        ArgumentNullException.ThrowIfNull(setup);
+        var scene = new Scene(start.CreateRandom(), start.Clock, new Screen(Width, Height));
+        using var game = GameWorld.Start(scene, options.ApplyTo(setup));
+        using var session = new ConsoleSession(game, options, start, quitAfterSeconds, output, startingStore);
+        if (autoPlay is not null) AutoPlayRun.Attach(scene, session, autoPlay, output);
+        var loop = new FrameLoop(scene, SilentRenderer.Instance);
+        while (session.BeforeFrame())
+        {
+            loop.RunFrame(HeadlessHost.DefaultFrameSeconds);
+            session.AfterFrame(HeadlessHost.DefaultFrameSeconds);
+        }
+        return session.EndReason!;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Numerics;
+using Velmora.Engine.Input;
+using Velmora.Engine.Scenes;
+
+namespace Velmora.App.TestConsole;
+
+/// <summary>
+/// Writes the pointer input each frame received as script lines that replay it frame for frame: a press,
+/// move (while held), release or wheel takes its frame, idle frames become "wait". The start (seed, clock,
+/// store) heads the file.
+/// </summary>
+public sealed class InputRecorder : IDisposable
+{
+    private readonly Scene scene;
+    private readonly StreamWriter writer;
+    private Vector2 lastPointer;
+    private int idleFrames;
+
+    public InputRecorder(string path, Scene scene, int seed, DateTime clock, IEnumerable<IReadOnlyList<string>> switches, IReadOnlyDictionary<string, object> store)
+    {
+        this.scene = scene;
+        writer = new StreamWriter(path, append: false) { NewLine = "\n" };
+        writer.WriteLine($"# velmora session recorded {DateTime.UtcNow.ToString("u", CultureInfo.InvariantCulture)}");
+        writer.WriteLine(Invariant($"seed {seed}"));
+        writer.WriteLine($"clock {clock.ToString(InputScript.DateFormat, CultureInfo.InvariantCulture)}");
+        foreach (var words in switches) writer.WriteLine($"switch {string.Join(' ', words)}");
+        foreach (var (key, value) in store.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            writer.WriteLine(value switch
+            {
+                int i => Invariant($"store int {key} {i}"),
+                float f => Invariant($"store float {key} {f:R}"),
+                _ => $"store text {key} {InputScript.Escape((string)value)}",
+            });
+        }
+    }
+
+    /// <summary>Notes what the frame just run received.</summary>
+    public void Capture()
+    {
+        var input = scene.Input;
+        var pointer = CanvasPoints.FromScreen(scene, input.MousePosition);
+        var lines = new List<string>(2);
+        if (input.MouseButtonWentDown(MouseButton.Left)) lines.Add($"press {Point(pointer)}");
+        else if (input.IsMouseButtonHeld(MouseButton.Left) && pointer != lastPointer) lines.Add($"move {Point(pointer)}");
+        if (input.MouseButtonWentUp(MouseButton.Left)) lines.Add($"release {Point(pointer)}");
+        if (input.MouseScrollDelta.Y != 0f) lines.Add(Invariant($"wheel {input.MouseScrollDelta.Y:R}"));
+        lastPointer = pointer;
+        if (lines.Count == 0)
+        {
+            idleFrames++;
+            return;
+        }
+        FlushWait();
+        foreach (var line in lines) writer.WriteLine(line);
+    }
+
+    private void FlushWait()
+    {
+        if (idleFrames > 0) writer.WriteLine(Invariant($"wait {idleFrames}"));
+        idleFrames = 0;
+    }
+
+    private static string Point(Vector2 p) => Invariant($"{p.X:R} {p.Y:R}");
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+
+    public void Dispose()
+    {
+        FlushWait();
+        writer.Dispose();
+    }
+}
