@@ -12,6 +12,13 @@ internal static class AppRunner
 
     public static (int ExitCode, string Output) Run(params string[] args)
     {
+        var (exit, stdout, stderr) = RunSplit(AppAssembly, args);
+        return (exit, stdout + stderr);
+    }
+
+    /// <summary>Runs <paramref name="app"/> and keeps its standard output apart from its errors.</summary>
+    public static (int ExitCode, string Stdout, string Stderr) RunSplit(string app, params string[] args)
+    {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (!DisplayCheck.HasDisplay())
         {
@@ -19,7 +26,7 @@ internal static class AppRunner
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(a);
         }
         else start.FileName = "dotnet";
-        start.ArgumentList.Add(AppAssembly);
+        start.ArgumentList.Add(app);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["XDG_STATE_HOME"] = Path.Combine(Path.GetTempPath(), "velmora-test-state");
         using var process = Process.Start(start)!;
@@ -30,6 +37,6 @@ internal static class AppRunner
             process.Kill(entireProcessTree: true);
             throw new TimeoutException("the app did not finish within two minutes");
         }
-        return (process.ExitCode, stdout + stderr.Result);
+        return (process.ExitCode, stdout, stderr.Result);
     }
 }
