@@ -91,7 +91,7 @@ public sealed class ConsoleTests : IDisposable
         Assert.Contains(played, l => l.Contains("level start 4", StringComparison.Ordinal));
         Assert.Contains(played, l => l.Contains("ad interstitial failed to load", StringComparison.Ordinal));
         Assert.Contains(played, l => l.Contains("tap block 4: escape, steps left", StringComparison.Ordinal));
-        Assert.Contains(played, l => l.Contains("tap block 1: bump/slide, steps left", StringComparison.Ordinal));
+        Assert.Contains(played, l => l.Contains("tap block 1: bump, steps left", StringComparison.Ordinal));
         Assert.Equal(played, replayed);
         Assert.Equal(9, LastLevel(install));
     }

@@ -104,7 +104,12 @@ public sealed class PlayTrace : IDisposable
     // The escaped block has left the level's list (and its collider is off); the others are still under the pointer.
     private void OnEscaped() => Tap("escape", blocksBefore.FirstOrDefault(b => world.Flow?.levelBlocks.Contains(b) == false));
 
-    private void OnBump() => Tap("bump/slide", BlockUnderPointer());
+    // The event comes once the move has begun: a bumping block is in the bump state, a sliding one is not.
+    private void OnBump()
+    {
+        var block = BlockUnderPointer();
+        Tap(block?.blockState == BlockState.Bump ? "bump" : "slide", block);
+    }
 
     private void OnExplode() => Event("block exploded");
 
