@@ -113,7 +113,7 @@ public sealed class ConsoleTests : IDisposable
 
         var trace = Trace(new ConsoleOptions { InputPath = input, Seed = 1 });
 
-        string[] expected = ["level start 5", "screen LEVELCOMPLETE", "level won 5", "ad interstitial shown", "ad interstitial closed", "level start 6"];
+        string[] expected = ["level start 5", "screen LEVELCOMPLETE", "level won 5", "ad interstitial requested", "ad interstitial shown", "ad interstitial closed", "level start 6"];
         int at = 0;
         foreach (var line in trace) if (at < expected.Length && line.Contains(expected[at], StringComparison.Ordinal)) at++;
         Assert.True(at == expected.Length, $"missing '{(at < expected.Length ? expected[at] : "")}' in\n{string.Join('\n', trace)}");

@@ -47,6 +47,9 @@ public sealed class PlayTrace : IDisposable
         Subscribe(mediation.AppOpen, "app-open");
         world.Services.Telemetry += Event;
         unsubscribe.Add(() => world.Services.Telemetry -= Event);
+        Action<string, string> requested = (format, placement) => Event($"ad {format} requested ({placement})");
+        world.Services.Hub.AdRequested += requested;
+        unsubscribe.Add(() => world.Services.Hub.AdRequested -= requested);
     }
 
     /// <summary>Starts tracing <paramref name="world"/> into <paramref name="write"/>; disposing stops it.</summary>

@@ -26,6 +26,9 @@ public sealed record ServiceHubLinks(
 /// </summary>
 public sealed partial class SDKManager : Singleton<SDKManager>
 {
+    /// <summary>The game asked for a full-screen ad (its format and placement), whether or not one can be shown.</summary>
+    public event Action<string, string>? AdRequested;
+
     /// <summary>The fixed user id the mediation service is given.</summary>
     public const string MediationUserId = "USER_ID";
 

@@ -21,6 +21,7 @@ public sealed partial class SDKManager
     /// </summary>
     public void ShowInterstitialAdsIfReady(Action? onClose, string AdName)
     {
+        AdRequested?.Invoke("interstitial", AdName);
         if (isShowAd && FullScreenIntervalPassed() && PastTutorialLevels())
         {
             OnInterstitialAdsClose = null;

@@ -28,6 +28,7 @@ public sealed partial class SDKManager
     /// </summary>
     public void ShowRewardAdIfReady(Action? onSuccess, Action? onFailed, string AdName)
     {
+        AdRequested?.Invoke("rewarded", AdName);
         SendRewardShouldShowEvent();
         if (!isShowAd)
         {
