@@ -47,7 +47,7 @@ public sealed record ConsoleOptions
 
     public const string Usage = """
           --headless          run the whole game without a window (needs an end: --input,
-                              --replay or --quit-after)
+                              --replay, --quit-after or --autoplay)
           --fast              in the window, step 1/60 s per frame without waiting for the display
           --seed N            start the game's random source from N (0 to 2147483647)
           --input FILE        play a script of input lines in frames of 1/60 s: wait FRAMES,
