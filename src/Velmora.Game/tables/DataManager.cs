@@ -12,18 +12,20 @@ namespace Velmora.Game.Tables;
 /// </summary>
 public sealed class DataManager : Singleton<DataManager>, IUnlockMilestones
 {
-    public GameJsonLevelData_So GameJsonLevelData_So_Beigu = new();
-    public GameIslandBlockColor_So GameIslandBlockColor_So = new();
-    public GameLevelGroupData_So GameLevelGroupData_So_New = new();
-    public GameSkinBG_Data_So GameSkinBG_Data_So = new();
-    public GameSkinBG_Data_So GameSkinBG_Data_So_NotShowInList = new();
-    public GameSkinBlock_Data_So GameSkinBlock_Data_So_New = new();
-    public GameSignInRewardsData_So GameSignInRewardsData_So = new();
-    public GameRandomGetBg_Data_So GameRandomGetBg_Data_So = new();
-    public GameLevelDifficultyData GameLevelDifficultyData = new();
-    public List<BeiguBlockTemplate> BeiguBlockTemplates = [];
-    public List<int> BonusLevels = [];
-    public List<string?> BonusIcons = [];
+    private GameTables tables = new();
+
+    public GameJsonLevelData_So GameJsonLevelData_So_Beigu => tables.GameJsonLevelData_So_Beigu;
+    public GameIslandBlockColor_So GameIslandBlockColor_So => tables.GameIslandBlockColor_So;
+    public GameLevelGroupData_So GameLevelGroupData_So_New => tables.GameLevelGroupData_So_New;
+    public GameSkinBG_Data_So GameSkinBG_Data_So => tables.GameSkinBG_Data_So;
+    public GameSkinBG_Data_So GameSkinBG_Data_So_NotShowInList => tables.GameSkinBG_Data_So_NotShowInList;
+    public GameSkinBlock_Data_So GameSkinBlock_Data_So_New => tables.GameSkinBlock_Data_So_New;
+    public GameSignInRewardsData_So GameSignInRewardsData_So => tables.GameSignInRewardsData_So;
+    public GameRandomGetBg_Data_So GameRandomGetBg_Data_So => tables.GameRandomGetBg_Data_So;
+    public GameLevelDifficultyData GameLevelDifficultyData => tables.GameLevelDifficultyData;
+    public List<BeiguBlockTemplate> BeiguBlockTemplates => tables.BeiguBlockTemplates;
+    public List<int> BonusLevels => tables.BonusLevels;
+    public List<string?> BonusIcons => tables.BonusIcons;
 
     private readonly List<string> BeiguBlockMeshes = [];
     private readonly List<BlockMaterial[]> BeiguBlockRenderers = [];
@@ -49,18 +51,7 @@ public sealed class DataManager : Singleton<DataManager>, IUnlockMilestones
     public void Load(GameTables tables)
     {
         ArgumentNullException.ThrowIfNull(tables);
-        GameJsonLevelData_So_Beigu = tables.GameJsonLevelData_So_Beigu;
-        GameIslandBlockColor_So = tables.GameIslandBlockColor_So;
-        GameLevelGroupData_So_New = tables.GameLevelGroupData_So_New;
-        GameSkinBG_Data_So = tables.GameSkinBG_Data_So;
-        GameSkinBG_Data_So_NotShowInList = tables.GameSkinBG_Data_So_NotShowInList;
-        GameSkinBlock_Data_So_New = tables.GameSkinBlock_Data_So_New;
-        GameSignInRewardsData_So = tables.GameSignInRewardsData_So;
-        GameRandomGetBg_Data_So = tables.GameRandomGetBg_Data_So;
-        GameLevelDifficultyData = tables.GameLevelDifficultyData;
-        BeiguBlockTemplates = tables.BeiguBlockTemplates;
-        BonusLevels = tables.BonusLevels;
-        BonusIcons = tables.BonusIcons;
+        this.tables = tables;
     }
 
     protected override void Awake()
