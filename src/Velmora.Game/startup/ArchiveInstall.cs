@@ -13,7 +13,11 @@ public interface IArchiveInstall
     Task<ArchiveInstallResult> Start();
 }
 
-/// <summary>Copies the shipped archive off the main thread, so the loading screen keeps drawing while it runs.</summary>
+/// <summary>
+/// Copies the shipped archive on the main thread, during one frame of the loading screen. A copy on
+/// another thread would let the disk's speed decide the frame the main scene shows, and runs with the
+/// same seed and input would no longer play alike; the one copy at first start is a short pause.
+/// </summary>
 public sealed class ArchiveInstall(string sourcePath, string targetPath, ILogger logger) : IArchiveInstall
 {
     public string SourcePath { get; } = sourcePath;
@@ -25,6 +29,15 @@ public sealed class ArchiveInstall(string sourcePath, string targetPath, ILogger
         Path.Combine(dataDirectory, LevelArchiveNames.ArchiveFileName),
         logger);
 
-    public Task<ArchiveInstallResult> Start() =>
-        Task.Run(() => ArchiveInstaller.CreatPersistentDataData(SourcePath, TargetPath, logger));
+    public Task<ArchiveInstallResult> Start()
+    {
+        try
+        {
+            return Task.FromResult(ArchiveInstaller.CreatPersistentDataData(SourcePath, TargetPath, logger));
+        }
+        catch (Exception e)
+        {
+            return Task.FromException<ArchiveInstallResult>(e);
+        }
+    }
 }
