@@ -48,14 +48,7 @@ public sealed class LevelCompletePanel : Component
         var panel = card.AddComponent<LevelCompletePanel>();
         var top = new Vector2(0.5f, 1f);
 
-        var title = UiKit.Text(card, "Title", "", ScreenStyle.Title, ScreenStyle.Primary, bold: true);
-        title.Node.Place(top, new Vector2(860f, 100f), new Vector2(0f, -50f), top);
-        UiKit.Localized(title, TextIds.Complete_Title);
-        panel.level_Text = UiKit.Text(card, "Level Text", "", ScreenStyle.Heading, ScreenStyle.InkDark, bold: true);
-        panel.level_Text.Node.Place(top, new Vector2(860f, 80f), new Vector2(0f, -160f), top);
-        panel.difficulyBg_Image = UiKit.Badge(card, "difficulty Bg", ScreenStyle.Normal, "", ScreenStyle.Small, out panel.difficuly_Text);
-        panel.difficulyBg_Image.Node.Place(top, new Vector2(220f, 64f), new Vector2(0f, -250f), top);
-        panel.Picture = PanelCard.Picture(card, new Vector2(0f, -336f), 540f);
+        (panel.level_Text, panel.difficulyBg_Image, panel.difficuly_Text, panel.Picture) = PanelCard.ResultHeader(card, TextIds.Complete_Title, ScreenStyle.Primary);
 
         // The multiplier bar: five zones with their multipliers, the pointer above them.
         var bar = UiKit.Node(card, "Rate Bar");

@@ -33,14 +33,7 @@ public sealed class LevelDefeatPanel : Component
         var panel = card.AddComponent<LevelDefeatPanel>();
         var top = new Vector2(0.5f, 1f);
 
-        var title = UiKit.Text(card, "Title", "", ScreenStyle.Title, ScreenStyle.Warning, bold: true);
-        title.Node.Place(top, new Vector2(860f, 100f), new Vector2(0f, -50f), top);
-        UiKit.Localized(title, TextIds.Defeat_Title);
-        panel.level_Text = UiKit.Text(card, "Level Text", "", ScreenStyle.Heading, ScreenStyle.InkDark, bold: true);
-        panel.level_Text.Node.Place(top, new Vector2(860f, 80f), new Vector2(0f, -160f), top);
-        panel.difficulyBg_Image = UiKit.Badge(card, "difficulty Bg", ScreenStyle.Normal, "", ScreenStyle.Small, out panel.difficuly_Text);
-        panel.difficulyBg_Image.Node.Place(top, new Vector2(220f, 64f), new Vector2(0f, -250f), top);
-        panel.Picture = PanelCard.Picture(card, new Vector2(0f, -336f), 540f);
+        (panel.level_Text, panel.difficulyBg_Image, panel.difficuly_Text, panel.Picture) = PanelCard.ResultHeader(card, TextIds.Defeat_Title, ScreenStyle.Warning);
 
         var firstRow = new Vector2(0f, -930f);
         var secondRow = new Vector2(0f, -1120f);

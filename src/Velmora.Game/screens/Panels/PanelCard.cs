@@ -19,6 +19,20 @@ public static class PanelCard
         return card.Node;
     }
 
+    /// <summary>The head both result panels share: the title, the level line, the difficulty badge and the level picture.</summary>
+    public static (UIText Level, UIImage DifficultyBadge, UIText Difficulty, UIImage Picture) ResultHeader(Node card, string titleId, Color titleColor)
+    {
+        var top = new Vector2(0.5f, 1f);
+        var title = UiKit.Text(card, "Title", "", ScreenStyle.Title, titleColor, bold: true);
+        title.Node.Place(top, new Vector2(860f, 100f), new Vector2(0f, -50f), top);
+        UiKit.Localized(title, titleId);
+        var level = UiKit.Text(card, "Level Text", "", ScreenStyle.Heading, ScreenStyle.InkDark, bold: true);
+        level.Node.Place(top, new Vector2(860f, 80f), new Vector2(0f, -160f), top);
+        var badge = UiKit.Badge(card, "difficulty Bg", ScreenStyle.Normal, "", ScreenStyle.Small, out var difficulty);
+        badge.Node.Place(top, new Vector2(220f, 64f), new Vector2(0f, -250f), top);
+        return (level, badge, difficulty, Picture(card, new Vector2(0f, -336f), 540f));
+    }
+
     /// <summary>The level picture of a result panel: a soft tile showing the picture camera's frame.</summary>
     public static UIImage Picture(Node card, Vector2 position, float size)
     {
