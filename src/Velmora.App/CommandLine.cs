@@ -53,6 +53,7 @@ public sealed record CommandLine
                               result screens' buttons, prints one line per level, then exits
           --mistakes P        with --autoplay: chance from 0 to 1 that a tap goes to a blocked block
           --taps K            with --autoplay: stop after K taps in a level, leaving it half-played
+          --confirm-rewards   with --autoplay: take every reward dialog's offer instead of declining
           --demo              show the renderer's demo scene instead of the game
           --cubes N           cubes in the demo scene (default 1000)
           --low-res           draw the demo's 3D view through the low-resolution camera and image
@@ -125,6 +126,9 @@ public sealed record CommandLine
                 case "--taps":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int taps) || taps < 1) { error = "--taps needs a number of taps of at least 1"; return null; }
                     result = result with { AutoPlay = (result.AutoPlay ?? new AutoPlayOptions()) with { TapLimit = taps } };
+                    break;
+                case "--confirm-rewards":
+                    result = result with { AutoPlay = (result.AutoPlay ?? new AutoPlayOptions()) with { ConfirmRewards = true } };
                     break;
                 case "--cubes":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int cubes) || cubes is < 1 or > 100_000) { error = "--cubes needs a number from 1 to 100000"; return null; }

@@ -19,10 +19,10 @@ public sealed class CommandLineTests
     [Fact]
     public void The_bot_switches_make_one_set_of_play_options_in_any_order()
     {
-        var options = CommandLine.Parse(["--taps", "3", "--autoplay", "5", "--mistakes", "0.25", "--data-dir", "/tmp/fresh"], out var error);
+        var options = CommandLine.Parse(["--taps", "3", "--autoplay", "5", "--confirm-rewards", "--mistakes", "0.25", "--data-dir", "/tmp/fresh"], out var error);
 
         Assert.Null(error);
-        Assert.Equal(new Velmora.Game.Bot.AutoPlayOptions { Levels = 5, MistakeChance = 0.25f, TapLimit = 3 }, options!.AutoPlay);
+        Assert.Equal(new Velmora.Game.Bot.AutoPlayOptions { Levels = 5, MistakeChance = 0.25f, TapLimit = 3, ConfirmRewards = true }, options!.AutoPlay);
         Assert.Equal("/tmp/fresh", options.DataDirectory);
         Assert.Null(CommandLine.Parse([], out _)!.AutoPlay);
     }

@@ -17,6 +17,9 @@ public sealed record AutoPlayOptions
     /// <summary>Seconds between the bot's taps, so each tap's motion can be watched.</summary>
     public float TapInterval { get; init; } = DefaultTapInterval;
 
+    /// <summary>On a reward dialog the bot presses confirm instead of cancel, so the paths of a taken reward can be walked.</summary>
+    public bool ConfirmRewards { get; init; }
+
     /// <summary>Seeds the bot's own choices; the game's random source is left alone.</summary>
     public int Seed { get; init; } = 1;
 

@@ -26,6 +26,8 @@ public sealed class AutoPlayer : Component
     public const int TurnDragFrames = 8;
     /// <summary>Time for the board to follow a turn before the next look.</summary>
     public const float TurnPause = 0.6f;
+    /// <summary>Confirm presses a reward dialog may leave unanswered (a gift box that needs an ad none can show) before the bot cancels.</summary>
+    public const int UnansweredConfirmLimit = 3;
 
     private AutoPlayOptions options = new();
     private BlockChooser chooser = null!;
@@ -36,6 +38,7 @@ public sealed class AutoPlayer : Component
     private int taps;
     private bool waitingForNextLevel;
     private bool levelLeft;
+    private int confirmsInARow;
 
     /// <summary>One level has ended (or been left half-played at the tap limit).</summary>
     public event Action<LevelResult>? LevelPlayed;
@@ -77,12 +80,16 @@ public sealed class AutoPlayer : Component
         pause -= Time.DeltaTime;
         if (pause > 0f) return;
 
-        if (ResultButtons.FindClickable(Scene) is { } button)
+        bool confirm = options.ConfirmRewards && confirmsInARow < UnansweredConfirmLimit;
+        if (ResultButtons.FindClickable(Scene, confirm) is { } button)
         {
+            // Counted until play resumes: an ad card closed in between does not answer the dialog.
+            if (button.WidgetName == ResultButtons.RewardConfirm) confirmsInARow++;
             pointer.Click(UIEventSystem.ScreenCenterOf(button));
             pause = ButtonPause;
             return;
         }
+        confirmsInARow = 0;
         if (!IsPlayLive(level)) return;
         if (waitingForNextLevel)
         {

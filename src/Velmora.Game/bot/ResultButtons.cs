@@ -7,7 +7,7 @@ namespace Velmora.Game.Bot;
 /// <summary>
 /// The buttons that carry the game from a level's end to the next level, by widget name, in the order the
 /// bot prefers them: the close button of a full-screen ad card, next on the win panel, retry on the defeat panel, then the reward dialog's buttons
-/// (cancel first: it takes the reward without an ad, or closes an unopened gift box) and the bonus panel's close.
+/// (cancel first: it takes the reward without an ad, or closes an unopened gift box; confirm first when asked) and the bonus panel's close.
 /// </summary>
 public static class ResultButtons
 {
@@ -20,14 +20,19 @@ public static class ResultButtons
 
     public static readonly IReadOnlyList<string> Names = [AdClose, NextLevel, Restart, RewardCancel, RewardConfirm, BonusClose];
 
-    /// <summary>The first of <see cref="Names"/> that a player could click now: shown, usable and not covered at its centre.</summary>
-    public static UISelectable? FindClickable(Scene scene)
+    private static readonly IReadOnlyList<string> ConfirmingNames = [AdClose, NextLevel, Restart, RewardConfirm, RewardCancel, BonusClose];
+
+    /// <summary>
+    /// The first of <see cref="Names"/> (with <paramref name="confirmRewards"/>, the reward dialog's confirm before its
+    /// cancel) that a player could click now: shown, usable and not covered at its centre.
+    /// </summary>
+    public static UISelectable? FindClickable(Scene scene, bool confirmRewards = false)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var ui = UIEventSystem.For(scene);
         var all = new List<UISelectable>();
         scene.FindComponents(all);
-        foreach (string name in Names)
+        foreach (string name in confirmRewards ? ConfirmingNames : Names)
         {
             foreach (var widget in all)
             {

@@ -165,9 +165,8 @@ public sealed class GameManager : Singleton<GameManager>
             }
         }
         currentBgData = background;
-        var colorType = background.colorType;
-        if (Hooks.Screens.Exists) Hooks.Screens.SetCurrentColorType(colorType);
-        else Scene.AtEndOfFrame(() => Hooks.Screens.SetCurrentColorType(colorType));
+        // Screens that are not built yet take the colour type from currentBgData when they wake.
+        Hooks.Screens.SetCurrentColorType(background.colorType);
     }
 
     // Only the background objects go: whatever else hangs under the camera stays.

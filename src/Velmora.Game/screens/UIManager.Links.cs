@@ -10,7 +10,6 @@ namespace Velmora.Game.Screens;
 public sealed partial class UIManager : IGameScreens, IPuzzleScreens
 {
     bool IGameScreens.IsGame() => IsGame();
-    bool IGameScreens.Exists => true;
 
     event Action<int>? IGameScreens.onLevelCompleteSet { add => onLevelCompleteSet += value; remove => onLevelCompleteSet -= value; }
     event Action? IGameScreens.onLevelDefeatSet { add => onLevelDefeatSet += value; remove => onLevelDefeatSet -= value; }

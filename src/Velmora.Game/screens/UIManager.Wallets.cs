@@ -64,21 +64,25 @@ public sealed partial class UIManager
             return;
         }
         if (!inPlay) return;
+        // The first target is reserved before paying: with nothing left to hit (the board emptied before
+        // the win panel, only prop blocks left, a volley already aimed at every block) the press costs nothing.
+        if (Hooks.CheckCanBombBlocks() is not { } first) return;
         if (BOMBS <= 0)
         {
             AddCoins(-Consts.BOMB_PRICE);
             BOMBS = 1;
         }
         SetBomb(BOMBS - 1);
-        FireBombs();
+        FireBombs(first);
     }
 
     // One press hits up to three blocks.
-    private void FireBombs()
+    private void FireBombs(ILevelBlock? first = null)
     {
         for (int i = 0; i < 3; i++)
         {
-            if (Hooks.CheckCanBombBlocks() is not { } target) return;
+            var target = i == 0 && first is not null ? first : Hooks.CheckCanBombBlocks();
+            if (target is null) return;
             onBombButtonPressed?.Invoke(target);
         }
     }

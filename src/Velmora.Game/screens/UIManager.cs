@@ -128,6 +128,9 @@ public sealed partial class UIManager : Singleton<UIManager>
         base.Awake();
         if (!IsRegistered) return;
         ScreenLayout.Build(this);
+        // The game state may have shown its background before the screens existed.
+        if (Game?.currentBgData is { } background) currentColorType = background.colorType;
+        ApplyInk();
         if (Prefs.SetPlayerEnterGameDay()) Prefs.SetTodayPlayedEndlessMode(false);
         InitDotStatus();
         SetIslandDot();
@@ -423,11 +426,17 @@ public sealed partial class UIManager : Singleton<UIManager>
         else if (lowRawImageObj is { ActiveSelf: true }) lowRawImageObj.SetActive(false);
     }
 
+    /// <summary>Light or dark HUD ink; a change before the HUD is built is kept and applied when it is.</summary>
     public void SetCurrentColorType(BGColorType type)
     {
         if (currentColorType == type) return;
         currentColorType = type;
-        var ink = ScreenStyle.Ink(type);
+        if (Hud is not null) ApplyInk();
+    }
+
+    private void ApplyInk()
+    {
+        var ink = ScreenStyle.Ink(currentColorType);
         foreach (var text in Hud.InkTexts) text.Color = ink;
     }
 

@@ -153,7 +153,6 @@ public sealed class ResultScreens : IGameScreens, IPuzzleScreens
 
     // ---- the level flow's side ----
     public bool IsGame() => !showing;
-    public bool Exists => true;
     public void SetGameButtonState(bool enabled) { }
     public void ShowBombButtons() { }
     public void SetCurrentColorType(BGColorType colorType) { }

@@ -138,21 +138,6 @@ public sealed class BackgroundTests
     }
 
     [Fact]
-    public void Before_the_screens_exist_the_colour_type_waits_for_the_end_of_the_frame()
-    {
-        using var world = new FlowWorld();
-        world.Screens.Exists = false;
-        world.Prefs.SaveCurrentThemeAndBGSkinID(1, 8);
-        world.Prefs.SetRealBGSkinID(8);
-        world.StartState();
-        Assert.Empty(world.Screens.ColorTypes);
-
-        world.Host.StepFrame();
-
-        Assert.Equal([BGColorType.DarkColor], world.Screens.ColorTypes);
-    }
-
-    [Fact]
     public void Unused_skin_checks_answer_for_unlocked_but_never_used_skins()
     {
         using var world = Started();

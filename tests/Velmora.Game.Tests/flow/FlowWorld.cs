@@ -267,7 +267,6 @@ public sealed class FakeLevels : ILevelSource
 public sealed class FakeScreens : IGameScreens
 {
     public bool Game { get; set; } = true;
-    public bool Exists { get; set; } = true;
     public List<bool> ButtonStates { get; } = [];
     public int BombButtonsShown { get; private set; }
     public List<BGColorType> ColorTypes { get; } = [];

@@ -45,6 +45,9 @@ public sealed class ScreensWorld : IDisposable
     public FakeLevels Levels { get; } = new() { Default = _ => PuzzleWorld.Row(3) };
     public FlowHooks Hooks { get; } = new();
     public List<ILevelBlock> BombTargets { get; } = [];
+
+    /// <summary>The bomb button aims through the level flow's own choice instead of <see cref="BombTargets"/>.</summary>
+    public bool FlowChoosesBombTargets { get; init; }
     public UIManager Screens { get; private set; } = null!;
     public LevelManager Flow { get; private set; } = null!;
     public DataManager Data { get; private set; } = null!;
@@ -62,7 +65,7 @@ public sealed class ScreensWorld : IDisposable
         {
             Ads = Ads,
             Guides = Guides,
-            CheckCanBombBlocks = () => BombTargets.Count > 0 ? Take(BombTargets) : null,
+            CheckCanBombBlocks = () => FlowChoosesBombTargets ? Flow.CheckCanBombBlocks() : BombTargets.Count > 0 ? Take(BombTargets) : null,
         });
         managers.Add(Screens.Node);
         Manager<GameManager>("GameManager", g => g.Hooks = Hooks);

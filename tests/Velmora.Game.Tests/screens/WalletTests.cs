@@ -122,6 +122,50 @@ public sealed class WalletTests
         Assert.Equal(1, world.Prefs.GetBombCount());
     }
 
+    public enum NothingToHit { BoardEmptiedBeforeTheWinPanel, OnlyPropBlocksLeft, VolleyAimsAtEveryBlock }
+
+    [Theory]
+    [InlineData(NothingToHit.BoardEmptiedBeforeTheWinPanel, 0, 300)]
+    [InlineData(NothingToHit.BoardEmptiedBeforeTheWinPanel, 2, 300)]
+    [InlineData(NothingToHit.OnlyPropBlocksLeft, 0, 300)]
+    [InlineData(NothingToHit.OnlyPropBlocksLeft, 2, 0)]
+    [InlineData(NothingToHit.VolleyAimsAtEveryBlock, 0, 600)]
+    [InlineData(NothingToHit.VolleyAimsAtEveryBlock, 2, 0)]
+    public void A_press_with_nothing_for_a_volley_to_hit_takes_nothing(NothingToHit situation, int bombs, int coins)
+    {
+        using var world = new ScreensWorld { FlowChoosesBombTargets = true };
+        world.Levels.Default = _ => situation == NothingToHit.OnlyPropBlocksLeft
+            ? Puzzle.PuzzleWorld.Of([Puzzle.PuzzleWorld.Cell(0, type: BlockType.PropCoin), Puzzle.PuzzleWorld.Cell(3, type: BlockType.PropBomb)])
+            : Puzzle.PuzzleWorld.Row(3);
+        world.Prefs.SetBombCount(bombs);
+        world.Prefs.SaveCoins(coins);
+        world.Start();
+        switch (situation)
+        {
+            case NothingToHit.BoardEmptiedBeforeTheWinPanel:
+                // Rightmost first: each leaves the next one's path clear.
+                foreach (var block in world.Flow.levelBlocks.OrderByDescending(b => b.Node.Position.X).ToList())
+                {
+                    block.TryEscapingQueue();
+                    world.Host.StepFrame();
+                }
+                Assert.Empty(world.Flow.levelBlocks);
+                Assert.True(world.Flow.onStart, "the board is still in play until the win panel");
+                break;
+            case NothingToHit.VolleyAimsAtEveryBlock:
+                world.Screens.OnBombButtonClick();
+                Assert.Empty(world.Flow.GetBombCandidates());
+                break;
+        }
+        var before = (world.Prefs.GetCoins(), world.Prefs.GetBombCount());
+
+        world.Screens.OnBombButtonClick();
+        world.Host.StepFrame();
+
+        Assert.Equal(before, (world.Prefs.GetCoins(), world.Prefs.GetBombCount()));
+        Assert.Equal(before, (COINS, BOMBS));
+    }
+
     // Takes the game state's bomb handler off the hook, so no bomb actually flies, and records the targets instead.
     private static List<ILevelBlock> Fired()
     {

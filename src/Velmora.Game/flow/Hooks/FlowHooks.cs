@@ -42,7 +42,6 @@ public sealed class FlowHooks
 public sealed class NoScreens : IGameScreens
 {
     public bool IsGame() => true;
-    public bool Exists => false;
     public void SetGameButtonState(bool enabled) { }
     public void ShowBombButtons() { }
     public void SetCurrentColorType(BGColorType colorType) { }

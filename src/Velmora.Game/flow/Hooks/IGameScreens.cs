@@ -6,9 +6,6 @@ public interface IGameScreens
     /// <summary>True when the screen state is GAME, the only state in which play input is live.</summary>
     bool IsGame();
 
-    /// <summary>False until the screens exist (start-up).</summary>
-    bool Exists { get; }
-
     void SetGameButtonState(bool enabled);
     void ShowBombButtons();
     void SetCurrentColorType(BGColorType colorType);
