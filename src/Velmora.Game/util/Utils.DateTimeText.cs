@@ -2,12 +2,10 @@ using System.Globalization;
 
 namespace Velmora.Game.Util;
 
-// The present moment as display text.
+// Moments as display text.
 public static partial class Utils
 {
-    /// <summary>The present local time as "year/month/day hour:minute:second", no leading zeros.</summary>
-    public static string NowDateTime => FormatDateTime(DateTime.Now);
-
+    /// <summary>Local time as "year/month/day hour:minute:second", no leading zeros.</summary>
     public static string FormatDateTime(DateTime time) =>
         string.Create(CultureInfo.InvariantCulture, $"{time.Year}/{time.Month}/{time.Day} {time.Hour}:{time.Minute}:{time.Second}");
 }

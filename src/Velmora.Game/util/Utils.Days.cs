@@ -5,9 +5,6 @@ public static partial class Utils
 {
     private static readonly DateTime Epoch = new(1970, 1, 1);
 
-    /// <summary>Whole days from 1970-01-01 to today's local date.</summary>
-    public static int GetDayCount() => GetDayCount(DateTime.Now);
-
     /// <summary>Whole days from 1970-01-01 to the date of <paramref name="now"/>.</summary>
     public static int GetDayCount(DateTime now) => (LocalClockTime(now).Date - Epoch).Days;
 

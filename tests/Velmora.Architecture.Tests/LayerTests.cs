@@ -1,0 +1,48 @@
+using System.Reflection;
+using NetArchTest.Rules;
+
+namespace Velmora.Architecture.Tests;
+
+/// <summary>The layers depend downwards only: a type that reaches upwards fails with its name.</summary>
+public sealed class LayerTests
+{
+    private static readonly Assembly Engine = typeof(Velmora.Engine.Scenes.Scene).Assembly;
+    private static readonly Assembly EngineRaylib = typeof(Velmora.Engine.Raylib.Windowing.RaylibWindow).Assembly;
+    private static readonly Assembly Game = typeof(Velmora.Game.Main.GameWorld).Assembly;
+    private static readonly Assembly App = typeof(Velmora.App.Program).Assembly;
+    private static readonly Assembly Content = typeof(Velmora.Content.Program).Assembly;
+
+    private const string Raylib = "Raylib_cs";
+
+    public static TheoryData<string, string[]> ForbiddenDependencies() => new()
+    {
+        // The engine is our platform layer: it knows nothing of the game, its tools or the backend.
+        { nameof(Engine), ["Velmora.Game", "Velmora.App", "Velmora.Content", "Velmora.Engine.Raylib", Raylib] },
+        // All game logic runs headless: no window, no drawing, no tool.
+        { nameof(Game), ["Velmora.App", "Velmora.Content", "Velmora.Engine.Raylib", Raylib] },
+        // The executable hands raylib work to the backend.
+        { nameof(App), ["Velmora.Content", Raylib] },
+        { nameof(Content), ["Velmora.App", "Velmora.Engine.Raylib", Raylib] },
+        // The backend draws the engine's scene; it never reaches into the game.
+        { nameof(EngineRaylib), ["Velmora.Game", "Velmora.App", "Velmora.Content"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForbiddenDependencies))]
+    public void A_layer_does_not_reach_what_stands_above_or_beside_it(string layer, string[] forbidden)
+    {
+        var result = Types.InAssembly(AssemblyNamed(layer)).ShouldNot().HaveDependencyOnAny(forbidden).GetResult();
+
+        Assert.True(result.IsSuccessful, $"{layer} depends on {string.Join(", ", forbidden)} in: {string.Join(", ", result.FailingTypeNames ?? [])}");
+    }
+
+    private static Assembly AssemblyNamed(string layer) => layer switch
+    {
+        nameof(Engine) => Engine,
+        nameof(EngineRaylib) => EngineRaylib,
+        nameof(Game) => Game,
+        nameof(App) => App,
+        nameof(Content) => Content,
+        _ => throw new ArgumentOutOfRangeException(nameof(layer), layer, "no such layer"),
+    };
+}
