@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Cameras;
 using Velmora.Engine.Input;
+using Velmora.Engine.Input.Gestures;
 using Velmora.Engine.Randomness;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
@@ -9,8 +10,8 @@ namespace Velmora.Engine.Hosting;
 
 /// <summary>
 /// Runs a scene without a window: frames are stepped by hand with a chosen length, and input is posted at screen
-/// points (pixels, origin bottom-left, y up). Posted input shows in the next frame stepped; the gesture helpers
-/// (<see cref="Tap"/>, <see cref="Drag"/> and friends) step their own frames.
+/// points (pixels, origin bottom-left, y up). Posted input shows in the next frame stepped; gestures
+/// (<see cref="Play"/>, <see cref="Tap"/>, <see cref="Drag"/>, <see cref="PressKey"/>) step their own frames.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -70,33 +71,6 @@ public sealed class HeadlessHost
 
     public void Wheel(float notches) => Events.PostWheel(notches);
 
-    /// <summary>Press in one frame, release in the next: two frames.</summary>
-    public void Tap(Vector2 point, MouseButton button = MouseButton.Left)
-    {
-        Press(point, button);
-        StepFrame();
-        Release(point, button);
-        StepFrame();
-    }
-
-    /// <summary>
-    /// Frame 1 presses at <paramref name="from"/>; frames 2 … <paramref name="frames"/> + 1 move in equal steps,
-    /// reaching <paramref name="to"/> in the last of them; a final frame releases there: <paramref name="frames"/> + 2 frames.
-    /// </summary>
-    public void Drag(Vector2 from, Vector2 to, int frames, MouseButton button = MouseButton.Left)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frames);
-        Press(from, button);
-        StepFrame();
-        for (int k = 1; k <= frames; k++)
-        {
-            Move(Vector2.Lerp(from, to, (float)k / frames));
-            StepFrame();
-        }
-        Release(to, button);
-        StepFrame();
-    }
-
     // Real touches: posted only.
 
     public void TouchDown(int fingerId, Vector2 point) => Events.PostTouchDown(fingerId, point);
@@ -111,18 +85,29 @@ public sealed class HeadlessHost
 
     public void KeyUp(Key key) => Events.PostKeyUp(key);
 
-    /// <summary>Key down in one frame, up in the next: two frames.</summary>
-    public void PressKey(Key key)
-    {
-        KeyDown(key);
-        StepFrame();
-        KeyUp(key);
-        StepFrame();
-    }
-
     public void Type(string text) => Events.PostText(text);
 
     public void LoseFocus() => Events.PostFocusLost();
 
     public void GainFocus() => Events.PostFocusGained();
+
+    // Gestures: every frame posted and stepped.
+
+    /// <summary>Posts each frame of <paramref name="gesture"/> and steps it: as many frames as the gesture has.</summary>
+    public void Play(Gesture gesture)
+    {
+        ArgumentNullException.ThrowIfNull(gesture);
+        foreach (var frame in gesture.Frames)
+        {
+            frame.PostTo(Events);
+            StepFrame();
+        }
+    }
+
+    public void Tap(Vector2 point, MouseButton button = MouseButton.Left) => Play(Gesture.Tap(point, button));
+
+    /// <summary><paramref name="frames"/> moves from <paramref name="from"/> to <paramref name="to"/> between the press and the release (see <see cref="Gesture.Drag"/>).</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames, MouseButton button = MouseButton.Left) => Play(Gesture.Drag(from, to, frames, button));
+
+    public void PressKey(Key key) => Play(Gesture.KeyPress(key));
 }

@@ -13,30 +13,32 @@ public sealed class InputEventQueue
 
     public int Count => events.Count;
 
-    public void PostPointerMove(Vector2 position) => Post(InputEventKind.PointerMove, 0, position);
+    public void Post(InputEvent e) => events.Add(e);
+
+    public void PostPointerMove(Vector2 position) => Post(InputEvent.PointerMove(position));
 
     /// <summary>A button pressed at the pointer's current position.</summary>
-    public void PostMouseButtonDown(MouseButton button) => Post(InputEventKind.MouseButtonDown, (int)button, default);
+    public void PostMouseButtonDown(MouseButton button) => Post(InputEvent.MouseButtonDown(button));
 
-    public void PostMouseButtonUp(MouseButton button) => Post(InputEventKind.MouseButtonUp, (int)button, default);
+    public void PostMouseButtonUp(MouseButton button) => Post(InputEvent.MouseButtonUp(button));
 
     /// <summary>Wheel movement in notches; y positive is the wheel turned away from the player.</summary>
-    public void PostWheel(Vector2 delta) => Post(InputEventKind.Wheel, 0, delta);
+    public void PostWheel(Vector2 delta) => Post(InputEvent.Wheel(delta));
 
     public void PostWheel(float verticalDelta) => PostWheel(new Vector2(0f, verticalDelta));
 
-    public void PostTouchDown(int fingerId, Vector2 position) => Post(InputEventKind.TouchDown, fingerId, position);
+    public void PostTouchDown(int fingerId, Vector2 position) => Post(InputEvent.TouchDown(fingerId, position));
 
-    public void PostTouchMove(int fingerId, Vector2 position) => Post(InputEventKind.TouchMove, fingerId, position);
+    public void PostTouchMove(int fingerId, Vector2 position) => Post(InputEvent.TouchMove(fingerId, position));
 
-    public void PostTouchUp(int fingerId, Vector2 position) => Post(InputEventKind.TouchUp, fingerId, position);
+    public void PostTouchUp(int fingerId, Vector2 position) => Post(InputEvent.TouchUp(fingerId, position));
 
-    public void PostKeyDown(Key key) => Post(InputEventKind.KeyDown, (int)key, default);
+    public void PostKeyDown(Key key) => Post(InputEvent.KeyDown(key));
 
-    public void PostKeyUp(Key key) => Post(InputEventKind.KeyUp, (int)key, default);
+    public void PostKeyUp(Key key) => Post(InputEvent.KeyUp(key));
 
     /// <summary>One typed character as a Unicode code point; invalid code points and control characters are dropped.</summary>
-    public void PostCharacter(int codePoint) => Post(InputEventKind.Character, codePoint, default);
+    public void PostCharacter(int codePoint) => Post(InputEvent.Character(codePoint));
 
     public void PostText(string text)
     {
@@ -44,13 +46,11 @@ public sealed class InputEventQueue
     }
 
     /// <summary>Post before the releases the platform sends with it, so held buttons are canceled, not released.</summary>
-    public void PostFocusLost() => Post(InputEventKind.FocusLost, 0, default);
+    public void PostFocusLost() => Post(InputEvent.FocusLost);
 
-    public void PostFocusGained() => Post(InputEventKind.FocusGained, 0, default);
+    public void PostFocusGained() => Post(InputEvent.FocusGained);
 
     internal InputEvent this[int index] => events[index];
 
     internal void Clear() => events.Clear();
-
-    private void Post(InputEventKind kind, int code, Vector2 value) => events.Add(new InputEvent(kind, code, value));
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Cameras;
+using Velmora.Engine.Input.Gestures;
 using Velmora.Engine.Randomness;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
@@ -31,7 +32,7 @@ public sealed class AutoPlayer : Component
 
     private AutoPlayOptions options = new();
     private BlockChooser chooser = null!;
-    private ScriptedPointer pointer = null!;
+    private GestureQueue gestures = null!;
     private IGameScreens? screens;
     private float pause;
     private int? playingLevel;
@@ -65,7 +66,7 @@ public sealed class AutoPlayer : Component
     protected override void Awake()
     {
         chooser = new BlockChooser(new SeededRandom(options.Seed), options.MistakeChance);
-        pointer = new ScriptedPointer(Scene.Input.Events);
+        gestures = new GestureQueue(Scene.Input.Events);
     }
 
     protected override void OnDestroy() => Unsubscribe();
@@ -73,8 +74,8 @@ public sealed class AutoPlayer : Component
     protected override void Update()
     {
         if (IsFinished) return;
-        pointer.Advance();
-        if (pointer.IsBusy || LevelManager.Instance is not { } level) return;
+        gestures.Advance();
+        if (gestures.IsBusy || LevelManager.Instance is not { } level) return;
         Subscribe(level.Hooks.Screens);
         if (!level.onStart) levelLeft = true;
         pause -= Time.DeltaTime;
@@ -85,7 +86,7 @@ public sealed class AutoPlayer : Component
         {
             // Counted until play resumes: an ad card closed in between does not answer the dialog.
             if (button.WidgetName == ResultButtons.RewardConfirm) confirmsInARow++;
-            pointer.Click(UIEventSystem.ScreenCenterOf(button));
+            gestures.Add(Gesture.Tap(UIEventSystem.ScreenCenterOf(button)));
             pause = ButtonPause;
             return;
         }
@@ -118,7 +119,7 @@ public sealed class AutoPlayer : Component
         {
             if (TapPointFinder.Find(block, camera) is not { } point) continue;
             playingLevel ??= level.currentLevelIndex;
-            pointer.Click(point);
+            gestures.Add(Gesture.Tap(point));
             taps++;
             pause = options.TapInterval;
             return;
@@ -144,7 +145,7 @@ public sealed class AutoPlayer : Component
             var from = new Vector2(r.X + r.Width * 0.5f - TurnDragPixels * 0.5f, r.Y + r.Height * y);
             var to = from + new Vector2(TurnDragPixels, 0f);
             if (ui.HitTest(from).Node is not null || ui.HitTest(to).Node is not null) continue;
-            pointer.Drag(from, to, TurnDragFrames);
+            gestures.Add(Gesture.Drag(from, to, TurnDragFrames));
             pause = TurnPause;
             return;
         }
