@@ -5,6 +5,7 @@ using Velmora.App.TestConsole;
 using Velmora.Engine.Storage;
 using Velmora.Engine.Text;
 using Velmora.Game.Main;
+using Velmora.Game.Screens;
 using Velmora.Game.Services.AdLayer.Simulated;
 
 namespace Velmora.App.Tests;
@@ -107,7 +108,7 @@ public sealed class ConsoleTests : IDisposable
             "wait 600",
             $"click {AdCardPresenter.CloseButtonName}",
             "wait 60",
-            "click Next Level Button",
+            $"click {LevelCompletePanel.NextLevelButtonName}",
             "wait 300",
         ]);
 
@@ -223,12 +224,12 @@ public sealed class ConsoleTests : IDisposable
     [Fact]
     public void Script_lines_read_as_their_actions()
     {
-        var script = InputScript.Parse("s", ["seed 9", "clock 2026-03-04T05:06", "store text NAME two  words", "store float F 1.5", "click Next Level Button", "drag 1 2 3 4.5 6", "key escape"]);
+        var script = InputScript.Parse("s", ["seed 9", "clock 2026-03-04T05:06", "store text NAME two  words", "store float F 1.5", $"click {LevelCompletePanel.NextLevelButtonName}", "drag 1 2 3 4.5 6", "key escape"]);
 
         Assert.Equal(9, script.Seed);
         Assert.Equal(new DateTime(2026, 3, 4, 5, 6, 0, DateTimeKind.Local), script.Clock);
         Assert.Equal([new StoredValue("NAME", "two  words"), new StoredValue("F", 1.5f)], script.Store);
-        Assert.Equal(new ScriptAction.Click(5, "Next Level Button"), script.Actions[0]);
+        Assert.Equal(new ScriptAction.Click(5, LevelCompletePanel.NextLevelButtonName), script.Actions[0]);
         Assert.Equal(new ScriptAction.Drag(6, new(1, 2), new(3, 4.5f), 6), script.Actions[1]);
         Assert.Equal(new ScriptAction.KeyPress(7, Engine.Input.Key.Escape), script.Actions[2]);
     }

@@ -100,7 +100,7 @@ public sealed class GameTests : IDisposable
         Assert.False(UIManager.IsGame());
         run.CloseInterstitial();
 
-        run.Click("Next Level Button");
+        run.Click(LevelCompletePanel.NextLevelButtonName);
         Assert.True(run.StepUntil(() => UIManager.IsGame() && run.Flow.currentLevelIndex == 6 && run.World.IsLevelReady), $"state {UIManager.uiState}");
         Assert.Equal(5, run.World.Prefs.GetLevel());
         Assert.Equal(6, run.World.Prefs.GetLastLevel());
@@ -149,7 +149,7 @@ public sealed class GameTests : IDisposable
         Assert.True(run.StepUntil(() => UIManager.uiState == UIManager.UIState.LEVELDEFEAT));
         run.CloseInterstitial();
 
-        run.Click("Restart Button");
+        run.Click(LevelDefeatPanel.RestartButtonName);
         Assert.True(run.StepUntil(() => UIManager.IsGame() && run.World.IsLevelReady && run.Flow.currentStep == TinyGame.Steps));
         Assert.Equal(8, run.Flow.currentLevelIndex);
         Assert.Equal(TinyGame.RowLength, run.Blocks.Count);

@@ -168,6 +168,26 @@ public sealed class UIEventSystem
         return all.FirstOrDefault(w => w.WidgetName == name);
     }
 
+    /// <summary>Whether a click at the widget's centre would reach it now: shown, usable, on a canvas and not covered there.</summary>
+    public bool IsClickable(UISelectable widget)
+    {
+        ArgumentNullException.ThrowIfNull(widget);
+        return widget.IsInteractable && UILayout.CanvasOf(widget.Node) is not null && HitTest(ScreenCenterOf(widget)).Target == widget;
+    }
+
+    /// <summary>The names that a click by name (<see cref="FindWidget"/>) would carry to a clickable widget now, each once, in creation order.</summary>
+    public IReadOnlyList<string> ClickableWidgetNames()
+    {
+        var all = new List<UISelectable>();
+        scene.FindComponents(all);
+        var seen = new HashSet<string>();
+        var names = new List<string>();
+        // Only the first widget of a name counts: that is the one a click by name finds.
+        foreach (var widget in all)
+            if (seen.Add(widget.WidgetName) && IsClickable(widget)) names.Add(widget.WidgetName);
+        return names;
+    }
+
     /// <summary>The screen point at the centre of a widget, where a scripted click lands.</summary>
     public static Vector2 ScreenCenterOf(UISelectable widget)
     {

@@ -6,6 +6,7 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
+using Velmora.Game.Screens;
 
 namespace Velmora.Game.Bot;
 
@@ -85,7 +86,7 @@ public sealed class AutoPlayer : Component
         if (ResultButtons.FindClickable(Scene, confirm) is { } button)
         {
             // Counted until play resumes: an ad card closed in between does not answer the dialog.
-            if (button.WidgetName == ResultButtons.RewardConfirm) confirmsInARow++;
+            if (button.WidgetName == RewardDialog.ConfirmButtonName) confirmsInARow++;
             gestures.Add(Gesture.Tap(UIEventSystem.ScreenCenterOf(button)));
             pause = ButtonPause;
             return;

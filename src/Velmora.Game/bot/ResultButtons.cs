@@ -1,5 +1,6 @@
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
+using Velmora.Game.Screens;
 using Velmora.Game.Services.AdLayer.Simulated;
 
 namespace Velmora.Game.Bot;
@@ -11,16 +12,17 @@ namespace Velmora.Game.Bot;
 /// </summary>
 public static class ResultButtons
 {
-    public const string AdClose = AdCardPresenter.CloseButtonName;
-    public const string NextLevel = "Next Level Button";
-    public const string Restart = "Restart Button";
-    public const string RewardCancel = "Reward Cancel Button";
-    public const string RewardConfirm = "Reward Confirm Button";
-    public const string BonusClose = "Bonus Close Button";
+    public static readonly IReadOnlyList<string> Names =
+    [
+        AdCardPresenter.CloseButtonName, LevelCompletePanel.NextLevelButtonName, LevelDefeatPanel.RestartButtonName,
+        RewardDialog.CancelButtonName, RewardDialog.ConfirmButtonName, ScreenLayout.BonusCloseButtonName,
+    ];
 
-    public static readonly IReadOnlyList<string> Names = [AdClose, NextLevel, Restart, RewardCancel, RewardConfirm, BonusClose];
-
-    private static readonly IReadOnlyList<string> ConfirmingNames = [AdClose, NextLevel, Restart, RewardConfirm, RewardCancel, BonusClose];
+    private static readonly IReadOnlyList<string> ConfirmingNames =
+    [
+        AdCardPresenter.CloseButtonName, LevelCompletePanel.NextLevelButtonName, LevelDefeatPanel.RestartButtonName,
+        RewardDialog.ConfirmButtonName, RewardDialog.CancelButtonName, ScreenLayout.BonusCloseButtonName,
+    ];
 
     /// <summary>
     /// The first of <see cref="Names"/> (with <paramref name="confirmRewards"/>, the reward dialog's confirm before its
@@ -33,13 +35,8 @@ public static class ResultButtons
         var all = new List<UISelectable>();
         scene.FindComponents(all);
         foreach (string name in confirmRewards ? ConfirmingNames : Names)
-        {
             foreach (var widget in all)
-            {
-                if (widget.WidgetName != name || !widget.IsInteractable || UILayout.CanvasOf(widget.Node) is null) continue;
-                if (ui.HitTest(UIEventSystem.ScreenCenterOf(widget)).Target == widget) return widget;
-            }
-        }
+                if (widget.WidgetName == name && ui.IsClickable(widget)) return widget;
         return null;
     }
 }

@@ -43,6 +43,23 @@ public class UIInputRoutingTests
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void Clickable_names_leave_out_covered_disabled_and_hidden_widgets_and_a_name_whose_first_widget_is_not_clickable()
+    {
+        var ui = new UIFixture();
+        ui.Add<UIButton>("Covered", V(0.5f, 0.5f), V(100f, 100f));
+        // A click by name finds the first of two, which is covered: the name cannot be clicked.
+        ui.Add<UIButton>("Twice", V(0.5f, 0.5f), V(50f, 50f));
+        ui.Add<UIButton>("Front", V(0.5f, 0.5f), V(200f, 200f));
+        ui.Add<UIButton>("Twice", V(0.2f, 0.9f), V(50f, 50f));
+        ui.Add<UIButton>("Disabled", V(0.5f, 0.9f), V(100f, 100f)).Interactable = false;
+        ui.Add("Hidden", V(0.5f, 0.1f), V(100f, 100f)).AddComponent<UIButton>().Node.SetActive(false);
+        ui.Add<UIButton>("Free", V(0.8f, 0.2f), V(100f, 100f));
+        ui.Host.StepFrame();
+
+        Assert.Equal(["Front", "Free"], ui.Events.ClickableWidgetNames());
+    }
+
     [Theory]
     [InlineData("interactable", false, true, 0)]
     [InlineData("group not interactable", true, false, 0)]

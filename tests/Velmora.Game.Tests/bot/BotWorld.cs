@@ -9,6 +9,7 @@ using Velmora.Game.Content;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Save;
+using Velmora.Game.Screens;
 using Velmora.Game.Tables;
 using Velmora.Game.Tests.Flow;
 using static Velmora.Game.Puzzle.BlockUtils;
@@ -113,8 +114,8 @@ public sealed class BotWorld : IDisposable
 }
 
 /// <summary>
-/// Result screens cut to what the bot meets: a win shows a panel with "Next Level Button", a defeat one with
-/// "Restart Button"; either button brings the game screen back and asks the level flow for the level to play.
+/// Result screens cut to what the bot meets: a win shows a panel with the win panel's next button, a defeat one with
+/// the defeat panel's restart button; either button brings the game screen back and asks the level flow for the level to play.
 /// </summary>
 public sealed class ResultScreens : IGameScreens, IPuzzleScreens
 {
@@ -125,8 +126,8 @@ public sealed class ResultScreens : IGameScreens, IPuzzleScreens
     {
         var screens = new ResultScreens();
         var canvas = scene.CreateNode("Canvas").AddComponent<UICanvas>().Node;
-        screens.next = Button(canvas, ResultButtons.NextLevel, screens.Next);
-        screens.restart = Button(canvas, ResultButtons.Restart, screens.Next);
+        screens.next = Button(canvas, LevelCompletePanel.NextLevelButtonName, screens.Next);
+        screens.restart = Button(canvas, LevelDefeatPanel.RestartButtonName, screens.Next);
         return screens;
     }
 

@@ -24,7 +24,7 @@ public sealed class PlaythroughTests
         Assert.Equal(UIState.LEVELCOMPLETE, uiState);
         Assert.Equal(5, world.Prefs.GetLastLevel());
 
-        world.Click("Next Level Button");
+        world.Click(LevelCompletePanel.NextLevelButtonName);
         world.StepSeconds(2f);
         Assert.Equal(UIState.GAME, uiState);
         Assert.Equal(PuzzleWorld.Row(1).rewardCoin, world.Prefs.GetCoins());

@@ -40,7 +40,7 @@ public sealed class ResultFlowTests
         world.Prefs.SaveCoins(10);
         COINS = 10;
         world.WinToPanel();
-        world.Click("Next Level Button");
+        world.Click(LevelCompletePanel.NextLevelButtonName);
         world.StepSeconds(1.2f);
         Assert.Equal(10, world.Prefs.GetCoins());
         world.StepSeconds(0.4f);
@@ -64,7 +64,7 @@ public sealed class ResultFlowTests
         panel.SetCurrentIndex(zone);
         Assert.Equal("+" + Reward * rate, panel.TextCoin.Text);
         world.Screens.levelCompletePanel.RateAnim.Enabled = false;
-        world.Click("Multiple Coin Button");
+        world.Click(LevelCompletePanel.MultipleCoinButtonName);
         world.StepSeconds(1.6f);
         Assert.Equal(Reward * rate, world.Prefs.GetCoins());
     }
@@ -79,7 +79,7 @@ public sealed class ResultFlowTests
         world.Ads.RewardOutcome = outcome;
         world.WinToPanel();
         var panel = world.Screens.levelCompletePanel;
-        world.Click("Multiple Coin Button");
+        world.Click(LevelCompletePanel.MultipleCoinButtonName);
         world.StepSeconds(2f);
         Assert.Equal(0, world.Prefs.GetCoins());
         Assert.Equal(asked, world.Ads.Calls.Contains("reward RewardAd"));
@@ -98,7 +98,7 @@ public sealed class ResultFlowTests
         Assert.Equal(-90f, panel.CoinIcon.LocalPosition.X);
         panel.SetCurrentIndex(2);
         panel.RateAnim.Enabled = false;
-        world.Click("Multiple Coin Button");
+        world.Click(LevelCompletePanel.MultipleCoinButtonName);
         world.StepSeconds(1.6f);
         Assert.Equal(5 * Reward, world.Prefs.GetCoins());
         Assert.DoesNotContain(world.Ads.Calls, c => c.StartsWith("reward"));
@@ -109,20 +109,20 @@ public sealed class ResultFlowTests
     {
         using var world = new ScreensWorld(levelIndex: 12, storedLevel: 11).Start();
         world.WinToPanel();
-        world.Click("Next Level Button");
+        world.Click(LevelCompletePanel.NextLevelButtonName);
         world.StepSeconds(1.6f);
         Assert.Equal(UIState.REWARDDIALOG, uiState);
         Assert.Equal(2, world.Screens.rewardDialog.callID);
         Assert.True(world.Screens.rewardDialog.CancleIsClose());
 
-        world.Click("Reward Cancel Button");
+        world.Click(RewardDialog.CancelButtonName);
         world.StepSeconds(0.5f);
         Assert.Equal(UIState.GAME, uiState);
         Assert.Equal(world.Host.Clock.Now, world.Prefs.GetLastDailyWinDateTime());
         Assert.Equal(Reward, world.Prefs.GetCoins());
 
         world.WinToPanel();
-        world.Click("Next Level Button");
+        world.Click(LevelCompletePanel.NextLevelButtonName);
         world.StepSeconds(1.6f);
         Assert.Equal(UIState.GAME, uiState);
     }
@@ -133,17 +133,17 @@ public sealed class ResultFlowTests
         using var world = new ScreensWorld(levelIndex: 12, storedLevel: 11).Start();
         world.Ads.RewardReady = true;
         world.WinToPanel();
-        world.Click("Next Level Button");
+        world.Click(LevelCompletePanel.NextLevelButtonName);
         world.StepSeconds(1.6f);
         var dialog = world.Screens.rewardDialog;
-        world.Click("Reward Confirm Button");
+        world.Click(RewardDialog.ConfirmButtonName);
         Assert.True(dialog.isDoAnim);
         Assert.Equal(AwardType.Block_Skin, dialog.rewardType);
-        world.Click("Reward Confirm Button");
+        world.Click(RewardDialog.ConfirmButtonName);
         Assert.Equal(UIState.REWARDDIALOG, uiState);
         world.StepSeconds(2f);
         Assert.False(dialog.isDoAnim);
-        world.Click("Reward Confirm Button");
+        world.Click(RewardDialog.ConfirmButtonName);
         world.StepSeconds(0.5f);
         Assert.True(world.Prefs.GetBlockIsUnlockForID(dialog.rewardValue));
         Assert.Equal(dialog.rewardValue, world.Prefs.GetCurrentBlockSkinID());
@@ -155,17 +155,17 @@ public sealed class ResultFlowTests
     {
         using var world = new ScreensWorld(levelIndex: 8, storedLevel: 8).Start();
         world.WinToPanel();
-        world.Click("Next Level Button");
+        world.Click(LevelCompletePanel.NextLevelButtonName);
         world.StepSeconds(1.6f);
         Assert.Equal((1, AwardType.BG_Skin), (world.Screens.rewardDialog.callID, world.Screens.rewardDialog.rewardType));
-        world.Click("Reward Cancel Button");
+        world.Click(RewardDialog.CancelButtonName);
         Assert.True(world.Prefs.GetBgIsUnlockForID(7));
         Assert.True(world.Screens.Hud.SkinButtonDot.ActiveSelf);
         Assert.Equal(UIState.GAME, uiState);
 
         world.Flow.currentLevelIndex = 8;
         world.WinToPanel();
-        world.Click("Next Level Button");
+        world.Click(LevelCompletePanel.NextLevelButtonName);
         world.StepSeconds(1.6f);
         Assert.Equal(UIState.GAME, uiState);
     }
@@ -175,11 +175,11 @@ public sealed class ResultFlowTests
     {
         using var world = new ScreensWorld(levelIndex: 5, guideStep: 6, storedLevel: 4).Start();
         world.WinToPanel();
-        world.Click("Next Level Button");
+        world.Click(LevelCompletePanel.NextLevelButtonName);
         world.StepSeconds(1.6f);
         Assert.Equal((5, AwardType.Block_Skin, 6), (world.Screens.rewardDialog.callID, world.Screens.rewardDialog.rewardType, world.Screens.rewardDialog.rewardValue));
         Assert.True(world.Prefs.GetBlockIsUnlockForID(6));
-        world.Click("Reward Confirm Button");
+        world.Click(RewardDialog.ConfirmButtonName);
         Assert.Equal(6, world.Prefs.GetCurrentBlockSkinID());
         Assert.Equal(UIState.GAME, uiState);
     }
@@ -194,7 +194,7 @@ public sealed class ResultFlowTests
         world.StepSeconds(0.6f);
         Assert.Contains("interstitial InterstitialAd", world.Ads.Calls);
         int requests = world.Levels.Requested.Count;
-        world.Click("Restart Button");
+        world.Click(LevelDefeatPanel.RestartButtonName);
         world.StepSeconds(2f);
         Assert.Equal(UIState.GAME, uiState);
         Assert.Equal(12, world.Flow.currentLevelIndex);
@@ -212,7 +212,7 @@ public sealed class ResultFlowTests
         world.Ads.RewardOutcome = outcome;
         world.Flow.currentStep = 0;
         world.Lose();
-        world.Click("Ad Steps Button");
+        world.Click(LevelDefeatPanel.AdStepsButtonName);
         Assert.Equal(after, uiState);
         Assert.Equal(steps, world.Flow.currentStep);
         Assert.Equal(steps > 0, world.Flow.addedStep);
@@ -224,7 +224,7 @@ public sealed class ResultFlowTests
         using var world = new ScreensWorld(levelIndex: 12).Start();
         world.Ads.RewardReady = true;
         world.Lose();
-        world.Click("Ad Steps Button");
+        world.Click(LevelDefeatPanel.AdStepsButtonName);
         world.StepSeconds(0.5f);
         world.Lose();
         var panel = world.Screens.levelDefeatPanel;
@@ -242,7 +242,7 @@ public sealed class ResultFlowTests
         world.Lose();
         var panel = world.Screens.levelDefeatPanel;
         Assert.Equal((false, false, true, true), (panel.BtnSteps.ActiveSelf, panel.BtnRestart.ActiveSelf, panel.BtnBonusRestart.ActiveSelf, panel.BtnBonusSkip.ActiveSelf));
-        world.Click("Bonus Skip Button");
+        world.Click(LevelDefeatPanel.BonusSkipButtonName);
         Assert.Equal(3, world.Prefs.GetBonusLevel());
         Assert.Equal(-1, GameManager.BonusIndex);
         Assert.Equal(UIState.GAME, uiState);
@@ -256,7 +256,7 @@ public sealed class ResultFlowTests
         Assert.Equal(UIState.GAME, uiState);
         Assert.Equal([UIState.GAME, UIState.REWARDDIALOG], world.ShownGroups());
         Assert.Equal(4, world.Screens.rewardDialog.callID);
-        world.Click("Reward Cancel Button");
+        world.Click(RewardDialog.CancelButtonName);
         world.StepSeconds(2.1f);
         Assert.Equal(UIState.LEVELCOMPLETE, uiState);
         Assert.Equal([UIState.LEVELCOMPLETE], world.ShownGroups());

@@ -59,7 +59,7 @@ public sealed class RewardDialogTests
         var dialog = world.Screens.rewardDialog;
         bool confirmed = false;
         world.Screens.SetRewardDialog(2, AwardType.Coin, 600, 1200, null, true, false, () => confirmed = true, null, default);
-        world.Click("Reward Confirm Button");
+        world.Click(RewardDialog.ConfirmButtonName);
         Assert.NotNull(dialog.gift_GO);
         Assert.False(confirmed);
         Assert.True(dialog.confirm_Button.Interactable && dialog.cancel_Button.Interactable);
@@ -94,7 +94,7 @@ public sealed class RewardDialogTests
         using var world = new ScreensWorld().Start();
         bool cancelled = false;
         world.Screens.SetRewardDialog(3, AwardType.Bomb, 1, 3, null, true, false, null, () => cancelled = true, default);
-        world.Click("Reward Cancel Button");
+        world.Click(RewardDialog.CancelButtonName);
         Assert.False(cancelled);
         world.StepSeconds(0.6f);
         Assert.True(cancelled);
@@ -128,7 +128,7 @@ public sealed class RewardDialogTests
         Assert.Same(gift, world.Screens.rewardDialog.gift_GO);
         Assert.False(world.Screens.Hud.LevelBomb.Button.Node.ActiveSelf);
 
-        world.Click("Reward Cancel Button");
+        world.Click(RewardDialog.CancelButtonName);
         Assert.True(gift.IsDestroying || gift.IsDestroyed);
         Assert.Null(world.Screens.rewardDialog.gift_GO);
     }

@@ -81,7 +81,7 @@ public sealed class StateMachineTests
         var panel = new CountingPanel();
         world.Screens.RegisterPanel(UIState.SETTINGS, panel);
         Assert.True(hud.settingButton.Node.ActiveSelf);
-        world.Click("Setting Button");
+        world.Click(GameHud.SettingButtonName);
         Assert.Equal(UIState.SETTINGS, uiState);
         Assert.Equal(1, panel.Filled);
         Assert.Equal([UIState.SETTINGS], world.ShownGroups());

@@ -15,6 +15,19 @@ public sealed class GameHud
     public const float SideButtonSize = 140f;
     private const float SideGap = 28f;
 
+    // Widget names: scripts, the bot and tests click these.
+    public const string GuideSettingButtonName = "Guide Setting Button";
+    public const string SettingButtonName = "Setting Button";
+    public const string SkinButtonName = "Skin Button";
+    public const string LevelsButtonName = "Levels Button";
+    public const string EndlessButtonName = "Endless Button";
+    public const string IslandButtonName = "DecorateButton";
+    public const string LevelBombButtonName = "Bomb Button";
+    public const string EndlessReturnButtonName = "Endless Return Button";
+    public const string IslandReturnButtonName = "Island Return Button";
+    public const string IslandBombButtonName = "Island Bomb Button";
+    public const string BonusBombButtonName = "Bonus Bomb Button";
+
     public GameHud(Node game)
     {
         var top = new Vector2(0.5f, 1f);
@@ -26,7 +39,7 @@ public sealed class GameHud
         var guideCentre = UiKit.Node(guideMode_UI_Root, "Level Centers");
         guideCentre.Stretch();
         Guide = new LevelTitleView(guideCentre, top, titleAt);
-        guideUI_settingButton = SideButton(guideMode_UI_Root, "Guide Setting Button", Icons.Gear, 0);
+        guideUI_settingButton = SideButton(guideMode_UI_Root, GuideSettingButtonName, Icons.Gear, 0);
 
         // Level layout.
         levelMode_UI_Root = UiKit.Node(game, "LevelMode UI");
@@ -46,15 +59,15 @@ public sealed class GameHud
 
         var column = UiKit.Node(levelMode_UI_Root, "All arrounds");
         column.Stretch();
-        settingButton = SideButton(column, "Setting Button", Icons.Gear, 0);
-        skinButton = SideButton(column, "Skin Button", Icons.Palette, 1);
+        settingButton = SideButton(column, SettingButtonName, Icons.Gear, 0);
+        skinButton = SideButton(column, SkinButtonName, Icons.Palette, 1);
         SkinButtonDot = Dot(skinButton.Node);
-        levelsButton = SideButton(column, "Levels Button", Icons.Grid, 2);
-        endlessButton = SideButton(column, "Endless Button", Icons.Infinity, 3);
+        levelsButton = SideButton(column, LevelsButtonName, Icons.Grid, 2);
+        endlessButton = SideButton(column, EndlessButtonName, Icons.Infinity, 3);
         EndlessDot = Dot(endlessButton.Node);
-        islandButton = SideButton(column, "DecorateButton", Icons.Island, 4);
+        islandButton = SideButton(column, IslandButtonName, Icons.Island, 4);
         IslandDot = Dot(islandButton.Node);
-        LevelBomb = new BombButtonView(levelMode_UI_Root, "Bomb Button");
+        LevelBomb = new BombButtonView(levelMode_UI_Root, LevelBombButtonName);
 
         // Endless layout: the cleared count and a way back.
         endlessMode_UI_Root = UiKit.Node(game, "EndlessMode UI");
@@ -66,7 +79,7 @@ public sealed class GameHud
         UiKit.IconImage(endlessBg.Node, "Infinity", Icons.Infinity, Color.White).Node.Place(new Vector2(0f, 0.5f), new Vector2(110f), new Vector2(30f, 0f), new Vector2(0f, 0.5f));
         endlessCount_Text = UiKit.Text(endlessBg.Node, "Count Text", "0", ScreenStyle.Title, Color.White, bold: true);
         endlessCount_Text.Node.Stretch(140f, 0f, 30f, 0f);
-        endlessReturnButton = SideButton(endlessMode_UI_Root, "Endless Return Button", Icons.Close, 0);
+        endlessReturnButton = SideButton(endlessMode_UI_Root, EndlessReturnButtonName, Icons.Close, 0);
 
         // Island layout: part name, steps, return and bomb.
         IslandMode_UI_Root = UiKit.Node(game, "IslandMode UI");
@@ -75,8 +88,8 @@ public sealed class GameHud
         IslandName_Text.Node.Place(top, new Vector2(700f, 90f), titleAt, top);
         IslandCount_Text = UiKit.Text(IslandMode_UI_Root, "Island Count Text", "0", 128f, ScreenStyle.InkDark, bold: true);
         IslandCount_Text.Node.Place(top, new Vector2(400f, 150f), new Vector2(0f, -ScreenStyle.TopMargin - 110f), top);
-        islandReturnButton = SideButton(IslandMode_UI_Root, "Island Return Button", Icons.Island, 0);
-        IslandBomb = new BombButtonView(IslandMode_UI_Root, "Island Bomb Button");
+        islandReturnButton = SideButton(IslandMode_UI_Root, IslandReturnButtonName, Icons.Island, 0);
+        IslandBomb = new BombButtonView(IslandMode_UI_Root, IslandBombButtonName);
 
         // Bonus layout: the bonus title, steps and bomb.
         BonusMode_UI_Root = UiKit.Node(game, "BonusMode UI");
@@ -85,7 +98,7 @@ public sealed class GameHud
         bonusTitle.Node.Place(top, new Vector2(460f, 130f), titleAt, top);
         BonusCount_Text = UiKit.Text(BonusMode_UI_Root, "Bonus Count Text", "0", 128f, ScreenStyle.InkDark, bold: true);
         BonusCount_Text.Node.Place(top, new Vector2(400f, 150f), new Vector2(0f, -ScreenStyle.TopMargin - 170f), top);
-        BonusBomb = new BombButtonView(BonusMode_UI_Root, "Bonus Bomb Button");
+        BonusBomb = new BombButtonView(BonusMode_UI_Root, BonusBombButtonName);
 
         FireBomb = UiKit.Node(game, "FireBomb");
         FireBomb.Place(new Vector2(0.5f, 0f), new Vector2(10f), new Vector2(0f, ScreenStyle.TopMargin + 150f));

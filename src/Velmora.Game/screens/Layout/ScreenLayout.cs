@@ -19,6 +19,10 @@ public static class ScreenLayout
 
     public const int PictureSize = 512;
 
+    // The bonus panel's widget names: scripts, the bot and tests click these.
+    public const string BonusEnterButtonName = "Bonus Enter Button";
+    public const string BonusCloseButtonName = "Bonus Close Button";
+
     public static void Build(UIManager m)
     {
         var root = m.Node;
@@ -97,11 +101,11 @@ public static class ScreenLayout
         var tips = UiKit.Text(card, "Tips", "", ScreenStyle.Body, ScreenStyle.InkDark);
         tips.Node.Place(top, new Vector2(760f, 120f), new Vector2(0f, -540f), top);
         UiKit.Localized(tips, TextIds.Bonus_Tips);
-        var enter = UiKit.Button(card, "Bonus Enter Button", ScreenStyle.Primary, "", ScreenStyle.Heading, out var enterText);
+        var enter = UiKit.Button(card, BonusEnterButtonName, ScreenStyle.Primary, "", ScreenStyle.Heading, out var enterText);
         enter.Node.Place(new Vector2(0.5f, 0f), new Vector2(560f, 160f), new Vector2(0f, 170f), new Vector2(0.5f, 0f));
         UiKit.Localized(enterText, TextIds.Bonus_Btn_Play);
         enter.Clicked += m.OnClickBtnBonusEnter;
-        var close = UiKit.Button(card, "Bonus Close Button", ScreenStyle.Secondary, "", ScreenStyle.Body, out var closeText);
+        var close = UiKit.Button(card, BonusCloseButtonName, ScreenStyle.Secondary, "", ScreenStyle.Body, out var closeText);
         close.Node.Place(new Vector2(0.5f, 0f), new Vector2(400f, 110f), new Vector2(0f, 40f), new Vector2(0.5f, 0f));
         UiKit.Localized(closeText, TextIds.Bonus_Btn_Close);
         close.Clicked += m.OnClickBtnBonusClose;

@@ -17,6 +17,11 @@ public sealed class LevelCompletePanel : Component
 {
     public static readonly int[] RateArrow = [1, 3, 5, 4, 2];
     public const string RewardAdPlacement = "RewardAd";
+
+    // Widget names: scripts, the bot and tests click these.
+    public const string NextLevelButtonName = "Next Level Button";
+    public const string MultipleCoinButtonName = "Multiple Coin Button";
+
     private const float ZoneWidth = 144f;
 
     // A triangle pointing down at the zone.
@@ -70,7 +75,7 @@ public sealed class LevelCompletePanel : Component
         panel.RateAnim.ZoneEntered = panel.SetCurrentIndex;
         panel.RateAnim.Enabled = false;
 
-        panel.addMultipleCoinButton = UiKit.Button(card, "Multiple Coin Button", ScreenStyle.Primary, "", ScreenStyle.Heading, out panel.TextCoin);
+        panel.addMultipleCoinButton = UiKit.Button(card, MultipleCoinButtonName, ScreenStyle.Primary, "", ScreenStyle.Heading, out panel.TextCoin);
         panel.addMultipleCoinButton.Node.Place(top, new Vector2(620f, 170f), new Vector2(0f, -1036f), top);
         panel.TextCoin.Node.Stretch(370f, 12f, 20f, 0f);
         panel.TextCoin.Alignment = Engine.Text.TextAlignment.Start;
@@ -82,7 +87,7 @@ public sealed class LevelCompletePanel : Component
         panel.addMultipleCoinButton.Clicked += panel.OnClickBtnReward;
         RewardVideoCheck.On(panel.addMultipleCoinButton, panel.AdIcon);
 
-        panel.nextLevelButton = UiKit.Button(card, "Next Level Button", ScreenStyle.Secondary, "", ScreenStyle.Body, out panel.TextNext);
+        panel.nextLevelButton = UiKit.Button(card, NextLevelButtonName, ScreenStyle.Secondary, "", ScreenStyle.Body, out panel.TextNext);
         panel.nextLevelButton.Node.Place(top, new Vector2(460f, 130f), new Vector2(0f, -1226f), top);
         panel.nextLevelButton.Clicked += panel.OnClickBtnNext;
 

@@ -14,6 +14,12 @@ namespace Velmora.Game.Screens;
 /// </summary>
 public sealed class LevelDefeatPanel : Component
 {
+    // Widget names: scripts, the bot and tests click these.
+    public const string AdStepsButtonName = "Ad Steps Button";
+    public const string RestartButtonName = "Restart Button";
+    public const string BonusRestartButtonName = "Bonus Restart Button";
+    public const string BonusSkipButtonName = "Bonus Skip Button";
+
     public UIText level_Text = null!;
     public UIImage difficulyBg_Image = null!;
     public UIText difficuly_Text = null!;
@@ -39,7 +45,7 @@ public sealed class LevelDefeatPanel : Component
         var secondRow = new Vector2(0f, -1120f);
         panel.BtnSteps = UiKit.Node(card, "Steps Offer");
         panel.BtnSteps.Stretch();
-        panel.AdStepButton = UiKit.Button(panel.BtnSteps, "Ad Steps Button", ScreenStyle.Primary, "", ScreenStyle.Heading, out panel.TextSteps);
+        panel.AdStepButton = UiKit.Button(panel.BtnSteps, AdStepsButtonName, ScreenStyle.Primary, "", ScreenStyle.Heading, out panel.TextSteps);
         panel.AdStepButton.Node.Place(top, new Vector2(620f, 160f), firstRow, top);
         panel.TextSteps.Node.Stretch(120f, 12f, 30f, 0f);
         var adIcon = UiKit.Image(panel.AdStepButton.Node, "Ad Icon", Color.White.WithAlpha(0.25f), radius: 999f);
@@ -48,19 +54,19 @@ public sealed class LevelDefeatPanel : Component
         panel.AdStepButton.Clicked += screens.AdStepButtonCallback;
         RewardVideoCheck.On(panel.AdStepButton, adIcon.Node);
 
-        var restart = UiKit.Button(card, "Restart Button", ScreenStyle.Secondary, "", ScreenStyle.Body, out var restartText);
+        var restart = UiKit.Button(card, RestartButtonName, ScreenStyle.Secondary, "", ScreenStyle.Body, out var restartText);
         restart.Node.Place(top, new Vector2(460f, 130f), secondRow, top);
         UiKit.Localized(restartText, TextIds.Defeat_btn_Retry);
         restart.Clicked += screens.RetryButtonCallback;
         panel.BtnRestart = restart.Node;
 
-        var bonusRestart = UiKit.Button(card, "Bonus Restart Button", ScreenStyle.Primary, "", ScreenStyle.Heading, out var bonusRestartText);
+        var bonusRestart = UiKit.Button(card, BonusRestartButtonName, ScreenStyle.Primary, "", ScreenStyle.Heading, out var bonusRestartText);
         bonusRestart.Node.Place(top, new Vector2(620f, 160f), firstRow, top);
         UiKit.Localized(bonusRestartText, TextIds.Defeat_btn_BonusRestart);
         bonusRestart.Clicked += screens.OnClickBtnBonusRestart;
         panel.BtnBonusRestart = bonusRestart.Node;
 
-        var bonusSkip = UiKit.Button(card, "Bonus Skip Button", ScreenStyle.Secondary, "", ScreenStyle.Body, out var bonusSkipText);
+        var bonusSkip = UiKit.Button(card, BonusSkipButtonName, ScreenStyle.Secondary, "", ScreenStyle.Body, out var bonusSkipText);
         bonusSkip.Node.Place(top, new Vector2(460f, 130f), secondRow, top);
         UiKit.Localized(bonusSkipText, TextIds.Defeat_btn_BonusSkip);
         bonusSkip.Clicked += screens.OnClickBtnBonusSkip;

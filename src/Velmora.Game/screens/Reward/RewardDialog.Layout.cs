@@ -67,7 +67,7 @@ public sealed partial class RewardDialog
         dialog.GiftView.Node.Stretch();
         dialog.giftModel_GO.SetActive(false);
 
-        dialog.confirm_Button = UiKit.Button(card, "Reward Confirm Button", ScreenStyle.Primary, "", ScreenStyle.Heading, out dialog.confirmButton_Text);
+        dialog.confirm_Button = UiKit.Button(card, ConfirmButtonName, ScreenStyle.Primary, "", ScreenStyle.Heading, out dialog.confirmButton_Text);
         dialog.confirm_Button.Node.Place(new Vector2(0.5f, 0f), new Vector2(620f, 160f), new Vector2(0f, 200f), new Vector2(0.5f, 0f));
         dialog.ad_Icon = UiKit.Image(dialog.confirm_Button.Node, "Ad Icon", Color.White.WithAlpha(0.25f), radius: 999f).Node;
         dialog.ad_Icon.Place(new Vector2(0f, 0.5f), new Vector2(92f), new Vector2(34f, 6f), new Vector2(0f, 0.5f));
@@ -75,7 +75,7 @@ public sealed partial class RewardDialog
         dialog.confirm_Button.Clicked += dialog.OnConfirmClick;
         RewardVideoCheck.On(dialog.confirm_Button, dialog.ad_Icon);
 
-        dialog.cancel_Button = UiKit.Button(card, "Reward Cancel Button", ScreenStyle.Secondary, "", ScreenStyle.Body, out dialog.cancelButton_Text);
+        dialog.cancel_Button = UiKit.Button(card, CancelButtonName, ScreenStyle.Secondary, "", ScreenStyle.Body, out dialog.cancelButton_Text);
         dialog.cancel_Button.Node.Place(new Vector2(0.5f, 0f), new Vector2(420f, 120f), new Vector2(0f, 50f), new Vector2(0.5f, 0f));
         dialog.cancelButton_GO = dialog.cancel_Button.Node;
         dialog.cancel_Button.Clicked += dialog.OnCancelClick;

@@ -23,6 +23,9 @@ namespace Velmora.Game.Screens;
 public sealed partial class RewardDialog : Component
 {
     public const string RewardAdPlacement = "RewardAd";
+    // Widget names: scripts, the bot and tests click these.
+    public const string ConfirmButtonName = "Reward Confirm Button";
+    public const string CancelButtonName = "Reward Cancel Button";
     public const float RevealSeconds = 1.3f;
     public const float ShrinkSeconds = 0.55f;
     public const float ModelTurnSeconds = 5f;
