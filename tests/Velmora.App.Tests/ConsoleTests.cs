@@ -97,15 +97,19 @@ public sealed class ConsoleTests : IDisposable
         Assert.Equal(9, LastLevel(install));
     }
 
-    [Fact]
-    public void A_script_wins_a_level_and_clicks_through_the_win_panel_by_widget_names()
+    /// <summary>Script lines that play level 5 to its win and wait until the ad after it shows.</summary>
+    private string[] WinLevel5()
     {
         var blocks = BlockPoints(level: 5);
         SaveLastLevel(install, 5);
+        return [UntilReady, .. blocks.SelectMany(p => new[] { $"tap {p}", "wait 30" }), "wait 600"];
+    }
+
+    [Fact]
+    public void A_script_wins_a_level_and_clicks_through_the_win_panel_by_widget_names()
+    {
         string input = Script("win.txt", [
-            UntilReady,
-            .. blocks.SelectMany(p => new[] { $"tap {p}", "wait 30" }),
-            "wait 600",
+            .. WinLevel5(),
             $"click {AdCardPresenter.CloseButtonName}",
             "wait 60",
             $"click {LevelCompletePanel.NextLevelButtonName}",
@@ -119,6 +123,26 @@ public sealed class ConsoleTests : IDisposable
         foreach (var line in trace) if (at < expected.Length && line.Contains(expected[at], StringComparison.Ordinal)) at++;
         Assert.True(at == expected.Length, $"missing '{(at < expected.Length ? expected[at] : "")}' in\n{string.Join('\n', trace)}");
         Assert.Contains(trace, l => l.Contains($"coins +{TinyGame.Reward}", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("playing", GameHud.LevelBombButtonName, LevelCompletePanel.NextLevelButtonName)]
+    [InlineData("won, the ad showing", AdCardPresenter.CloseButtonName, LevelCompletePanel.NextLevelButtonName)]
+    [InlineData("won, the ad closed", LevelCompletePanel.NextLevelButtonName, AdCardPresenter.CloseButtonName)]
+    public void The_listed_widgets_are_those_a_click_can_press_on_the_screen_shown(string moment, string listed, string notListed)
+    {
+        SaveLastLevel(install, 5);
+        string[] lines = moment switch
+        {
+            "playing" => [UntilReady],
+            "won, the ad showing" => WinLevel5(),
+            _ => [.. WinLevel5(), $"click {AdCardPresenter.CloseButtonName}", "wait 60"],
+        };
+
+        var output = Trace(new ConsoleOptions { InputPath = Script("list.txt", lines), Seed = 1, ListWidgets = true });
+
+        Assert.Contains(listed, output);
+        Assert.DoesNotContain(notListed, output);
     }
 
     [Fact]
@@ -190,11 +214,11 @@ public sealed class ConsoleTests : IDisposable
     public void The_console_switches_are_read_beside_the_game_switches()
     {
         var options = CommandLine.Parse(["--headless", "--seed", "12", "--level", "3", "--quit-after", "9", "--lang", "pt_BR", "--clock", "2026-05-06T07:08",
-            "--ads", "rewarded:fail,ready", "--start", "island", "2", "1", "--trace", "--stats"], out var error);
+            "--ads", "rewarded:fail,ready", "--start", "island", "2", "1", "--trace", "--stats", "--list-widgets"], out var error);
 
         Assert.Null(error);
         var run = options!.Run;
-        Assert.True(run.Headless && run.Trace && run.Stats && run.FixedSteps);
+        Assert.True(run.Headless && run.Trace && run.Stats && run.ListWidgets && run.FixedSteps);
         Assert.Equal(12, run.Seed);
         Assert.Equal(3, options.StartLevel);
         Assert.Equal(Languages.Portuguese, run.SystemLanguage);

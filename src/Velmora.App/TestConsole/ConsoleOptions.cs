@@ -37,6 +37,9 @@ public sealed record ConsoleOptions
     /// <summary>Prints pool sizes, frame times, collections and peak memory at exit.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>At exit, prints the names a script can click on the screen shown.</summary>
+    public bool ListWidgets { get; init; }
+
     private static readonly AdsOption[] NoAds = [];
 
     /// <summary>No console switch was given.</summary>
@@ -67,6 +70,8 @@ public sealed record ConsoleOptions
                               ready,fail,ready; prefix rewarded: or interstitial: for one format
                               (repeatable)
           --stats             at exit, print pool sizes, frame-time percentiles, GC counts, peak memory
+          --list-widgets      at exit, print the names of the widgets that 'click' can press on the
+                              screen shown (shown, interactable, not covered), one a line
         """;
 
     /// <summary>
@@ -105,6 +110,9 @@ public sealed record ConsoleOptions
                 return true;
             case "--stats":
                 result = this with { Stats = true };
+                return true;
+            case "--list-widgets":
+                result = this with { ListWidgets = true };
                 return true;
             case "--clock":
                 if (InputScript.ParseClock(value() ?? "") is { } at) result = this with { Clock = at };

@@ -1,4 +1,5 @@
 using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
 using Velmora.Game.Diagnostics;
 using Velmora.Game.Main;
 
@@ -7,6 +8,7 @@ namespace Velmora.App.TestConsole;
 /// <summary>
 /// The console's part of every frame, whichever host steps it: before the frame the script posts its input,
 /// after it the clock follows game time, the recorder notes the input and the trace compares the state.
+/// At the end it prints what was asked for: the widgets a script can click, the run's costs.
 /// </summary>
 public sealed class ConsoleSession : IDisposable
 {
@@ -19,6 +21,7 @@ public sealed class ConsoleSession : IDisposable
     private readonly GameWorld world;
     private readonly TextWriter output;
     private readonly RunStats? stats;
+    private readonly bool listWidgets;
     private StartMode? startMode;
 
     public ConsoleSession(GameWorld world, ConsoleOptions options, SessionStart start, double? quitAfterSeconds,
@@ -30,6 +33,7 @@ public sealed class ConsoleSession : IDisposable
         this.start = start;
         startMode = options.Start;
         if (options.Stats) stats = new RunStats();
+        listWidgets = options.ListWidgets;
         foreach (var ads in options.Ads) ads.ApplyTo(world.Services.AdLayer.Script);
         if (quitAfterSeconds is { } limit) EndWhen(() => scene.Time.UnscaledTimeAsDouble >= limit ? $"--quit-after {limit} s" : null);
         if (options.Trace)
@@ -76,6 +80,7 @@ public sealed class ConsoleSession : IDisposable
 
     public void Dispose()
     {
+        if (listWidgets) foreach (string name in UIEventSystem.For(scene).ClickableWidgetNames()) output.WriteLine(name);
         if (stats is not null) foreach (var line in stats.Report()) output.WriteLine(line);
         trace?.Dispose();
         recorder?.Dispose();
