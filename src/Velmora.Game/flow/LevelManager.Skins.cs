@@ -1,3 +1,4 @@
+using Velmora.Game.Puzzle;
 using Velmora.Game.Tables;
 
 namespace Velmora.Game.Flow;
@@ -5,8 +6,10 @@ namespace Velmora.Game.Flow;
 // The player's block skin and the tint dynamic skins take from the shown background.
 public sealed partial class LevelManager
 {
-    private static readonly int[] SecondMaterialTintSkins = [1, 15, 29, 43];
-    private const int FirstMaterialTintSkin = 2;
+    /// <summary>The colours every skin shows now; tints land here, never in the skin table.</summary>
+    public SkinPalettes SkinPalettes { get; } = new();
+
+    public SkinPalette? CurrentSkinPalette => currentBlockSkinData is { } skin ? SkinPalettes.For(skin) : null;
 
     public void GetBlockDataForApplySkin(int skinID)
     {
@@ -22,8 +25,9 @@ public sealed partial class LevelManager
         if (data.skinMesh is null || data.skinMaterials.Length == 0) return;
         if (LiveBlocks.Count > 0)
         {
+            var palette = SkinPalettes.For(data);
             foreach (var block in LiveBlocks)
-                if (block.blockId == 0) block.ApplySkin(data.skinMesh, data.skinMaterials);
+                if (block.blockId == 0) block.ApplySkin(data.skinMesh, palette);
             CheckBlockTypeForChangeColor();
         }
         foreach (var block in LiveEndlessBlocks) block.SetStartMaterial();
@@ -31,7 +35,7 @@ public sealed partial class LevelManager
 
     /// <summary>
     /// Tints a dynamic skin with a colour the shown background allows; the first tutorial levels always
-    /// get the first colour. The materials are shared, so every block with the skin changes at once.
+    /// get the first colour. Every block wearing the skin shares its palette, so all change at once.
     /// </summary>
     public void CheckBlockTypeForChangeColor()
     {
@@ -41,18 +45,6 @@ public sealed partial class LevelManager
         if (allowed is not { Count: > 0 }) return;
         int index = Scene.Random.Range(0, allowed.Count);
         if (GuideStep <= 6 && currentLevelIndex < 7) index = 0;
-        var tint = allowed[index];
-        var materials = skin.skinMaterials;
-        if (materials.Length < 2) return;
-        if (skin.skinID == FirstMaterialTintSkin)
-        {
-            materials[0].color = tint;
-            materials[1].color = ColorWhite;
-        }
-        else if (SecondMaterialTintSkins.Contains(skin.skinID))
-        {
-            materials[1].color = tint;
-            materials[0].color = ColorWhite;
-        }
+        SkinPalettes.For(skin).Tint(allowed[index], ColorWhite);
     }
 }

@@ -193,7 +193,7 @@ public sealed partial class Block : Component, ILevelBlock
 
     public void SetTrailEnabled(bool enabled) => look.TrailEnabled = enabled;
 
-    public void ApplySkin(string mesh, BlockMaterial[] materials) => look.Use(PuzzleMeshes.Get(mesh), materials, follow: true);
+    public void ApplySkin(string mesh, SkinPalette palette) => look.Use(PuzzleMeshes.Get(mesh), palette);
 
     // ---- after the escape ----
 
@@ -216,8 +216,8 @@ public sealed partial class Block : Component, ILevelBlock
         }
     }
 
-    // Shared skin colours may be tinted at any time (dynamic skins follow the background).
-    protected override void LateUpdate() => look.FollowSkin();
+    // The skin palette outlives blocks that leave the scene.
+    protected override void OnDestroy() => look?.TakeOff();
 
     internal static Camera? MainCamera(Scene scene) => Screens.CameraMain ?? Camera.Main(scene);
 

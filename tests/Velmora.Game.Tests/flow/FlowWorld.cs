@@ -186,7 +186,7 @@ public sealed class FakeBlock : Engine.Scenes.Component, ILevelBlock
 
     public void ConfirmColor() => ConfirmColorCalls++;
     public void SetTrailEnabled(bool enabled) => TrailEnabled = enabled;
-    public void ApplySkin(string mesh, BlockMaterial[] materials) => AppliedMesh = mesh;
+    public void ApplySkin(string mesh, Velmora.Game.Puzzle.SkinPalette palette) => AppliedMesh = mesh;
     public void BombBlock() => BombHits++;
 }
 

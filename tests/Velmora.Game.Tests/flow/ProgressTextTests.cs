@@ -24,7 +24,7 @@ public sealed class ProgressTextTests
         public void SetStartPos() { }
         public void ConfirmColor() { }
         public void SetTrailEnabled(bool enabled) { }
-        public void ApplySkin(string mesh, BlockMaterial[] materials) { }
+        public void ApplySkin(string mesh, Velmora.Game.Puzzle.SkinPalette palette) { }
         public void BombBlock() { }
     }
 

@@ -15,7 +15,11 @@ public sealed class SkinAndRecordTests
         return world.Start();
     }
 
-    private static BlockMaterial[] Materials(FlowWorld world, int skin) => world.Data.GetBlockSkinDataForID(skin)!.skinMaterials;
+    private static IReadOnlyList<Engine.Mathematics.Color> Colors(FlowWorld world, int skin) =>
+        world.Flow.SkinPalettes.For(world.Data.GetBlockSkinDataForID(skin)!).Colors;
+
+    private static IEnumerable<Engine.Mathematics.Color> Authored(FlowWorld world, int skin) =>
+        world.Data.GetBlockSkinDataForID(skin)!.skinMaterials.Select(m => m.color);
 
     [Theory]
     [InlineData(1, 1, 0)]
@@ -24,9 +28,10 @@ public sealed class SkinAndRecordTests
     {
         using var world = Playing(level: 3, guideStep: 3, skin: skin);
 
-        var materials = Materials(world, skin);
-        Assert.Equal(FlowWorld.Sky, materials[tinted].color);
-        Assert.Equal(world.Flow.ColorWhite, materials[white].color);
+        var colors = Colors(world, skin);
+        Assert.Equal(FlowWorld.Sky, colors[tinted]);
+        Assert.Equal(world.Flow.ColorWhite, colors[white]);
+        Assert.All(Authored(world, skin), c => Assert.Equal(new Engine.Mathematics.Color(1, 1, 1), c));
     }
 
     [Fact]
@@ -38,7 +43,7 @@ public sealed class SkinAndRecordTests
         for (int i = 0; i < 40; i++)
         {
             world.Flow.CheckBlockTypeForChangeColor();
-            seen.Add(Materials(world, 1)[1].color);
+            seen.Add(Colors(world, 1)[1]);
         }
 
         Assert.Equal(new HashSet<Engine.Mathematics.Color> { FlowWorld.Sky, FlowWorld.Coral, FlowWorld.Mint }, seen);
@@ -50,13 +55,13 @@ public sealed class SkinAndRecordTests
         using var world = new FlowWorld();
         world.Tables.GameSkinBlock_Data_So_New.BlockSkinDataList.Add(FlowWorld.Skin(12, BlockSkinType.Dynamic));
         world.Start();
-        var before = Materials(world, 12).Select(m => m.color).ToList();
+        var before = Authored(world, 12).ToList();
 
         world.Flow.GetBlockDataForApplySkin(12);
         world.Flow.GetBlockDataForApplySkin(6);
 
-        Assert.Equal(before, Materials(world, 12).Select(m => m.color));
-        Assert.Equal(new Engine.Mathematics.Color(1, 1, 1), Materials(world, 6)[0].color);
+        Assert.Equal(before, Colors(world, 12));
+        Assert.Equal(new Engine.Mathematics.Color(1, 1, 1), Colors(world, 6)[0]);
     }
 
     [Fact]

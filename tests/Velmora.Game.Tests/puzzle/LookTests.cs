@@ -117,12 +117,40 @@ public sealed class DressingTests
         var sliding = world.BlockAt(0);
 
         sliding.TryEscapingQueue();
-        skin.skinMaterials[1].color = Sand;
+        world.Flow.SkinPalettes.For(skin).Tint(Teal, Sand);
         world.Host.StepFrame();
 
-        Assert.Equal(Sand, world.BlockAt(2).look.GetColor(1));
+        Assert.Equal([Sand, Teal], [world.BlockAt(2).look.GetColor(0), world.BlockAt(2).look.GetColor(1)]);
         Assert.Equal(Block.RedColor, sliding.look.GetColor(1));
         world.StepSeconds(0.5f);
-        Assert.Equal(Sand, sliding.look.GetColor(1));
+        Assert.Equal([Sand, Teal], [sliding.look.GetColor(0), sliding.look.GetColor(1)]);
+        Assert.Equal([Teal, Rose], skin.skinMaterials.Select(m => m.color));
+    }
+
+    [Theory]
+    [InlineData(1, "E9C46A")]
+    [InlineData(43, "E9C46A")]
+    [InlineData(2, "FFFFFF")]
+    [InlineData(11, "2A9D8F")]
+    public void A_block_dressed_after_a_tint_wears_it_and_trails_in_the_skins_trail_material(int skinId, string trail)
+    {
+        using var world = World();
+        var skin = new BlockSkinData
+        {
+            skinID = skinId,
+            blockSkinType = BlockSkinType.Dynamic,
+            skinMesh = PuzzleMeshes.ArrowCube,
+            skinMaterials = [new BlockMaterial { color = Teal }, new BlockMaterial { color = Rose }],
+        };
+        world.Flow.currentBlockSkinData = skin;
+        var palette = world.Flow.SkinPalettes.For(skin);
+        palette.Tint(Sand, Teal);
+        world.Play(Of([Cell(0)]));
+        var block = world.BlockAt(0);
+
+        block.TryEscapingQueue();
+
+        Assert.Equal(palette.Colors, [block.look.GetColor(0), block.look.GetColor(1)]);
+        Assert.Equal(Color.FromHex(trail), block.look.Trail.StartColor);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Content;
+using Velmora.Game.Puzzle;
 using Velmora.Game.Tables;
 using static Velmora.Game.Puzzle.BlockUtils;
 
@@ -28,8 +29,8 @@ public interface ILevelBlock
     void ConfirmColor();
     void SetTrailEnabled(bool enabled);
 
-    /// <summary>Gives a plain cube the skin's mesh and materials.</summary>
-    void ApplySkin(string mesh, BlockMaterial[] materials);
+    /// <summary>Gives a plain cube the skin's mesh and the colours of its palette.</summary>
+    void ApplySkin(string mesh, SkinPalette palette);
 
     /// <summary>Called when a bomb reaches the block.</summary>
     void BombBlock();

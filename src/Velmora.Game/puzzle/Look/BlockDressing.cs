@@ -47,8 +47,8 @@ internal static class BlockDressing
     /// <summary>A plain cube takes the current skin; without one it shows the record's colour with a contrasting arrow.</summary>
     public static void ApplySkin(Block block)
     {
-        var skin = LevelManager.Instance?.currentBlockSkinData;
-        if (skin is { skinMesh: { } mesh, skinMaterials.Length: > 0 }) block.look.Use(PuzzleMeshes.Get(mesh), skin.skinMaterials, follow: true);
+        var palette = LevelManager.Instance?.CurrentSkinPalette;
+        if (palette is { Skin.skinMesh: { } mesh, Colors.Count: > 0 }) block.look.Use(PuzzleMeshes.Get(mesh), palette);
         else block.look.Use(PuzzleMeshes.Get(PuzzleMeshes.ArrowCube), BlockMaterials.BodyAndArrow(block.mData.color));
     }
 
@@ -90,12 +90,13 @@ internal static class BlockDressing
     {
         var record = block.mData.color;
         if (GameManager.gameMode == GameMode.Island || block.blockId is 22 or 8) return record;
-        var skin = LevelManager.Instance?.currentBlockSkinData;
-        if (skin is null) return record;
+        var palette = LevelManager.Instance?.CurrentSkinPalette;
+        if (palette is null) return record;
+        var (skin, colors) = (palette.Skin, palette.Colors);
         if (skin.blockSkinType == BlockSkinType.Dynamic)
         {
-            if (DynamicSkinsTrailingMaterial1.Contains(skin.skinID) && skin.skinMaterials.Length > 1) return skin.skinMaterials[1].color;
-            if (skin.skinID == DynamicSkinTrailingMaterial0 && skin.skinMaterials.Length > 0) return skin.skinMaterials[0].color;
+            if (DynamicSkinsTrailingMaterial1.Contains(skin.skinID) && colors.Count > 1) return colors[1];
+            if (skin.skinID == DynamicSkinTrailingMaterial0 && colors.Count > 0) return colors[0];
         }
         return skin.TrailColor;
     }

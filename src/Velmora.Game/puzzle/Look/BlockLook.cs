@@ -6,13 +6,14 @@ namespace Velmora.Game.Puzzle;
 
 /// <summary>
 /// The drawn side of a block: the mesh and materials of its visible child and the trail of its flight.
-/// Each block draws with its own copies of the skin's materials, so a red flash or a fade touches that
-/// block alone; the copies take the skin's colours whenever the skin is applied again.
+/// Each block draws with its own materials, so a red flash or a fade touches that block alone; a block
+/// wearing a skin takes the skin palette's colours when dressed and again whenever the palette is tinted.
 /// </summary>
 public sealed class BlockLook(MeshRenderer renderer, TrailRenderer trail)
 {
-    // The skin's shared materials this block follows; empty for looks coloured from the record.
-    private IReadOnlyList<BlockMaterial> followed = [];
+    // The skin palette this block wears; null for looks coloured from the record.
+    private SkinPalette? worn;
+    private bool flashing;
 
     public MeshRenderer Renderer { get; } = renderer;
     public TrailRenderer Trail { get; } = trail;
@@ -53,28 +54,60 @@ public sealed class BlockLook(MeshRenderer renderer, TrailRenderer trail)
         Trail.EndWidth = width;
     }
 
-    /// <summary>A red flash or another temporary colour is showing: the skin's colours wait until it ends.</summary>
-    public bool Flashing { get; set; }
-
     /// <summary>
-    /// Draws <paramref name="mesh"/> with copies of <paramref name="materials"/>. With <paramref name="follow"/>
-    /// the copies keep taking the materials' colours (a skin tinted later shows at once), except during a flash.
+    /// A red flash or another temporary colour is showing: a tint waits until it ends, and the end shows the
+    /// worn palette's present colours.
     /// </summary>
-    public void Use(Mesh mesh, IReadOnlyList<BlockMaterial> materials, bool follow = false)
+    public bool Flashing
     {
-        followed = follow ? materials : [];
+        get => flashing;
+        set
+        {
+            flashing = value;
+            if (!flashing) TakePaletteColors();
+        }
+    }
+
+    /// <summary>Draws <paramref name="mesh"/> with copies of <paramref name="materials"/>.</summary>
+    public void Use(Mesh mesh, IReadOnlyList<BlockMaterial> materials)
+    {
+        Wear(null);
         Renderer.Mesh = mesh;
         var copies = new Material[materials.Count];
         for (int i = 0; i < copies.Length; i++) copies[i] = BlockMaterials.Create(materials[i]);
         Renderer.SetMaterials(copies);
     }
 
-    /// <summary>Takes the followed skin's present colours.</summary>
-    public void FollowSkin()
+    /// <summary>Draws <paramref name="mesh"/> in the colours of <paramref name="palette"/>, following its later tints.</summary>
+    public void Use(Mesh mesh, SkinPalette palette)
     {
-        if (Flashing) return;
+        Wear(palette);
+        Renderer.Mesh = mesh;
+        var materials = new Material[palette.Colors.Count];
+        for (int i = 0; i < materials.Length; i++) materials[i] = BlockMaterials.Create(palette.Colors[i]);
+        Renderer.SetMaterials(materials);
+    }
+
+    /// <summary>Stops following the worn palette, so a block taken out of the scene is not kept by it.</summary>
+    public void TakeOff() => Wear(null);
+
+    private void Wear(SkinPalette? palette)
+    {
+        if (worn is not null) worn.Tinted -= OnTinted;
+        worn = palette;
+        if (worn is not null) worn.Tinted += OnTinted;
+    }
+
+    private void OnTinted()
+    {
+        if (!flashing) TakePaletteColors();
+    }
+
+    private void TakePaletteColors()
+    {
+        if (worn is null) return;
         var materials = Renderer.Materials;
-        for (int i = 0; i < followed.Count && i < materials.Count; i++) materials[i].Color = followed[i].color;
+        for (int i = 0; i < worn.Colors.Count && i < materials.Count; i++) materials[i].Color = worn.Colors[i];
     }
 
     /// <summary>Back to the look of a fresh block: fully shown, trail off.</summary>

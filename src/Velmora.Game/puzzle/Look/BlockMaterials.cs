@@ -4,10 +4,12 @@ using Velmora.Game.Tables;
 
 namespace Velmora.Game.Puzzle;
 
-/// <summary>Engine materials made from the tables' block materials.</summary>
+/// <summary>Engine materials made from the tables' block materials or a skin palette's colours.</summary>
 public static class BlockMaterials
 {
-    public static Material Create(BlockMaterial source) => new("block", source.color);
+    public static Material Create(BlockMaterial source) => Create(source.color);
+
+    public static Material Create(Color color) => new("block", color);
 
     /// <summary>The two materials of a plain block: a body and a contrasting arrow inset.</summary>
     public static BlockMaterial[] BodyAndArrow(Color body) =>
