@@ -22,7 +22,7 @@ public sealed partial class LevelManager
         currentBlockSkinData = data;
         currentBlockSkinID = data.skinID;
         Prefs.SaveCurrentBlockSkinID(data.skinID);
-        if (data.skinMesh is null || data.skinMaterials.Length == 0) return;
+        if (data.skinMesh is null || data.skinMaterials.Count == 0) return;
         if (LiveBlocks.Count > 0)
         {
             var palette = SkinPalettes.For(data);

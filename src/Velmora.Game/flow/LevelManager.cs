@@ -21,10 +21,10 @@ public sealed partial class LevelManager : Singleton<LevelManager>
 {
 
     public Node? RotateTransform;
-    public List<Level> BeiguLevelList = [];
+    public IReadOnlyList<Level> BeiguLevelList = [];
     public Node? currentLevelGO;
     public Node? currentEndlessLevelGO;
-    public List<LevelIndex> AllLevelIndex = [];
+    public IReadOnlyList<LevelIndex> AllLevelIndex = [];
 
     /// <summary>Highest completed level.</summary>
     public int level;

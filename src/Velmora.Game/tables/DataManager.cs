@@ -23,12 +23,12 @@ public sealed class DataManager : Singleton<DataManager>, IUnlockMilestones
     public GameSignInRewardsData_So GameSignInRewardsData_So => tables.GameSignInRewardsData_So;
     public GameRandomGetBg_Data_So GameRandomGetBg_Data_So => tables.GameRandomGetBg_Data_So;
     public GameLevelDifficultyData GameLevelDifficultyData => tables.GameLevelDifficultyData;
-    public List<BeiguBlockTemplate> BeiguBlockTemplates => tables.BeiguBlockTemplates;
-    public List<int> BonusLevels => tables.BonusLevels;
-    public List<string?> BonusIcons => tables.BonusIcons;
+    public IReadOnlyList<BeiguBlockTemplate> BeiguBlockTemplates => tables.BeiguBlockTemplates;
+    public IReadOnlyList<int> BonusLevels => tables.BonusLevels;
+    public IReadOnlyList<string?> BonusIcons => tables.BonusIcons;
 
     private readonly List<string> BeiguBlockMeshes = [];
-    private readonly List<BlockMaterial[]> BeiguBlockRenderers = [];
+    private readonly List<IReadOnlyList<BlockMaterial>> BeiguBlockRenderers = [];
     private Dictionary<Color, Color>? ArrowColorDic;
     private int JumpIslandIndex;
     private PlayerPrefsManager? prefs;
@@ -163,7 +163,7 @@ public sealed class DataManager : Singleton<DataManager>, IUnlockMilestones
         ArrowColorDic is not null && ArrowColorDic.TryGetValue(blockColor, out var arrow) ? arrow : Color.White;
 
     /// <summary>Special shape <paramref name="nId"/> (from 1): its mesh name and materials; none for 0 or an unknown id.</summary>
-    public void GetBlockTypeById(int nId, out string? mesh, out BlockMaterial[]? renderer)
+    public void GetBlockTypeById(int nId, out string? mesh, out IReadOnlyList<BlockMaterial>? renderer)
     {
         mesh = null;
         renderer = null;

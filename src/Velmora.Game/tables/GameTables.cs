@@ -1,21 +1,21 @@
 namespace Velmora.Game.Tables;
 
-/// <summary>Every authored table, as loaded from the content folder.</summary>
-public sealed class GameTables
+/// <summary>Every authored table, as loaded from the content folder; nothing writes to them after the load.</summary>
+public sealed record GameTables
 {
-    public GameJsonLevelData_So GameJsonLevelData_So_Beigu = new();
-    public GameIslandBlockColor_So GameIslandBlockColor_So = new();
-    public GameLevelGroupData_So GameLevelGroupData_So_New = new();
-    public GameSkinBG_Data_So GameSkinBG_Data_So = new();
-    public GameSkinBG_Data_So GameSkinBG_Data_So_NotShowInList = new();
-    public GameSkinBlock_Data_So GameSkinBlock_Data_So_New = new();
-    public GameSignInRewardsData_So GameSignInRewardsData_So = new();
-    public GameRandomGetBg_Data_So GameRandomGetBg_Data_So = new();
-    public GameLevelDifficultyData GameLevelDifficultyData = new();
-    public List<BeiguBlockTemplate> BeiguBlockTemplates = [];
+    public GameJsonLevelData_So GameJsonLevelData_So_Beigu { get; init; } = new();
+    public GameIslandBlockColor_So GameIslandBlockColor_So { get; init; } = new();
+    public GameLevelGroupData_So GameLevelGroupData_So_New { get; init; } = new();
+    public GameSkinBG_Data_So GameSkinBG_Data_So { get; init; } = new();
+    public GameSkinBG_Data_So GameSkinBG_Data_So_NotShowInList { get; init; } = new();
+    public GameSkinBlock_Data_So GameSkinBlock_Data_So_New { get; init; } = new();
+    public GameSignInRewardsData_So GameSignInRewardsData_So { get; init; } = new();
+    public GameRandomGetBg_Data_So GameRandomGetBg_Data_So { get; init; } = new();
+    public GameLevelDifficultyData GameLevelDifficultyData { get; init; } = new();
+    public IReadOnlyList<BeiguBlockTemplate> BeiguBlockTemplates { get; init; } = [];
 
     /// <summary>Level numbers played from the bonus list; parallel to <see cref="GameJsonLevelData_So_Beigu"/>.</summary>
-    public List<int> BonusLevels = [];
+    public IReadOnlyList<int> BonusLevels { get; init; } = [];
 
-    public List<string?> BonusIcons = [];
+    public IReadOnlyList<string?> BonusIcons { get; init; } = [];
 }

@@ -24,14 +24,14 @@ public static class GameTablesLoader
 
     private sealed class BackgroundTables
     {
-        public GameSkinBG_Data_So GameSkinBG_Data_So = new();
-        public GameSkinBG_Data_So GameSkinBG_Data_So_NotShowInList = new();
+        public GameSkinBG_Data_So GameSkinBG_Data_So { get; init; } = new();
+        public GameSkinBG_Data_So GameSkinBG_Data_So_NotShowInList { get; init; } = new();
     }
 
     public static GameTables Load(string tablesDirectory, string levelTablesDirectory)
     {
         var backgrounds = Read<BackgroundTables>(tablesDirectory, BackgroundsFile);
-        var tables = new GameTables
+        var tables = WithBonusLevels(levelTablesDirectory, new GameTables
         {
             GameSkinBlock_Data_So_New = Read<GameSkinBlock_Data_So>(tablesDirectory, BlockSkinsFile),
             GameSkinBG_Data_So = backgrounds.GameSkinBG_Data_So,
@@ -41,8 +41,7 @@ public static class GameTablesLoader
             GameLevelGroupData_So_New = Read<GameLevelGroupData_So>(tablesDirectory, LevelGroupsFile),
             GameIslandBlockColor_So = Read<GameIslandBlockColor_So>(tablesDirectory, IslandBlockColorsFile),
             GameLevelDifficultyData = Read<GameLevelDifficultyData>(levelTablesDirectory, DifficultyFile, LevelTableJson),
-        };
-        ReadBonusLevels(levelTablesDirectory, tables);
+        });
         return tables;
     }
 
@@ -65,26 +64,26 @@ public static class GameTablesLoader
         public int id { get; init; }
         public string name { get; init; } = "";
         public string mesh { get; init; } = "";
-        public List<string> materials { get; init; } = [];
+        public IReadOnlyList<string> materials { get; init; } = [];
     }
 
     private sealed class BonusTable
     {
-        public List<int> BonusLevels { get; init; } = [];
-        public List<ShapeTemplateEntry> BeiguBlockTemplates { get; init; } = [];
-        public List<Level> levels { get; init; } = [];
+        public IReadOnlyList<int> BonusLevels { get; init; } = [];
+        public IReadOnlyList<ShapeTemplateEntry> BeiguBlockTemplates { get; init; } = [];
+        public IReadOnlyList<Level> levels { get; init; } = [];
     }
 
     /// <summary>The special shapes and the bonus levels; entry k of the level numbers plays entry k of the levels.</summary>
-    private static void ReadBonusLevels(string directory, GameTables tables)
+    private static GameTables WithBonusLevels(string directory, GameTables tables)
     {
         var table = Read<BonusTable>(directory, BonusLevelsFile, LevelTableJson);
         string path = Path.Combine(directory, BonusLevelsFile);
         if (table.BonusLevels.Count != table.levels.Count)
             throw new InvalidDataException($"{path}: {table.BonusLevels.Count} bonus level numbers for {table.levels.Count} levels");
-        foreach (var template in table.BeiguBlockTemplates)
+        return tables with
         {
-            tables.BeiguBlockTemplates.Add(new BeiguBlockTemplate
+            BeiguBlockTemplates = [.. table.BeiguBlockTemplates.Select(template => new BeiguBlockTemplate
             {
                 id = template.id,
                 name = template.name,
@@ -92,10 +91,10 @@ public static class GameTablesLoader
                 materials = [.. template.materials.Select(hex => ColorText.TryParse(hex, out var color)
                     ? new BlockMaterial { color = color }
                     : throw new InvalidDataException($"{path}: shape {template.id} has the colour '{hex}'"))],
-            });
-        }
-        tables.GameJsonLevelData_So_Beigu.levels.AddRange(table.levels);
-        tables.BonusLevels.AddRange(table.BonusLevels);
-        tables.BonusIcons.AddRange(table.BonusLevels.Select(n => (string?)("bonus-" + n)));
+            })],
+            GameJsonLevelData_So_Beigu = new GameJsonLevelData_So { levels = table.levels },
+            BonusLevels = table.BonusLevels,
+            BonusIcons = [.. table.BonusLevels.Select(n => (string?)("bonus-" + n))],
+        };
     }
 }

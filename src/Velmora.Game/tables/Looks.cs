@@ -14,34 +14,31 @@ public enum MaterialPattern
     Sparkle,
 }
 
-/// <summary>
-/// One material of a rounded block. Materials are shared by every block of a skin, so a tint written
-/// here shows on all of them at once.
-/// </summary>
+/// <summary>One authored material of a rounded block; each block draws with its own engine material made from it.</summary>
 public sealed class BlockMaterial
 {
-    public Color color = Color.White;
+    public Color color { get; init; } = Color.White;
 
     /// <summary>Second colour of the pattern; unused by <see cref="MaterialPattern.Plain"/>.</summary>
-    public Color patternColor = Color.White;
+    public Color patternColor { get; init; } = Color.White;
 
-    public MaterialPattern pattern;
+    public MaterialPattern pattern { get; init; }
 
     /// <summary>0 flat … 1 mirror-like.</summary>
-    public float gloss;
+    public float gloss { get; init; }
 }
 
 /// <summary>How a background is drawn: a vertical gradient with an optional pattern of soft shapes.</summary>
 public sealed class BackdropLook
 {
-    public Color top = Color.White;
-    public Color bottom = Color.White;
+    public Color top { get; init; } = Color.White;
+    public Color bottom { get; init; } = Color.White;
 
     /// <summary>"none", "bubbles", "stars", "waves", "grid", "petals" …; the renderer knows the names.</summary>
-    public string decoration = "none";
+    public string decoration { get; init; } = "none";
 
-    public Color decorationColor = Color.White;
+    public Color decorationColor { get; init; } = Color.White;
 
     /// <summary>Decorations drift slowly (the animated backgrounds).</summary>
-    public bool animated;
+    public bool animated { get; init; }
 }

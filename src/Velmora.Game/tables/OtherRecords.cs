@@ -7,72 +7,72 @@ namespace Velmora.Game.Tables;
 
 public sealed class FirstSignInReward
 {
-    public AwardType rewardType;
-    public int value;
-    public int value2;
-    public string? icon;
+    public AwardType rewardType { get; init; }
+    public int value { get; init; }
+    public int value2 { get; init; }
+    public string? icon { get; init; }
 }
 
 public sealed class OtherSignInReward
 {
-    public AwardType rewardType;
-    public int value1;
-    public int value2;
-    public string? icon;
+    public AwardType rewardType { get; init; }
+    public int value1 { get; init; }
+    public int value2 { get; init; }
+    public string? icon { get; init; }
 }
 
 public sealed class GameSignInRewardsData_So
 {
-    public List<FirstSignInReward> firstSignInRewardList = [];
-    public List<OtherSignInReward> otherSignInRewardList = [];
+    public IReadOnlyList<FirstSignInReward> firstSignInRewardList { get; init; } = [];
+    public IReadOnlyList<OtherSignInReward> otherSignInRewardList { get; init; } = [];
 }
 
 public sealed class LevelGroupData
 {
-    public int minLevel;
-    public int maxLevel;
+    public int minLevel { get; init; }
+    public int maxLevel { get; init; }
 }
 
 public sealed class GameLevelGroupData_So
 {
-    public List<LevelGroupData> LevelGroupDataList = [];
+    public IReadOnlyList<LevelGroupData> LevelGroupDataList { get; init; } = [];
 }
 
 public sealed class LevelIndex
 {
-    public int Index;
-    public LevelDiffculity difficulty;
+    public int Index { get; init; }
+    public LevelDiffculity difficulty { get; init; }
 }
 
 public sealed class GameLevelDifficultyData
 {
     /// <summary>Entry n − 1 is level number n.</summary>
-    public List<LevelIndex> AllLevelIndex = [];
+    public IReadOnlyList<LevelIndex> AllLevelIndex { get; init; } = [];
 }
 
 public sealed class IslandBlockColor
 {
-    public Color Block = Color.White;
-    public Color Arrow = Color.White;
+    public Color Block { get; init; } = Color.White;
+    public Color Arrow { get; init; } = Color.White;
 }
 
 public sealed class GameIslandBlockColor_So
 {
-    public List<IslandBlockColor> ColorList = [];
+    public IReadOnlyList<IslandBlockColor> ColorList { get; init; } = [];
 }
 
 public sealed class GameJsonLevelData_So
 {
-    public List<Level> levels = [];
+    public IReadOnlyList<Level> levels { get; init; } = [];
 }
 
 /// <summary>A special block shape of the bonus levels: its mesh name and default materials.</summary>
 public sealed class BeiguBlockTemplate
 {
-    public int id;
-    public string name = "";
-    public string mesh = "";
-    public BlockMaterial[] materials = [];
+    public int id { get; init; }
+    public string name { get; init; } = "";
+    public string mesh { get; init; } = "";
+    public IReadOnlyList<BlockMaterial> materials { get; init; } = [];
 }
 
 /// <summary>One layer of saved endless progress.</summary>
@@ -90,23 +90,23 @@ public sealed class EndlessBlockData
 
 public sealed class IslandPartData
 {
-    public int Index;
-    public int Level;
-    public Vector3 CamPos;
-    public Vector3 CamRotation;
+    public int Index { get; init; }
+    public int Level { get; init; }
+    public Vector3 CamPos { get; init; }
+    public Vector3 CamRotation { get; init; }
 }
 
 public sealed class IslandData
 {
-    public int Id;
-    public Vector3 OverlayPos;
-    public Vector3 OverlayRotation;
-    public string? BrightSprite;
-    public string? DarkSprite;
-    public List<IslandPartData> PartsList = [];
+    public int Id { get; init; }
+    public Vector3 OverlayPos { get; init; }
+    public Vector3 OverlayRotation { get; init; }
+    public string? BrightSprite { get; init; }
+    public string? DarkSprite { get; init; }
+    public IReadOnlyList<IslandPartData> PartsList { get; init; } = [];
 }
 
 public sealed class GameIslandData_So
 {
-    public List<IslandData> IslandList = [];
+    public IReadOnlyList<IslandData> IslandList { get; init; } = [];
 }

@@ -6,12 +6,11 @@ using Velmora.Game.Content;
 
 namespace Velmora.Game.Tables;
 
-/// <summary>How the authored tables are written: field names as the records spell them, colours as hex text, vectors as [x, y, z].</summary>
+/// <summary>How the authored tables are written: names as the records spell them, colours as hex text, vectors as [x, y, z].</summary>
 public static class TableJson
 {
     public static JsonSerializerOptions Options { get; } = new()
     {
-        IncludeFields = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         WriteIndented = true,

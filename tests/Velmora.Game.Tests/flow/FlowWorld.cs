@@ -45,7 +45,8 @@ public sealed class FlowWorld : IDisposable
     public Scene Scene => Host.Scene;
     public IKeyValueStore Store { get; }
     public PlayerPrefsManager Prefs { get; }
-    public GameTables Tables { get; } = DefaultTables();
+    /// <summary>The tables the world starts with; replace them (with <c>with</c>) before <see cref="Start"/>.</summary>
+    public GameTables Tables { get; set; } = DefaultTables();
     public FakeLevels Levels { get; } = new();
     public FakeScreens Screens { get; } = new();
     public RecordingGuides Guides { get; } = new();
@@ -125,17 +126,19 @@ public sealed class FlowWorld : IDisposable
         return level;
     }
 
-    public static BlockSkinData Skin(int id, BlockSkinType type = BlockSkinType.Static, SkinUnlockType unlock = SkinUnlockType.RandomGet) => new()
+    public static BlockSkinData Skin(int id, BlockSkinType type = BlockSkinType.Static, SkinUnlockType unlock = SkinUnlockType.RandomGet, bool showInList = true) => new()
     {
         skinID = id,
+        ShowInList = showInList,
         blockSkinType = type,
         unlockType = unlock,
         skinMesh = "rounded-cube",
         skinMaterials = [new BlockMaterial(), new BlockMaterial()],
     };
 
-    public static BgData Background(int id, BGColorType colorType = BGColorType.LightColor, bool hasObject = true) => new()
+    public static BgData Background(int id, BGColorType colorType = BGColorType.LightColor, bool hasObject = true, Color? iconColor = null) => new()
     {
+        bg_IcoinColor = iconColor ?? Color.White,
         bg_ID = id,
         colorType = colorType,
         bg_Template = hasObject ? new BackdropLook() : null,
@@ -143,20 +146,30 @@ public sealed class FlowWorld : IDisposable
         allowColors = [Sky, Coral, Mint],
     };
 
-    private static GameTables DefaultTables()
+    private static GameTables DefaultTables() => new()
     {
-        var tables = new GameTables();
-        tables.GameSkinBlock_Data_So_New.BlockSkinDataList.AddRange([
-            Skin(1, BlockSkinType.Dynamic, SkinUnlockType.Normal), Skin(2, BlockSkinType.Dynamic), Skin(6, unlock: SkinUnlockType.InLevel), Skin(9)]);
-        tables.GameSkinBG_Data_So.BgThemeDataList.AddRange([
-            new BgThemeData { themeID = 1, BgDataList = [Background(1), Background(2), Background(8, BGColorType.DarkColor)] },
-            new BgThemeData { themeID = 2, BgDataList = [Background(7, BGColorType.DarkColor), Background(1001)] },
-            new BgThemeData { themeID = 4, useRandomBg = true, BgDataList = [Background(17), Background(18)] },
-        ]);
-        tables.GameSkinBG_Data_So_NotShowInList.BgThemeDataList.Add(
-            new BgThemeData { themeID = 100, BgDataList = [Background(1000), Background(1001), Background(1003, BGColorType.DarkColor)] });
-        return tables;
-    }
+        GameSkinBlock_Data_So_New = new()
+        {
+            BlockSkinDataList = [Skin(1, BlockSkinType.Dynamic, SkinUnlockType.Normal), Skin(2, BlockSkinType.Dynamic), Skin(6, unlock: SkinUnlockType.InLevel), Skin(9)],
+        },
+        GameSkinBG_Data_So = new()
+        {
+            BgThemeDataList =
+            [
+                new BgThemeData { themeID = 1, BgDataList = [Background(1), Background(2), Background(8, BGColorType.DarkColor)] },
+                new BgThemeData { themeID = 2, BgDataList = [Background(7, BGColorType.DarkColor), Background(1001)] },
+                new BgThemeData { themeID = 4, useRandomBg = true, BgDataList = [Background(17), Background(18)] },
+            ],
+        },
+        GameSkinBG_Data_So_NotShowInList = new()
+        {
+            BgThemeDataList = [new BgThemeData { themeID = 100, BgDataList = [Background(1000), Background(1001), Background(1003, BGColorType.DarkColor)] }],
+        },
+    };
+
+    /// <summary>The tables with <paramref name="levels"/> as the bonus levels, played for level numbers <paramref name="numbers"/>.</summary>
+    public void SetBonusLevels(IReadOnlyList<Level> levels, IReadOnlyList<int> numbers) =>
+        Tables = Tables with { GameJsonLevelData_So_Beigu = new() { levels = levels }, BonusLevels = numbers };
 }
 
 public sealed class FakeBlock : Engine.Scenes.Component, ILevelBlock

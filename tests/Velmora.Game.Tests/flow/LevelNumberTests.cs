@@ -90,8 +90,7 @@ public sealed class LevelNumberTests
         using var world = new FlowWorld();
         Level first = FlowWorld.RowLevel(3), second = FlowWorld.RowLevel(4), third = FlowWorld.RowLevel(5);
         third.orthographic = true;
-        world.Tables.GameJsonLevelData_So_Beigu.levels.AddRange([first, second, third]);
-        world.Tables.BonusLevels.AddRange([15, 30, 15]);
+        world.SetBonusLevels([first, second, third], [15, 30, 15]);
         world.Start();
 
         Assert.Same(third, world.Flow.GetLevel(14));
@@ -104,7 +103,7 @@ public sealed class LevelNumberTests
     public void A_bonus_number_without_bonus_content_keeps_the_archive_level()
     {
         using var world = new FlowWorld();
-        world.Tables.BonusLevels.AddRange([15]);
+        world.SetBonusLevels([], [15]);
         var archive = FlowWorld.RowLevel(6);
         world.Levels.ByNumber[15] = archive;
         world.Start();

@@ -149,8 +149,7 @@ public sealed class SaveRestoreTests
         var store = new MemoryKeyValueStore();
         using (var world = new FlowWorld(store))
         {
-            world.Tables.GameJsonLevelData_So_Beigu.levels.AddRange([FlowWorld.RowLevel(4), FlowWorld.RowLevel(6, steps: 25)]);
-            world.Tables.BonusLevels.AddRange([15, 30]);
+            world.SetBonusLevels([FlowWorld.RowLevel(4), FlowWorld.RowLevel(6, steps: 25)], [15, 30]);
             world.Start();
             GameManager.BonusIndex = 1;
             world.Flow.SetNextLevel();
@@ -167,8 +166,7 @@ public sealed class SaveRestoreTests
         }
 
         using var again = new FlowWorld(store);
-        again.Tables.GameJsonLevelData_So_Beigu.levels.AddRange([FlowWorld.RowLevel(4), FlowWorld.RowLevel(6, steps: 25)]);
-        again.Tables.BonusLevels.AddRange([15, 30]);
+        again.SetBonusLevels([FlowWorld.RowLevel(4), FlowWorld.RowLevel(6, steps: 25)], [15, 30]);
         again.Start();
         GameManager.BonusIndex = 1;
         again.Flow.SetBonusLevel();
@@ -189,7 +187,7 @@ public sealed class SaveRestoreTests
     public void A_bonus_index_outside_the_list_plays_the_first_bonus_level(int index)
     {
         using var world = new FlowWorld();
-        world.Tables.GameJsonLevelData_So_Beigu.levels.AddRange([FlowWorld.RowLevel(4), FlowWorld.RowLevel(6)]);
+        world.SetBonusLevels([FlowWorld.RowLevel(4), FlowWorld.RowLevel(6)], []);
         world.Start();
         GameManager.BonusIndex = index;
 

@@ -53,7 +53,10 @@ public sealed class SkinAndRecordTests
     public void Static_skins_and_untinted_dynamic_ids_keep_their_colours()
     {
         using var world = new FlowWorld();
-        world.Tables.GameSkinBlock_Data_So_New.BlockSkinDataList.Add(FlowWorld.Skin(12, BlockSkinType.Dynamic));
+        world.Tables = world.Tables with
+        {
+            GameSkinBlock_Data_So_New = new() { BlockSkinDataList = [.. world.Tables.GameSkinBlock_Data_So_New.BlockSkinDataList, FlowWorld.Skin(12, BlockSkinType.Dynamic)] },
+        };
         world.Start();
         var before = Authored(world, 12).ToList();
 
@@ -118,7 +121,7 @@ public sealed class SkinAndRecordTests
     public void No_bout_record_is_kept_outside_normal_mode()
     {
         using var world = new FlowWorld();
-        world.Tables.GameJsonLevelData_So_Beigu.levels.Add(FlowWorld.RowLevel(3));
+        world.SetBonusLevels([FlowWorld.RowLevel(3)], []);
         world.Start();
         var normal = world.Flow.mLevelPost!;
         int allowance = normal.setSteps;

@@ -40,21 +40,15 @@ public sealed class DressingTests
     private static readonly Color Teal = Color.FromHex("2A9D8F"), Sand = Color.FromHex("E9C46A"), Rose = Color.FromHex("E76F51");
 
     // Shapes 1 … 24, each with black materials: 3 for shape 22, 2 for shapes 5, 8 and 24, else 1.
-    private static PuzzleWorld World()
+    private static PuzzleWorld World() => new(tables: new GameTables
     {
-        var tables = new GameTables();
-        for (int id = 1; id <= 24; id++)
+        BeiguBlockTemplates = [.. Enumerable.Range(1, 24).Select(id => new BeiguBlockTemplate
         {
-            int count = id == 22 ? 3 : id is 5 or 8 or 24 ? 2 : 1;
-            tables.BeiguBlockTemplates.Add(new BeiguBlockTemplate
-            {
-                id = id,
-                mesh = "crate",
-                materials = [.. Enumerable.Range(0, count).Select(_ => new BlockMaterial { color = Color.Black })],
-            });
-        }
-        return new PuzzleWorld(tables: tables);
-    }
+            id = id,
+            mesh = "crate",
+            materials = [.. Enumerable.Repeat(new BlockMaterial { color = Color.Black }, id == 22 ? 3 : id is 5 or 8 or 24 ? 2 : 1)],
+        })],
+    });
 
     [Fact]
     public void Shapes_eight_twenty_two_and_twenty_four_take_their_colours_from_the_record()

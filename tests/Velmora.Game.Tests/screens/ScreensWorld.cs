@@ -138,17 +138,21 @@ public sealed class ScreensWorld : IDisposable
     }
 
     // Block skin 6 and background 7 of theme 2 are the tutorial's and level 8's rewards.
-    private static GameTables Tables()
+    private static GameTables Tables() => new()
     {
-        var tables = new GameTables();
-        tables.GameSkinBlock_Data_So_New.BlockSkinDataList.AddRange([
-            FlowWorld.Skin(1, BlockSkinType.Dynamic, SkinUnlockType.Normal), FlowWorld.Skin(6, unlock: SkinUnlockType.InLevel), FlowWorld.Skin(9)]);
-        tables.GameSkinBG_Data_So.BgThemeDataList.AddRange([
-            new BgThemeData { themeID = 1, BgDataList = [FlowWorld.Background(1)] },
-            new BgThemeData { themeID = 2, BgDataList = [FlowWorld.Background(7, BGColorType.DarkColor)] },
-        ]);
-        return tables;
-    }
+        GameSkinBlock_Data_So_New = new()
+        {
+            BlockSkinDataList = [FlowWorld.Skin(1, BlockSkinType.Dynamic, SkinUnlockType.Normal), FlowWorld.Skin(6, unlock: SkinUnlockType.InLevel), FlowWorld.Skin(9)],
+        },
+        GameSkinBG_Data_So = new()
+        {
+            BgThemeDataList =
+            [
+                new BgThemeData { themeID = 1, BgDataList = [FlowWorld.Background(1)] },
+                new BgThemeData { themeID = 2, BgDataList = [FlowWorld.Background(7, BGColorType.DarkColor)] },
+            ],
+        },
+    };
 }
 
 /// <summary>Ads whose readiness and outcome a test sets; every call is recorded.</summary>

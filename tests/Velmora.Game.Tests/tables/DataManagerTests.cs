@@ -23,38 +23,44 @@ public sealed class DataManagerTests
         }
     }
 
+    private const int GiftTheme = 5;
+
     private static FlowWorld GiftWorld(int lockedSkins, int lockedStatic, int lockedDynamic)
     {
         var world = new FlowWorld();
-        var t = world.Tables;
-        t.GameSkinBlock_Data_So_New.BlockSkinDataList.Clear();
-        t.GameSkinBlock_Data_So_New.BlockSkinDataList.Add(FlowWorld.Skin(1, unlock: SkinUnlockType.Normal));
-        for (int i = 0; i < lockedSkins; i++) t.GameSkinBlock_Data_So_New.BlockSkinDataList.Add(FlowWorld.Skin(20 + i));
-        // Owned, hidden or not random-get: never drawn.
-        t.GameSkinBlock_Data_So_New.BlockSkinDataList.Add(FlowWorld.Skin(30));
+        // Static 70 and skin 30 are owned, 31 is hidden and 32 is not random-get: never drawn.
+        int[] staticIds = [.. Enumerable.Range(50, lockedStatic), 70];
+        int[] dynamicIds = [.. Enumerable.Range(60, lockedDynamic)];
+        world.Tables = world.Tables with
+        {
+            GameSkinBlock_Data_So_New = new()
+            {
+                BlockSkinDataList =
+                [
+                    FlowWorld.Skin(1, unlock: SkinUnlockType.Normal),
+                    .. Enumerable.Range(20, lockedSkins).Select(id => FlowWorld.Skin(id)),
+                    FlowWorld.Skin(30),
+                    FlowWorld.Skin(31, showInList: false),
+                    FlowWorld.Skin(32, unlock: SkinUnlockType.SignIn),
+                ],
+            },
+            GameSkinBG_Data_So = new()
+            {
+                BgThemeDataList =
+                [
+                    .. world.Tables.GameSkinBG_Data_So.BgThemeDataList,
+                    new BgThemeData { themeID = GiftTheme, BgDataList = [.. staticIds.Concat(dynamicIds).Select(id => FlowWorld.Background(id, iconColor: new Color(0.5f, 0.25f, 1f)))] },
+                ],
+            },
+            GameRandomGetBg_Data_So = new()
+            {
+                StaticBgDataList = [.. staticIds.Select(id => new StaticBgData { themeID = GiftTheme, bgID = id })],
+                DynamicBgDataList = [.. dynamicIds.Select(id => new DynamicBgData { themeID = GiftTheme, bgID = id })],
+            },
+        };
         world.Prefs.SaveBlockIsUnlockForID(30);
-        var hidden = FlowWorld.Skin(31);
-        hidden.ShowInList = false;
-        t.GameSkinBlock_Data_So_New.BlockSkinDataList.Add(hidden);
-        t.GameSkinBlock_Data_So_New.BlockSkinDataList.Add(FlowWorld.Skin(32, unlock: SkinUnlockType.SignIn));
-
-        var theme = new BgThemeData { themeID = 5 };
-        t.GameSkinBG_Data_So.BgThemeDataList.Add(theme);
-        for (int i = 0; i < lockedStatic; i++) AddRandomBackground(world, theme, 50 + i, isStatic: true);
-        for (int i = 0; i < lockedDynamic; i++) AddRandomBackground(world, theme, 60 + i, isStatic: false);
-        AddRandomBackground(world, theme, 70, isStatic: true);
         world.Prefs.SaveBgIsUnlockForID(70);
         return world;
-    }
-
-    private static void AddRandomBackground(FlowWorld world, BgThemeData theme, int id, bool isStatic)
-    {
-        var bg = FlowWorld.Background(id);
-        bg.bg_IcoinColor = new Color(0.5f, 0.25f, 1f);
-        theme.BgDataList!.Add(bg);
-        var random = world.Tables.GameRandomGetBg_Data_So;
-        if (isStatic) random.StaticBgDataList.Add(new StaticBgData { themeID = theme.themeID, bgID = id });
-        else random.DynamicBgDataList.Add(new DynamicBgData { themeID = theme.themeID, bgID = id });
     }
 
     [Fact]
@@ -114,7 +120,7 @@ public sealed class DataManagerTests
     public void The_bonus_icon_follows_the_pending_bonus_index(int index, string? icon)
     {
         using var world = new FlowWorld();
-        world.Tables.BonusIcons.AddRange(["bonus-15", "bonus-30"]);
+        world.Tables = world.Tables with { BonusIcons = ["bonus-15", "bonus-30"] };
         world.StartState();
 
         Velmora.Game.Flow.GameManager.BonusIndex = index;
@@ -144,14 +150,23 @@ public sealed class DataManagerTests
     public void Lookups_take_the_first_theme_and_the_last_match_within_it()
     {
         using var world = new FlowWorld();
-        var t = world.Tables;
         var early = FlowWorld.Background(90);
         var late = FlowWorld.Background(90);
-        t.GameSkinBG_Data_So.BgThemeDataList.Add(new BgThemeData { themeID = 9, BgDataList = [early, late] });
-        t.GameSkinBG_Data_So.BgThemeDataList.Add(new BgThemeData { themeID = 9, BgDataList = [FlowWorld.Background(91)] });
-        t.GameSkinBG_Data_So.BgThemeDataList.Add(new BgThemeData { themeID = 8, BgDataList = null });
         var lastSkin = FlowWorld.Skin(9);
-        t.GameSkinBlock_Data_So_New.BlockSkinDataList.Add(lastSkin);
+        var t = world.Tables = world.Tables with
+        {
+            GameSkinBG_Data_So = new()
+            {
+                BgThemeDataList =
+                [
+                    .. world.Tables.GameSkinBG_Data_So.BgThemeDataList,
+                    new BgThemeData { themeID = 9, BgDataList = [early, late] },
+                    new BgThemeData { themeID = 9, BgDataList = [FlowWorld.Background(91)] },
+                    new BgThemeData { themeID = 8, BgDataList = null },
+                ],
+            },
+            GameSkinBlock_Data_So_New = new() { BlockSkinDataList = [.. world.Tables.GameSkinBlock_Data_So_New.BlockSkinDataList, lastSkin] },
+        };
         world.StartState();
 
         Assert.Same(late, world.Data.GetBgDataForID(9, 90));
@@ -167,9 +182,14 @@ public sealed class DataManagerTests
     public void Special_shapes_are_numbered_from_one_and_zero_is_the_plain_cube()
     {
         using var world = new FlowWorld();
-        world.Tables.BeiguBlockTemplates.AddRange([
-            new BeiguBlockTemplate { id = 1, mesh = "stone", materials = [new BlockMaterial()] },
-            new BeiguBlockTemplate { id = 2, mesh = "dome", materials = [new BlockMaterial(), new BlockMaterial()] }]);
+        world.Tables = world.Tables with
+        {
+            BeiguBlockTemplates =
+            [
+                new BeiguBlockTemplate { id = 1, mesh = "stone", materials = [new BlockMaterial()] },
+                new BeiguBlockTemplate { id = 2, mesh = "dome", materials = [new BlockMaterial(), new BlockMaterial()] },
+            ],
+        };
         world.StartState();
 
         world.Data.GetBlockTypeById(0, out var mesh0, out var materials0);
@@ -179,7 +199,7 @@ public sealed class DataManagerTests
 
         Assert.Equal((null, null), (mesh0, materials0));
         Assert.Equal("stone", mesh1);
-        Assert.Equal(("dome", 2), (mesh2, materials2!.Length));
+        Assert.Equal(("dome", 2), (mesh2, materials2!.Count));
         Assert.Null(mesh3);
     }
 
@@ -188,7 +208,7 @@ public sealed class DataManagerTests
     {
         using var world = new FlowWorld();
         var red = Color.FromHex("E8584A");
-        world.Tables.GameIslandBlockColor_So.ColorList.Add(new IslandBlockColor { Block = red, Arrow = Color.Black });
+        world.Tables = world.Tables with { GameIslandBlockColor_So = new() { ColorList = [new IslandBlockColor { Block = red, Arrow = Color.Black }] } };
         world.StartState();
 
         world.Data.FillArrowColor();
@@ -264,9 +284,14 @@ public sealed class DataManagerTests
         world.Prefs.SaveLevel(highestLevel);
         world.Prefs.SetHomeLevelIndex(0, firstIslandFinished, bForce: true);
         world.Prefs.SetHomeLevelIndex(1, secondIslandFinished, bForce: true);
-        var table = new GameIslandData_So();
-        table.IslandList.Add(new IslandData { Id = 0, PartsList = [new() { Level = 11 }, new() { Level = 20 }, new() { Level = 31 }] });
-        table.IslandList.Add(new IslandData { Id = 1, PartsList = [new() { Level = 40 }] });
+        var table = new GameIslandData_So
+        {
+            IslandList =
+            [
+                new IslandData { Id = 0, PartsList = [new() { Level = 11 }, new() { Level = 20 }, new() { Level = 31 }] },
+                new IslandData { Id = 1, PartsList = [new() { Level = 40 }] },
+            ],
+        };
         world.StartState();
         var dot = new Dot();
         world.Data.IslandTables = new Islands(table);

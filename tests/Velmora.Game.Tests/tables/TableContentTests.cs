@@ -29,7 +29,7 @@ public sealed class TableContentTests : IDisposable
         Assert.Equal(type, skin.blockSkinType);
         Assert.NotNull(skin.skinMesh);
         // Tinted skins colour one of their first two materials.
-        Assert.True(skin.skinMaterials.Length >= 2);
+        Assert.True(skin.skinMaterials.Count >= 2);
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public sealed class TableContentTests : IDisposable
         Assert.Equal(17, first.BeiguBlocksList.Single().Blocks.Single().blockId);
         Assert.True(tables.GameJsonLevelData_So_Beigu.levels[1].orthographic);
         Assert.Equal(["rounded-cube", "dome"], tables.BeiguBlockTemplates.Select(t => t.mesh));
-        Assert.Equal(2, tables.BeiguBlockTemplates[1].materials.Length);
+        Assert.Equal(2, tables.BeiguBlockTemplates[1].materials.Count);
     }
 
     [Theory]

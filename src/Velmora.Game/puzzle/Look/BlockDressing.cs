@@ -55,9 +55,9 @@ internal static class BlockDressing
     private static void DressShape(Block block)
     {
         string? mesh = null;
-        BlockMaterial[]? materials = null;
+        IReadOnlyList<BlockMaterial>? materials = null;
         DataManager.Instance?.GetBlockTypeById(block.blockId, out mesh, out materials);
-        block.look.Use(PuzzleMeshes.Get(mesh), materials is { Length: > 0 } ? materials : [new BlockMaterial()]);
+        block.look.Use(PuzzleMeshes.Get(mesh), materials is { Count: > 0 } ? materials : [new BlockMaterial()]);
         if (block.blockId == 9) block.renderer_GO.LocalPosition = Shape9Offset * GetAxis(block.escapeDirection);
 
         var look = block.look;

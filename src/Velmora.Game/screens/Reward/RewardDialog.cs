@@ -263,7 +263,7 @@ public sealed partial class RewardDialog : Component
     private bool DressBlockModel()
     {
         var skin = DataManager.Instance?.GetBlockSkinDataForID(rewardValue);
-        if (skin is null || skin.skinMesh is null || skin.skinMaterials.Length == 0) return false;
+        if (skin is null || skin.skinMesh is null || skin.skinMaterials.Count == 0) return false;
         var face = skin.skinMaterials[0].color.WithAlpha(1f);
         blockModelFace.Color = face;
         // The arrow reads on any face: dark on light blocks, white on dark ones.
