@@ -5,8 +5,8 @@ namespace Velmora.Game.Tables;
 
 /// <summary>
 /// Reads the tables: the authored ones from the content folder, and the two level tables (the difficulty
-/// of every level and the bonus levels) that the content tool builds beside the level archive. A missing
-/// or damaged table is an error naming the file: the game cannot run without its tables.
+/// of every level and the bonus levels) that the content tool builds beside the level archive. A missing,
+/// damaged or inconsistent table is an error naming the file: the game cannot run without its tables.
 /// </summary>
 public static class GameTablesLoader
 {
@@ -42,6 +42,7 @@ public static class GameTablesLoader
             GameIslandBlockColor_So = Read<GameIslandBlockColor_So>(tablesDirectory, IslandBlockColorsFile),
             GameLevelDifficultyData = Read<GameLevelDifficultyData>(levelTablesDirectory, DifficultyFile, LevelTableJson),
         });
+        GameTablesCheck.Verify(tables, tablesDirectory, levelTablesDirectory);
         return tables;
     }
 

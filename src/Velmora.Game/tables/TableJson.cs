@@ -17,6 +17,13 @@ public static class TableJson
         Converters = { new JsonStringEnumConverter(), new HexColorConverter(), new Vector3ArrayConverter() },
     };
 
+    /// <summary>A colour as the tables write it: "RRGGBB", or "RRGGBBAA" when it is not opaque.</summary>
+    public static string Hex(Color color)
+    {
+        var (r, g, b, a) = color.ToBytes();
+        return a == 255 ? $"{r:X2}{g:X2}{b:X2}" : $"{r:X2}{g:X2}{b:X2}{a:X2}";
+    }
+
     /// <summary>"RRGGBB" or "RRGGBBAA", "#" optional, as the level record writes colours.</summary>
     private sealed class HexColorConverter : JsonConverter<Color>
     {
@@ -26,11 +33,7 @@ public static class TableJson
             return ColorText.TryParse(text, out var color) ? color : throw new JsonException($"'{text}' is not a colour");
         }
 
-        public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options)
-        {
-            var (r, g, b, a) = value.ToBytes();
-            writer.WriteStringValue(a == 255 ? $"{r:X2}{g:X2}{b:X2}" : $"{r:X2}{g:X2}{b:X2}{a:X2}");
-        }
+        public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options) => writer.WriteStringValue(Hex(value));
     }
 
     private sealed class Vector3ArrayConverter : JsonConverter<Vector3>

@@ -30,10 +30,10 @@ internal static class ShippedTables
           "levels": [
             {"levelDiffculity": 2, "levelStep": 65, "rewardCoin": 50, "rotate": {"X": -12, "Y": 20, "Z": 0}, "initScale": 1.04,
              "blockDatas": [
-               {"Id": 0, "position": {"X": -2, "Y": 2.5, "Z": -0.5}, "escapeDirection": 1, "color": {"R": 1, "G": 0.5, "B": 0.25, "A": 1}, "OtherColors": [], "blockType": 0, "blockId": 8},
-               {"Id": 1, "position": {"X": -1, "Y": 2.5, "Z": -0.5}, "escapeDirection": 3, "color": {"R": 1, "G": 1, "B": 1, "A": 1}, "OtherColors": [{"R": 0, "G": 0, "B": 1, "A": 1}], "blockType": 0, "blockId": 17}
+               {"Id": 0, "position": {"X": -2, "Y": 2.5, "Z": -0.5}, "escapeDirection": 1, "color": {"R": 1, "G": 0.5, "B": 0.25, "A": 1}, "OtherColors": [], "blockType": 0, "blockId": 2},
+               {"Id": 1, "position": {"X": -1, "Y": 2.5, "Z": -0.5}, "escapeDirection": 3, "color": {"R": 1, "G": 1, "B": 1, "A": 1}, "OtherColors": [{"R": 0, "G": 0, "B": 1, "A": 1}], "blockType": 0, "blockId": 1}
              ],
-             "BeiguBlocksList": [{"Id": 1, "Blocks": [{"Id": 1, "position": {"X": -1, "Y": 2.5, "Z": -0.5}, "escapeDirection": 3, "color": {"R": 1, "G": 1, "B": 1, "A": 1}, "OtherColors": [], "blockType": 0, "blockId": 17}], "Points": []}],
+             "BeiguBlocksList": [{"Id": 1, "Blocks": [{"Id": 1, "position": {"X": -1, "Y": 2.5, "Z": -0.5}, "escapeDirection": 3, "color": {"R": 1, "G": 1, "B": 1, "A": 1}, "OtherColors": [], "blockType": 0, "blockId": 1}], "Points": []}],
              "BGSkinId": 0, "orthographic": false},
             {"levelDiffculity": 1, "levelStep": 40, "rewardCoin": 60, "rotate": {"X": 0, "Y": 0, "Z": 0}, "initScale": 1, "blockDatas": [], "BeiguBlocksList": [], "BGSkinId": 1001, "orthographic": true}
           ]
