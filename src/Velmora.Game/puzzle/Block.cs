@@ -6,7 +6,6 @@ using Velmora.Engine.Physics;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Content;
 using Velmora.Game.Flow;
-using Velmora.Game.Tables;
 using static Velmora.Game.Puzzle.BlockUtils;
 
 namespace Velmora.Game.Puzzle;

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Velmora.Game.Content;
 using Velmora.Game.Flow;
-using Velmora.Game.Tables;
 using static Velmora.Game.Puzzle.BlockUtils;
 
 namespace Velmora.Game.Tests.Flow;

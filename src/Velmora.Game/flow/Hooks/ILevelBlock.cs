@@ -2,7 +2,6 @@ using System.Numerics;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Content;
 using Velmora.Game.Puzzle;
-using Velmora.Game.Tables;
 using static Velmora.Game.Puzzle.BlockUtils;
 
 namespace Velmora.Game.Flow;
