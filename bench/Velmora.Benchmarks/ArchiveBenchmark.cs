@@ -2,8 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using Google.Protobuf;
 using Microsoft.Extensions.Configuration;
-using Velmora.Content.Archive;
-using Velmora.Game.Content;
+using Velmora.Levels.Archive;
+using Velmora.Levels.Cipher;
+using Velmora.Levels.Records;
 
 namespace Velmora.Benchmarks;
 

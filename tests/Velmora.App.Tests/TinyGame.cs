@@ -1,7 +1,8 @@
 using Microsoft.Extensions.Configuration;
-using Velmora.Content.Archive;
-using Velmora.Game.Content;
 using Velmora.Game.Tables;
+using Velmora.Levels.Archive;
+using Velmora.Levels.Cipher;
+using Velmora.Levels.Records;
 
 namespace Velmora.App.Tests;
 

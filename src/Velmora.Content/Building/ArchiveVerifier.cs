@@ -1,6 +1,8 @@
 using System.IO.Compression;
 using Velmora.Content.Solving;
-using Velmora.Game.Content;
+using Velmora.Levels.Archive;
+using Velmora.Levels.Cipher;
+using Velmora.Levels.Records;
 
 namespace Velmora.Content.Building;
 

@@ -1,11 +1,11 @@
 using System.Diagnostics;
-using Velmora.Content.Archive;
 using Velmora.Content.Generation;
 using Velmora.Content.Records;
 using Velmora.Content.Shapes;
 using Velmora.Content.Tables;
-using Velmora.Game;
-using Velmora.Game.Content;
+using Velmora.Levels.Archive;
+using Velmora.Levels.Cipher;
+using Velmora.Levels.Records;
 
 namespace Velmora.Content.Building;
 

@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Configuration;
-using Velmora.Game.Content;
+using Velmora.Levels.Cipher;
 
 namespace Velmora.Content.Commands;
 

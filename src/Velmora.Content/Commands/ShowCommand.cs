@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Velmora.Content.Generation;
 using Velmora.Content.Tables;
-using Velmora.Game.Content;
+using Velmora.Levels.Archive;
+using Velmora.Levels.Cipher;
+using Velmora.Levels.Records;
 
 namespace Velmora.Content.Commands;
 

@@ -8,13 +8,10 @@ public static class BlockKinds
     public const int Normal = 0, PropBomb = 1, PropCoin = 2;
 }
 
-/// <summary>Shape ids with a meaning of their own; 0 is the plain cube.</summary>
+/// <summary>Shape ids with a meaning of their own; which shapes answer taps is a level rule (<see cref="Velmora.Levels.Rules.BlockRules"/>).</summary>
 public static class ShapeIds
 {
     public const int Cube = 0;
-
-    /// <summary>Only these respond to taps; every other shape is a fixed piece that leaves with its support group.</summary>
-    public static bool IsTappable(int shapeId) => shapeId is 0 or 8 or 22;
 }
 
 public enum Difficulty

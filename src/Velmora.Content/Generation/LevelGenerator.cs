@@ -4,6 +4,7 @@ using Velmora.Content.Rating;
 using Velmora.Content.Shapes;
 using Velmora.Content.Solving;
 using Velmora.Content.Tables;
+using Velmora.Levels.Rules;
 
 namespace Velmora.Content.Generation;
 
@@ -81,7 +82,7 @@ public sealed class LevelGenerator
     {
         var board = Boards.From(draft);
         var mistakes = DifficultyMeasure.Mistakes(board.Blocks, Rng.For(draft.Number, "player"));
-        int escapes = draft.Blocks.Count(b => b.BlockType == BlockKinds.Normal && ShapeIds.IsTappable(b.ShapeId));
+        int escapes = draft.Blocks.Count(b => b.BlockType == BlockKinds.Normal && BlockRules.IsTappableShape(b.ShapeId));
         int steps = draft.LevelStep > 0 ? draft.LevelStep : _rules[draft.Difficulty].StepAllowance(escapes, mistakes.Average());
         var rated = draft with { LevelStep = Math.Max(steps, escapes) };
         return new GeneratedLevel(rated, DifficultyMeasure.WithAllowance(mistakes, escapes, rated.LevelStep));

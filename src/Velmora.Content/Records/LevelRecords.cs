@@ -1,7 +1,5 @@
 using Velmora.Content.Generation;
-using Velmora.Game;
-using Velmora.Game.Content;
-using static Velmora.Game.Puzzle.BlockUtils;
+using Velmora.Levels.Records;
 
 namespace Velmora.Content.Records;
 

@@ -1,5 +1,5 @@
 using Velmora.Content.Generation;
-using Velmora.Game.Content;
+using Velmora.Levels.Records;
 
 namespace Velmora.Content.Solving;
 

@@ -1,5 +1,6 @@
 using Velmora.Content.Generation;
 using Velmora.Content.Geometry;
+using Velmora.Levels.Rules;
 
 namespace Velmora.Content.Solving;
 
@@ -80,7 +81,7 @@ public static class WinnabilitySolver
         return new SolveResult(true, escapes, null);
 
         bool CanEscape(int i) =>
-            present[i] && blockers[i] == 0 && blocks[i].BlockType == BlockKinds.Normal && ShapeIds.IsTappable(blocks[i].ShapeId);
+            present[i] && blockers[i] == 0 && blocks[i].BlockType == BlockKinds.Normal && BlockRules.IsTappableShape(blocks[i].ShapeId);
     }
 
     /// <summary>Live groups as the level flow builds them: first match by identifier, empty groups dropped.</summary>

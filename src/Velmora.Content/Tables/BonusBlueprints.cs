@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Velmora.Content.Generation;
 using Velmora.Content.Geometry;
+using Velmora.Levels.Rules;
 
 namespace Velmora.Content.Tables;
 
@@ -87,7 +88,7 @@ public static class BonusLevelBuilder
         var groupIds = entries.SelectMany(e => (e.Group is { } g ? [g] : Array.Empty<int>()).Concat(e.Points ?? [])).Distinct().Order().ToArray();
         var groups = groupIds.Select(id => new DirectionPeeler.Group(
             Indexes(entries, e => e.Group == id), Indexes(entries, e => e.Points?.Contains(id) == true))).ToArray();
-        var pieces = cells.Select((c, i) => new DirectionPeeler.Piece(c, ShapeIds.IsTappable(entries[i].Shape))).ToArray();
+        var pieces = cells.Select((c, i) => new DirectionPeeler.Piece(c, BlockRules.IsTappableShape(entries[i].Shape))).ToArray();
         var settings = rules[blueprint.Difficulty];
         var directions = new DirectionPeeler { Tangle = settings.Tangle }.Assign(pieces, groups, Rng.For(blueprint.Level, "bonus"))
             ?? throw new InvalidDataException($"bonus level {blueprint.Level} ({blueprint.Name}) cannot be cleared: a point block is walled in by fixed pieces");

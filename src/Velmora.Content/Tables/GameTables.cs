@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Velmora.Game;
-using Velmora.Game.Content;
+using Velmora.Levels.Records;
 
 namespace Velmora.Content.Tables;
 

@@ -1,6 +1,7 @@
 using Velmora.Engine.Randomness;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
+using Velmora.Levels.Rules;
 
 namespace Velmora.Game.Bot;
 
@@ -41,7 +42,7 @@ public sealed class BlockChooser(IRandomSource random, float mistakeChance)
 
     /// <summary>Whether the block is of a shape and type that the tap rule would act on now, rather than ignore.</summary>
     public static bool AnswersTaps(Block block) =>
-        BlockUtils.IsTappableShape(block.blockId)
+        BlockRules.IsTappableShape(block.blockId)
         && block.blockType is BlockType.Normal or BlockType.PropCoin or BlockType.PropBomb
         && !IsMoving(block);
 

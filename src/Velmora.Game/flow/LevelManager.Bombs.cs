@@ -1,4 +1,5 @@
 using Velmora.Game.Puzzle;
+using Velmora.Levels.Rules;
 
 namespace Velmora.Game.Flow;
 
@@ -37,7 +38,7 @@ public sealed partial class LevelManager
             farthest = MathF.Max(farthest, depth);
         }
         float limit = nearest + BombFrontShare * (farthest - nearest);
-        return levelBlocks.FindAll(b => b.blockType == BlockType.Normal && BlockUtils.IsTappableShape(b.blockId) && DepthOf(b) <= limit);
+        return levelBlocks.FindAll(b => b.blockType == BlockType.Normal && BlockRules.IsTappableShape(b.blockId) && DepthOf(b) <= limit);
     }
 
     private float DepthOf(Block block) => block.Node.Position.Z - targetPosition.Z;

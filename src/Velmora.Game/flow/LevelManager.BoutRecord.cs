@@ -1,5 +1,4 @@
 using System.Globalization;
-using Velmora.Game.Content;
 
 namespace Velmora.Game.Flow;
 

@@ -1,4 +1,3 @@
-using Velmora.Game.Content;
 using Velmora.Game.Tables;
 
 namespace Velmora.Game.Flow;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Tweening;
-using Velmora.Game.Content;
 using Velmora.Game.Puzzle;
+using Velmora.Levels.Rules;
 
 namespace Velmora.Game.Flow;
 
@@ -64,7 +64,7 @@ public sealed partial class LevelManager
             waitSpawnPBSceond -= deltaTime;
             return;
         }
-        var candidates = normalBlocks.FindAll(b => BlockUtils.IsTappableShape(b.blockId));
+        var candidates = normalBlocks.FindAll(b => BlockRules.IsTappableShape(b.blockId));
         if (candidates.Count > 0)
         {
             candidates[Scene.Random.Range(0, candidates.Count)].TransitionToProp();

@@ -5,10 +5,10 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Routines;
 using Velmora.Engine.Scenes;
-using Velmora.Game.Content;
 using Velmora.Game.Save;
 using Velmora.Game.Tables;
 using Velmora.Game.Util;
+using Velmora.Levels.Archive;
 
 namespace Velmora.Game.Flow;
 

@@ -4,7 +4,6 @@ using Velmora.Engine.Cameras;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Audio;
-using Velmora.Game.Content;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Puzzle.Bombs;
@@ -13,6 +12,8 @@ using Velmora.Game.Save;
 using Velmora.Game.Startup;
 using Velmora.Game.Tables;
 using Velmora.Game.Text;
+using Velmora.Levels.Archive;
+using Velmora.Levels.Cipher;
 
 namespace Velmora.Game.Main;
 

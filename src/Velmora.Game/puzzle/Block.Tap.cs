@@ -2,9 +2,9 @@ using System.Numerics;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Tweening;
 using Velmora.Game.Audio;
-using Velmora.Game.Content;
 using Velmora.Game.Flow;
 using static Velmora.Game.Puzzle.BlockUtils;
+using static Velmora.Levels.Rules.BlockRules;
 
 namespace Velmora.Game.Puzzle;
 

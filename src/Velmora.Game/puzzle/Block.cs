@@ -4,7 +4,6 @@ using Velmora.Engine.Cameras;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Scenes;
-using Velmora.Game.Content;
 using Velmora.Game.Flow;
 using static Velmora.Game.Puzzle.BlockUtils;
 

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Velmora.Engine.Randomness;
 using Velmora.Engine.Scenes;
+using Velmora.Levels.Records;
 
 namespace Velmora.Game.Puzzle;
 
 // Axes and turns of the escape directions.
-public static partial class BlockUtils
+public static class BlockUtils
 {
     private const int DirectionCount = 24;
 
@@ -30,18 +31,6 @@ public static partial class BlockUtils
         _ => Vector3.Zero,
     };
 
-    /// <summary>The unit axis of a base direction in the arrangement's frame; zero for the rolled values.</summary>
-    public static Vector3 GetAxis(EscapeDirection direction) => direction switch
-    {
-        EscapeDirection.Right => Vector3.UnitX,
-        EscapeDirection.Back => -Vector3.UnitZ,
-        EscapeDirection.Left => -Vector3.UnitX,
-        EscapeDirection.Forward => Vector3.UnitZ,
-        EscapeDirection.Up => Vector3.UnitY,
-        EscapeDirection.Down => -Vector3.UnitY,
-        _ => Vector3.Zero,
-    };
-
     /// <summary>Euler angles (degrees) that turn the arrow onto the direction's axis and roll it; zero outside 0–23.</summary>
     public static Vector3 GetLocalRotationFromDirectionWithUp(EscapeDirection direction) =>
         (int)direction is >= 0 and < DirectionCount ? VisibleChildAngles[(int)direction] : Vector3.Zero;
@@ -54,22 +43,4 @@ public static partial class BlockUtils
         if (randomNums.Length == 1) return (EscapeDirection)randomNums[0];
         return (EscapeDirection)randomNums[random.Range(0, randomNums.Length)];
     }
-
-    /// <summary>
-    /// Whether <paramref name="other"/> lies on the escape path from <paramref name="own"/>: equal on both
-    /// axes across the escape axis and strictly ahead along it. Rolled directions have no path.
-    /// </summary>
-    public static bool IsOnPath(Vector3 own, EscapeDirection direction, Vector3 other) => direction switch
-    {
-        EscapeDirection.Right => other.Y == own.Y && other.Z == own.Z && other.X > own.X,
-        EscapeDirection.Back => other.X == own.X && other.Y == own.Y && other.Z < own.Z,
-        EscapeDirection.Left => other.Y == own.Y && other.Z == own.Z && other.X < own.X,
-        EscapeDirection.Forward => other.X == own.X && other.Y == own.Y && other.Z > own.Z,
-        EscapeDirection.Up => other.X == own.X && other.Z == own.Z && other.Y > own.Y,
-        EscapeDirection.Down => other.X == own.X && other.Z == own.Z && other.Y < own.Y,
-        _ => false,
-    };
-
-    /// <summary>Shapes that answer taps, turn into props and can be bombed; all others are fixed pieces.</summary>
-    public static bool IsTappableShape(int blockId) => blockId is 0 or 8 or 22;
 }

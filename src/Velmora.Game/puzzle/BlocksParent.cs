@@ -4,7 +4,6 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Velmora.Engine.Cameras;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
-using Velmora.Game.Content;
 using Velmora.Game.Flow;
 using Velmora.Game.Util;
 

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Velmora.Game.Content;
+using Velmora.Levels.Archive;
 
 namespace Velmora.Game.Startup;
 

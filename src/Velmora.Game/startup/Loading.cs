@@ -5,6 +5,7 @@ using Velmora.Engine.Routines;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Content;
+using Velmora.Levels.Cipher;
 
 namespace Velmora.Game.Startup;
 

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
-using Velmora.Game.Content;
 using Velmora.Game.Save;
+using Velmora.Levels.Cipher;
 
 namespace Velmora.Game.Startup;
 

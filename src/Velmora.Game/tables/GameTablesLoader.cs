@@ -90,7 +90,7 @@ public static class GameTablesLoader
                 name = template.name,
                 mesh = template.mesh,
                 materials = [.. template.materials.Select(hex => ColorText.TryParse(hex, out var color)
-                    ? new BlockMaterial { color = color }
+                    ? new BlockMaterial { color = color.ToColor() }
                     : throw new InvalidDataException($"{path}: shape {template.id} has the colour '{hex}'"))],
             })],
             GameJsonLevelData_So_Beigu = new GameJsonLevelData_So { levels = table.levels },

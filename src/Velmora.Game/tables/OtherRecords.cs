@@ -1,7 +1,5 @@
 using System.Numerics;
 using Velmora.Engine.Mathematics;
-using Velmora.Game.Content;
-using static Velmora.Game.Puzzle.BlockUtils;
 
 namespace Velmora.Game.Tables;
 

@@ -30,7 +30,7 @@ public static class TableJson
         public override Color Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
             string? text = reader.GetString();
-            return ColorText.TryParse(text, out var color) ? color : throw new JsonException($"'{text}' is not a colour");
+            return ColorText.TryParse(text, out var color) ? color.ToColor() : throw new JsonException($"'{text}' is not a colour");
         }
 
         public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options) => writer.WriteStringValue(Hex(value));

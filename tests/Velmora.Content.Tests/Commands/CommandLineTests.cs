@@ -2,7 +2,8 @@ using System.IO.Compression;
 using System.Text.Json;
 using Velmora.Content.Commands;
 using Velmora.Content.Tables;
-using Velmora.Game.Content;
+using Velmora.Levels.Archive;
+using Velmora.Levels.Records;
 
 namespace Velmora.Content.Tests.Commands;
 
@@ -149,9 +150,9 @@ public sealed class CommandLineTests : IClassFixture<CommandLineTests.SmallBuild
         var record = new ProtoLevel { LevelStep = 5, InitScale = 1 };
         record.BlockDatas.Add(new ProtoBlockData { Id = 0, EscapeDirection = 0, Color = "FFFFFF" });
         record.BlockDatas.Add(new ProtoBlockData { Id = 1, PositionX = 1, EscapeDirection = 2, Color = "FFFFFF" });
-        var encoder = new Velmora.Content.Archive.LevelEntryEncoder(CipherSettingsFile.Load(Settings));
+        var encoder = new LevelEntryEncoder(CipherSettingsFile.Load(Settings));
         string path = Path.Combine(_build.Directory, "stuck.zip");
-        Velmora.Content.Archive.LevelArchiveWriter.Write(path, [KeyValuePair.Create(1, encoder.Encode(record, Velmora.Content.Building.ContentBuild.Headers(1)))]);
+        LevelArchiveWriter.Write(path, [KeyValuePair.Create(1, encoder.Encode(record, Velmora.Content.Building.ContentBuild.Headers(1)))]);
 
         var verify = Run("verify", "--archive", path, "--settings", Settings, "--bonus", Path.Combine(_build.Directory, BonusTable.FileName));
         Assert.Equal(CommandLine.Failed, verify.Code);

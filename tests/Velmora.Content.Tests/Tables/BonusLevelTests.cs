@@ -1,6 +1,7 @@
 using Velmora.Content.Generation;
 using Velmora.Content.Solving;
 using Velmora.Content.Tables;
+using Velmora.Levels.Rules;
 
 namespace Velmora.Content.Tests.Tables;
 
@@ -25,7 +26,7 @@ public class BonusLevelTests
         var result = WinnabilitySolver.Solve(Boards.From(level));
         Assert.True(result.Winnable, $"{blueprint.Name}: {result.Failure}");
         Assert.NotEmpty(level.Groups);
-        Assert.All(level.Groups, g => Assert.All(g.Blocks, i => Assert.False(ShapeIds.IsTappable(level.Blocks[i].ShapeId))));
+        Assert.All(level.Groups, g => Assert.All(g.Blocks, i => Assert.False(BlockRules.IsTappableShape(level.Blocks[i].ShapeId))));
     }
 
     [Fact]

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Storage;
 using Velmora.Game.Bot;
-using Velmora.Game.Content;
 using Velmora.Game.Tests.Flow;
-using static Velmora.Game.Puzzle.BlockUtils;
 
 namespace Velmora.Game.Tests.Bot;
 

@@ -5,14 +5,12 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.Storage;
 using Velmora.Engine.UI;
 using Velmora.Game.Bot;
-using Velmora.Game.Content;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Save;
 using Velmora.Game.Screens;
 using Velmora.Game.Tables;
 using Velmora.Game.Tests.Flow;
-using static Velmora.Game.Puzzle.BlockUtils;
 
 namespace Velmora.Game.Tests.Bot;
 

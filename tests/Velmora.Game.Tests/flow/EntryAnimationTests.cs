@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Game.Content;
 using Velmora.Game.Flow;
 
 namespace Velmora.Game.Tests.Flow;

@@ -3,11 +3,10 @@ using Velmora.Engine.Hosting;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Storage;
-using Velmora.Game.Content;
 using Velmora.Game.Flow;
 using Velmora.Game.Save;
 using Velmora.Game.Tables;
-using static Velmora.Game.Puzzle.BlockUtils;
+using Velmora.Levels.Archive;
 
 namespace Velmora.Game.Tests.Flow;
 

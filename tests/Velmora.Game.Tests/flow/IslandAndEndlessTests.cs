@@ -1,9 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Scenes;
-using Velmora.Game.Content;
 using Velmora.Game.Flow;
 using Velmora.Game.Tables;
-using static Velmora.Game.Puzzle.BlockUtils;
 
 namespace Velmora.Game.Tests.Flow;
 

@@ -1,4 +1,3 @@
-using Velmora.Game.Content;
 using Velmora.Game.Flow;
 
 namespace Velmora.Game.Tests.Flow;

@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Velmora.Game.Content;
 using Velmora.Game.Flow;
-using static Velmora.Game.Puzzle.BlockUtils;
 
 namespace Velmora.Game.Tests.Flow;
 
@@ -32,7 +30,7 @@ public sealed class ProgressTextTests
     {
         var level = new Level { levelStep = 40, rewardCoin = 25, BGSkinId = 7, orthographic = true, initScale = 0.8f, rotate = new Vector3(1, 2, 3) };
         for (int i = 0; i < count; i++)
-            level.blockDatas.Add(new BlockData { Id = i + 1, position = new Vector3(i, 0, 0), escapeDirection = (EscapeDirection)(i % 6), blockId = i % 3, color = new Engine.Mathematics.Color(i / 10f, 0, 0) });
+            level.blockDatas.Add(new BlockData { Id = i + 1, position = new Vector3(i, 0, 0), escapeDirection = (EscapeDirection)(i % 6), blockId = i % 3, color = new LevelColor(i / 10f, 0, 0) });
         level.BeiguBlocksList.Add(new BeiguBlocks { Id = 1 });
         return level;
     }

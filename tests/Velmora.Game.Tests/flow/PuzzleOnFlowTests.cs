@@ -1,5 +1,4 @@
 using Velmora.Engine.Storage;
-using Velmora.Game.Content;
 using Velmora.Game.Flow;
 using Velmora.Game.Save;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Storage;
 using Velmora.Game.Flow;
-using static Velmora.Game.Puzzle.BlockUtils;
 
 namespace Velmora.Game.Tests.Flow;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velmora.Engine.Physics;
-using Velmora.Game.Content;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Tests.Flow;
 using static Velmora.Game.Tests.Puzzle.PuzzleWorld;
@@ -24,7 +23,7 @@ public sealed class StepRuleTests : IDisposable
     public void Steps_and_the_end_of_the_level(int blocks, int steps, string tap, int[] shownSteps, bool won, bool lost)
     {
         // A column of blocks pointing up: the top one escapes, the one below bumps into it.
-        var cells = Enumerable.Range(0, blocks).Select(i => Cell(0, i, 0, Velmora.Game.Puzzle.BlockUtils.EscapeDirection.Up));
+        var cells = Enumerable.Range(0, blocks).Select(i => Cell(0, i, 0, EscapeDirection.Up));
         world.Play(Of(cells, steps));
         var tapped = tap == "escape" ? world.BlockAt(0, blocks - 1, 0) : world.BlockAt(0);
 
@@ -73,7 +72,7 @@ public sealed class SupportGroupTests : IDisposable
         var cells = new List<BlockData>
         {
             Cell(0, 0, 0, id: 1, shape: 3), Cell(1, 0, 0, id: 2, shape: 3),
-            Cell(0, 2, 0, Velmora.Game.Puzzle.BlockUtils.EscapeDirection.Up, id: 3), Cell(1, 2, 0, Velmora.Game.Puzzle.BlockUtils.EscapeDirection.Up, id: 4),
+            Cell(0, 2, 0, EscapeDirection.Up, id: 3), Cell(1, 2, 0, EscapeDirection.Up, id: 4),
         };
         if (withBystander) cells.Add(Cell(5, 5, 5, id: 5));
         var level = Of(cells);
@@ -125,8 +124,8 @@ public sealed class SupportGroupTests : IDisposable
         var cells = new List<BlockData>
         {
             Cell(0, 0, 0, id: 1, shape: 3), Cell(3, 0, 0, id: 2, shape: 3),
-            Cell(0, 2, 0, Velmora.Game.Puzzle.BlockUtils.EscapeDirection.Up, id: 3),
-            Cell(3, 2, 0, Velmora.Game.Puzzle.BlockUtils.EscapeDirection.Up, id: 4),
+            Cell(0, 2, 0, EscapeDirection.Up, id: 3),
+            Cell(3, 2, 0, EscapeDirection.Up, id: 4),
         };
         var level = Of(cells);
         level.BeiguBlocksList.Add(new BeiguBlocks { Blocks = [cells[0]], Points = [cells[2]] });
@@ -166,12 +165,12 @@ public sealed class GiftTests : IDisposable
     private static Level HardLevel()
     {
         var cells = new List<BlockData> { Cell(5, 0, 0, Up), Cell(6, 0, 0, Up) };
-        cells.AddRange(Enumerable.Range(0, 13).Select(i => Cell(i, 10, 10, Velmora.Game.Puzzle.BlockUtils.EscapeDirection.Forward)));
+        cells.AddRange(Enumerable.Range(0, 13).Select(i => Cell(i, 10, 10, EscapeDirection.Forward)));
         cells.Add(Cell(6, -3, 0, Up));
         return Of(cells, difficulty: LevelDiffculity.Hard, ids: false);
     }
 
-    private const Velmora.Game.Puzzle.BlockUtils.EscapeDirection Up = Velmora.Game.Puzzle.BlockUtils.EscapeDirection.Up;
+    private const EscapeDirection Up = EscapeDirection.Up;
 
     [Fact]
     public void A_gift_box_goes_into_an_empty_cell_that_no_live_path_crosses()
@@ -234,7 +233,7 @@ public sealed class GiftTests : IDisposable
         world.Flow.CheckGenerateGift();
         Assert.Null(world.Flow.level_Gift);
 
-        var many = Of(Enumerable.Range(0, 16).Select(i => Cell(0, i, 0, Velmora.Game.Puzzle.BlockUtils.EscapeDirection.Up)), difficulty: LevelDiffculity.Hard);
+        var many = Of(Enumerable.Range(0, 16).Select(i => Cell(0, i, 0, EscapeDirection.Up)), difficulty: LevelDiffculity.Hard);
         world.Play(many);
         world.Flow.CheckGenerateGift();
         Assert.False(world.Flow.GenerateGift);

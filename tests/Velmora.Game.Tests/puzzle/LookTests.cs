@@ -39,6 +39,8 @@ public sealed class DressingTests
 {
     private static readonly Color Teal = Color.FromHex("2A9D8F"), Sand = Color.FromHex("E9C46A"), Rose = Color.FromHex("E76F51");
 
+    private static LevelColor Record(Color color) => new(color.R, color.G, color.B, color.A);
+
     // Shapes 1 … 24, each with black materials: 3 for shape 22, 2 for shapes 5, 8 and 24, else 1.
     private static PuzzleWorld World() => new(tables: new GameTables
     {
@@ -55,15 +57,15 @@ public sealed class DressingTests
     {
         using var world = World();
         var eight = Cell(0, shape: 8);
-        eight.color = Teal;
+        eight.color = Record(Teal);
         var candy = Cell(2, shape: 22);
-        candy.color = Teal;
-        candy.OtherColors = [Sand];
+        candy.color = Record(Teal);
+        candy.OtherColors = [Record(Sand)];
         var crate = Cell(4, shape: 24);
-        crate.color = Rose;
-        crate.OtherColors = [Sand, Teal];
+        crate.color = Record(Rose);
+        crate.OtherColors = [Record(Sand), Record(Teal)];
         var other = Cell(6, shape: 5);
-        other.color = Rose;
+        other.color = Record(Rose);
         world.Play(Of([eight, candy, crate, other]));
 
         var look8 = world.BlockAt(0).look;
@@ -79,10 +81,10 @@ public sealed class DressingTests
     }
 
     [Theory]
-    [InlineData(Velmora.Game.Puzzle.BlockUtils.EscapeDirection.Up, 0f, 0.4166667f, 0f)]
-    [InlineData(Velmora.Game.Puzzle.BlockUtils.EscapeDirection.Back, 0f, 0f, -0.4166667f)]
-    [InlineData(Velmora.Game.Puzzle.BlockUtils.EscapeDirection.Up3, 0f, 0f, 0f)]
-    public void Shape_nine_shifts_its_visible_part_along_the_escape_axis(Velmora.Game.Puzzle.BlockUtils.EscapeDirection direction, float x, float y, float z)
+    [InlineData(EscapeDirection.Up, 0f, 0.4166667f, 0f)]
+    [InlineData(EscapeDirection.Back, 0f, 0f, -0.4166667f)]
+    [InlineData(EscapeDirection.Up3, 0f, 0f, 0f)]
+    public void Shape_nine_shifts_its_visible_part_along_the_escape_axis(EscapeDirection direction, float x, float y, float z)
     {
         using var world = World();
         world.Play(Of([Cell(0, direction: direction, shape: 9)]));
@@ -94,7 +96,7 @@ public sealed class DressingTests
     {
         using var world = World();
         var cell = Cell(0, shape: 3);
-        cell.color = Sand;
+        cell.color = Record(Sand);
         world.Flow.currentBlockSkinData = new BlockSkinData { skinID = 4, skinMesh = PuzzleMeshes.ArrowCube, skinMaterials = [new BlockMaterial { color = Teal }, new BlockMaterial { color = Rose }] };
         world.Play(Of([cell, Cell(2)]));
         Assert.Equal(Sand, world.BlockAt(0).look.GetColor(0));

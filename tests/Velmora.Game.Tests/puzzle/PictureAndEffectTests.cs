@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Game.Content;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Tests.Flow;

@@ -1,6 +1,6 @@
 using Velmora.Game.Tests.Flow;
 using static Velmora.Game.Tests.Puzzle.PuzzleWorld;
-using Direction = Velmora.Game.Puzzle.BlockUtils.EscapeDirection;
+using Direction = Velmora.Levels.Records.EscapeDirection;
 
 namespace Velmora.Game.Tests.Puzzle;
 

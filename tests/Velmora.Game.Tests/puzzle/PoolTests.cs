@@ -109,7 +109,7 @@ public sealed class RaycasterTests : IDisposable
     // A block alone in the middle of the screen, free to escape upward.
     private Vector2 Middle()
     {
-        world.Play(Of([Cell(0, direction: Velmora.Game.Puzzle.BlockUtils.EscapeDirection.Up)]));
+        world.Play(Of([Cell(0, direction: EscapeDirection.Up)]));
         return world.ScreenPoint(world.Blocks[0].Node);
     }
 
@@ -145,7 +145,7 @@ public sealed class RaycasterTests : IDisposable
     [Fact]
     public void A_prop_opens_even_while_bombs_fly_but_a_plain_block_waits()
     {
-        world.Play(Of([Cell(-2, type: BlockType.PropCoin), Cell(2, direction: Velmora.Game.Puzzle.BlockUtils.EscapeDirection.Up)]));
+        world.Play(Of([Cell(-2, type: BlockType.PropCoin), Cell(2, direction: EscapeDirection.Up)]));
         GameManager.bombState = BombState.Shoot;
         var prop = world.BlockAt(-2);
         var plain = world.BlockAt(2);
@@ -183,7 +183,7 @@ public sealed class RaycasterTests : IDisposable
     public void A_tap_reaches_through_a_sliding_block_to_the_one_behind()
     {
         // Seen from the camera, the block at z = 0 hides the one at z = 2; it slides toward the block at x = 3.
-        world.Play(Of([Cell(0, 0, 0), Cell(3, 0, 0), Cell(0, 0, 2, Velmora.Game.Puzzle.BlockUtils.EscapeDirection.Up)]));
+        world.Play(Of([Cell(0, 0, 0), Cell(3, 0, 0), Cell(0, 0, 2, EscapeDirection.Up)]));
         var front = world.BlockAt(0);
         var behind = world.BlockAt(0, 0, 2);
         var at = world.ScreenPoint(front.Node);

@@ -3,13 +3,11 @@ using Velmora.Engine.Cameras;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Storage;
-using Velmora.Game.Content;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Save;
 using Velmora.Game.Tables;
 using Velmora.Game.Tests.Flow;
-using static Velmora.Game.Puzzle.BlockUtils;
 
 namespace Velmora.Game.Tests.Puzzle;
 

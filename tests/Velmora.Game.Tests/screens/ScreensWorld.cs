@@ -4,7 +4,6 @@ using Velmora.Engine.Hosting;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Storage;
 using Velmora.Engine.UI;
-using Velmora.Game.Content;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Save;

@@ -1,4 +1,6 @@
 using Velmora.Game.Content;
+using Velmora.Levels.Cipher;
+
 
 namespace Velmora.Game.Tests.Startup;
 

@@ -113,8 +113,8 @@ public sealed class TableContentTests : IDisposable
         var first = tables.GameJsonLevelData_So_Beigu.levels[0];
         Assert.Equal(LevelDiffculity.Hard, first.levelDiffculity);
         Assert.Equal(new System.Numerics.Vector3(-12, 20, 0), first.rotate);
-        Assert.Equal(Velmora.Game.Puzzle.BlockUtils.EscapeDirection.Forward, first.blockDatas[1].escapeDirection);
-        Assert.Equal(new Engine.Mathematics.Color(0, 0, 1), first.blockDatas[1].OtherColors.Single());
+        Assert.Equal(EscapeDirection.Forward, first.blockDatas[1].escapeDirection);
+        Assert.Equal(new LevelColor(0, 0, 1), first.blockDatas[1].OtherColors.Single());
         Assert.Equal(1, first.BeiguBlocksList.Single().Blocks.Single().blockId);
         Assert.True(tables.GameJsonLevelData_So_Beigu.levels[1].orthographic);
         Assert.Equal(["rounded-cube", "dome"], tables.BeiguBlockTemplates.Select(t => t.mesh));

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velmora.Engine.Scenes;
-using Velmora.Game.Content;
 using Velmora.Game.Tables;
 
 namespace Velmora.Game.Flow;

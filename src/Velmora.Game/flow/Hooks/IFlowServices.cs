@@ -32,7 +32,7 @@ public interface IBackgroundCanvas
 public interface IIslandLevels
 {
     /// <summary>The level list of the shown island, or null when no island content is present.</summary>
-    List<Content.Level>? GetIslandLevels();
+    List<Level>? GetIslandLevels();
 }
 
 /// <summary>Texts by id in the current language.</summary>

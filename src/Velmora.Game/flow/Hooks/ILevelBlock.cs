@@ -1,8 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Scenes;
-using Velmora.Game.Content;
 using Velmora.Game.Puzzle;
-using static Velmora.Game.Puzzle.BlockUtils;
 
 namespace Velmora.Game.Flow;
 

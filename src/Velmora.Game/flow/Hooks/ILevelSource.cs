@@ -1,4 +1,4 @@
-using Velmora.Game.Content;
+using Velmora.Levels.Archive;
 
 namespace Velmora.Game.Flow;
 

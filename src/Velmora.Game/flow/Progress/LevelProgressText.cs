@@ -1,7 +1,5 @@
 using System.Text;
-using Velmora.Game.Content;
 using Velmora.Game.Tables;
-using static Velmora.Game.Puzzle.BlockUtils;
 
 namespace Velmora.Game.Flow;
 

@@ -1,8 +1,9 @@
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
+using Velmora.Game.Content;
 using Velmora.Game.Flow;
 using Velmora.Game.Tables;
-using static Velmora.Game.Puzzle.BlockUtils;
+using static Velmora.Levels.Rules.BlockRules;
 
 namespace Velmora.Game.Puzzle;
 
@@ -37,7 +38,7 @@ internal static class BlockDressing
             case GameMode.Island:
                 var level = LevelManager.Instance;
                 block.look.Use(PuzzleMeshes.Get(level?.IslandMesh ?? PuzzleMeshes.ArrowCube), IslandMaterials(level));
-                var color = block.mData.color;
+                var color = block.mData.color.ToColor();
                 if (block.look.MaterialCount > 0) block.look.SetColor(0, color);
                 if (block.look.MaterialCount > 1) block.look.SetColor(1, DataManager.Instance?.GetArrowColor(color) ?? Color.White);
                 break;
@@ -49,7 +50,7 @@ internal static class BlockDressing
     {
         var palette = LevelManager.Instance?.CurrentSkinPalette;
         if (palette is { Skin.skinMesh: { } mesh, Colors.Count: > 0 }) block.look.Use(PuzzleMeshes.Get(mesh), palette);
-        else block.look.Use(PuzzleMeshes.Get(PuzzleMeshes.ArrowCube), BlockMaterials.BodyAndArrow(block.mData.color));
+        else block.look.Use(PuzzleMeshes.Get(PuzzleMeshes.ArrowCube), BlockMaterials.BodyAndArrow(block.mData.color.ToColor()));
     }
 
     private static void DressShape(Block block)
@@ -64,18 +65,18 @@ internal static class BlockDressing
         var data = block.mData;
         if (look.MaterialCount == 1)
         {
-            look.SetColor(0, data.color);
+            look.SetColor(0, data.color.ToColor());
             return;
         }
         switch (block.blockId)
         {
             case 22 or 24:
-                look.SetColor(0, data.color);
-                for (int k = 1; k < look.MaterialCount && k <= data.OtherColors.Count; k++) look.SetColor(k, data.OtherColors[k - 1]);
+                look.SetColor(0, data.color.ToColor());
+                for (int k = 1; k < look.MaterialCount && k <= data.OtherColors.Count; k++) look.SetColor(k, data.OtherColors[k - 1].ToColor());
                 break;
             case 8:
-                look.SetColor(0, data.color);
-                look.SetColor(1, Darker(data.color));
+                look.SetColor(0, data.color.ToColor());
+                look.SetColor(1, Darker(data.color.ToColor()));
                 break;
         }
     }
@@ -88,7 +89,7 @@ internal static class BlockDressing
 
     public static Color TrailColor(Block block)
     {
-        var record = block.mData.color;
+        var record = block.mData.color.ToColor();
         if (GameManager.gameMode == GameMode.Island || block.blockId is 22 or 8) return record;
         var palette = LevelManager.Instance?.CurrentSkinPalette;
         if (palette is null) return record;

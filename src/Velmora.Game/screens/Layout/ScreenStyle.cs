@@ -1,5 +1,4 @@
 using Velmora.Engine.Mathematics;
-using Velmora.Game.Content;
 using Velmora.Game.Tables;
 
 namespace Velmora.Game.Screens;

@@ -1,5 +1,4 @@
 using Velmora.Engine.UI;
-using Velmora.Game.Content;
 using Velmora.Game.Flow;
 using Velmora.Game.Tables;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Velmora.Engine.Cameras;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Routines;
-using Velmora.Game.Content;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Save;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Velmora.Game.Content;
 using Velmora.Game.Tests.Flow;
 using static Velmora.Game.Tests.Puzzle.PuzzleWorld;
 

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Velmora.Game.Content;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Puzzle.Bombs;
 using Velmora.Game.Tests.Flow;
-using static Velmora.Game.Puzzle.BlockUtils;
 using static Velmora.Game.Tests.Puzzle.PuzzleWorld;
 
 namespace Velmora.Game.Tests.Puzzle.Bombs;
