@@ -1,8 +1,8 @@
 using Microsoft.Extensions.Configuration;
-using Velmora.Game.Tables;
 using Velmora.Levels.Archive;
 using Velmora.Levels.Cipher;
 using Velmora.Levels.Records;
+using Velmora.Levels.Tables;
 
 namespace Velmora.App.Tests;
 
@@ -29,8 +29,8 @@ public sealed class TinyGame : IDisposable
         var random = new Random(7);
         LevelArchiveWriter.Write(Path.Combine(ShippedLevels, LevelArchiveNames.ArchiveFileName),
             Enumerable.Range(1, LevelCount).Select(n => KeyValuePair.Create(n, encoder.Encode(Row(), EntryHeaders.Random(random)))));
-        File.WriteAllText(Path.Combine(ShippedLevels, GameTablesLoader.DifficultyFile), """{ "AllLevelIndex": [] }""");
-        File.WriteAllText(Path.Combine(ShippedLevels, GameTablesLoader.BonusLevelsFile), """{ "BonusLevels": [], "BeiguBlockTemplates": [], "levels": [] }""");
+        File.WriteAllText(Path.Combine(ShippedLevels, GameLevelDifficultyData.FileName), """{ "AllLevelIndex": [] }""");
+        File.WriteAllText(Path.Combine(ShippedLevels, BonusTable.FileName), """{ "BonusLevels": [], "BeiguBlockTemplates": [], "levels": [] }""");
     }
 
     public IConfiguration Settings { get; }

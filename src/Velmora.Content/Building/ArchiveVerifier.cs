@@ -3,6 +3,7 @@ using Velmora.Content.Solving;
 using Velmora.Levels.Archive;
 using Velmora.Levels.Cipher;
 using Velmora.Levels.Records;
+using Velmora.Levels.Tables;
 
 namespace Velmora.Content.Building;
 
@@ -87,10 +88,6 @@ public static class ArchiveVerifier
 /// <summary>Bonus levels by the level number they replace.</summary>
 public sealed record BonusTableLevels(IReadOnlyList<(int Number, Level Level)> Levels)
 {
-    public static BonusTableLevels From(Tables.BonusTable table)
-    {
-        if (table.BonusLevels.Count != table.levels.Count)
-            throw new InvalidDataException($"the bonus table lists {table.BonusLevels.Count} level numbers for {table.levels.Count} levels");
-        return new BonusTableLevels(table.BonusLevels.Zip(table.levels).ToArray());
-    }
+    /// <summary>The table's numbers and levels pair up one to one: <see cref="BonusTable.Read"/> refuses a table where they do not.</summary>
+    public static BonusTableLevels From(BonusTable table) => new(table.BonusLevels.Zip(table.Levels).ToArray());
 }

@@ -6,6 +6,7 @@ using Velmora.Content.Tables;
 using Velmora.Levels.Archive;
 using Velmora.Levels.Cipher;
 using Velmora.Levels.Records;
+using Velmora.Levels.Tables;
 
 namespace Velmora.Content.Building;
 
@@ -36,9 +37,13 @@ public static class ContentBuild
         string archivePath = Path.Combine(outputDirectory, LevelArchiveNames.ArchiveFileName);
         LevelArchiveWriter.Write(archivePath, entries.Select((bytes, i) => KeyValuePair.Create(i + 1, bytes)));
 
-        new BonusTable(bonus.Levels.Select(b => b.Level).ToArray(), bonus.Templates, bonusDrafts.Select(LevelRecords.ToLevel).ToArray())
-            .Write(Path.Combine(outputDirectory, BonusTable.FileName));
-        WriteDifficultyTable(Path.Combine(outputDirectory, DifficultyTable.FileName), levels, bonusDrafts);
+        new BonusTable
+        {
+            BonusLevels = bonus.Levels.Select(b => b.Level).ToArray(),
+            BeiguBlockTemplates = bonus.Templates,
+            Levels = bonusDrafts.Select(LevelRecords.ToLevel).ToArray(),
+        }.Write(Path.Combine(outputDirectory, BonusTable.FileName));
+        DifficultyTable(levels, bonusDrafts).Write(Path.Combine(outputDirectory, GameLevelDifficultyData.FileName));
 
         var largest = levels.MaxBy(l => l.Draft.Blocks.Count)!.Draft;
         return new BuildReport(archivePath, count, new FileInfo(archivePath).Length, clock.Elapsed, largest, bonusDrafts.Length, levels);
@@ -55,12 +60,11 @@ public static class ContentBuild
     }
 
     /// <summary>A bonus level's difficulty replaces the archive level's at its number, since that is what the player meets there.</summary>
-    private static void WriteDifficultyTable(string path, GeneratedLevel[] levels, LevelDraft[] bonus)
+    private static GameLevelDifficultyData DifficultyTable(GeneratedLevel[] levels, LevelDraft[] bonus)
     {
         var byNumber = levels.Select(l => (LevelDiffculity)l.Draft.Difficulty).ToArray();
         foreach (var b in bonus)
             if (b.Number <= byNumber.Length) byNumber[b.Number - 1] = (LevelDiffculity)b.Difficulty;
-        var table = new DifficultyTable(byNumber.Select((d, i) => new LevelIndex(i + 1, d)).ToArray());
-        File.WriteAllText(path, System.Text.Json.JsonSerializer.Serialize(table));
+        return new GameLevelDifficultyData { AllLevelIndex = [.. byNumber.Select((d, i) => new LevelIndex { Index = i + 1, difficulty = d })] };
     }
 }

@@ -1,9 +1,9 @@
 using System.Text.Json;
 using Velmora.Content.Generation;
-using Velmora.Content.Tables;
 using Velmora.Levels.Archive;
 using Velmora.Levels.Cipher;
 using Velmora.Levels.Records;
+using Velmora.Levels.Tables;
 
 namespace Velmora.Content.Commands;
 
@@ -26,7 +26,7 @@ public static class ShowCommand
         {
             throw new InvalidDataException(e.Message, e);
         }
-        output.WriteLine(JsonSerializer.Serialize(decoded, BonusTable.Json));
+        output.WriteLine(JsonSerializer.Serialize(decoded, LevelTableJson.Indented));
 
         // The archive entry is what was asked for, but the player meets the bonus level at this number.
         string bonusPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(archive))!, BonusTable.FileName);

@@ -1,5 +1,5 @@
 using Velmora.Content.Building;
-using Velmora.Content.Tables;
+using Velmora.Levels.Tables;
 
 namespace Velmora.Content.Commands;
 

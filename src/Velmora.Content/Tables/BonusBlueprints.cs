@@ -4,15 +4,9 @@ using System.Text.Json.Serialization;
 using Velmora.Content.Generation;
 using Velmora.Content.Geometry;
 using Velmora.Levels.Rules;
+using Velmora.Levels.Tables;
 
 namespace Velmora.Content.Tables;
-
-/// <summary>One special block shape: shape n of the game is entry n − 1. Materials are default colours; some shapes take the block's own.</summary>
-public sealed record ShapeTemplate(
-    [property: JsonPropertyName("id")] int Id,
-    [property: JsonPropertyName("name")] string Name,
-    [property: JsonPropertyName("mesh")] string Mesh,
-    [property: JsonPropertyName("materials")] string[] Materials);
 
 /// <summary>What one blueprint character stands for.</summary>
 public sealed record LegendEntry(
@@ -42,7 +36,7 @@ public sealed record BonusSource(
     [property: JsonPropertyName("BeiguBlockTemplates")] ShapeTemplate[] Templates,
     [property: JsonPropertyName("levels")] BonusBlueprint[] Levels)
 {
-    public const string FileName = "bonus-levels.json";
+    public const string FileName = "bonus-blueprints.json";
 
     public static BonusSource Load(string tablesDirectory)
     {

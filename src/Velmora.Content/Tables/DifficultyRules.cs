@@ -40,7 +40,7 @@ public sealed record DifficultyRules(
     [property: JsonPropertyName("size")] SizeCurve Size,
     [property: JsonPropertyName("difficulties")] Dictionary<Difficulty, DifficultySettings> Difficulties)
 {
-    public const string FileName = "difficulty.json";
+    public const string FileName = "difficulty-rules.json";
 
     /// <summary>The first levels are all Easy while the player learns; then the rhythm repeats.</summary>
     public Difficulty DifficultyOf(int level) => level <= EasyUntil ? Difficulty.Easy : Rhythm[(level - 1) % Rhythm.Length];

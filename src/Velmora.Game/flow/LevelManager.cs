@@ -9,6 +9,7 @@ using Velmora.Game.Save;
 using Velmora.Game.Tables;
 using Velmora.Game.Util;
 using Velmora.Levels.Archive;
+using Velmora.Levels.Tables;
 
 namespace Velmora.Game.Flow;
 

@@ -1,3 +1,5 @@
+using Velmora.Levels.Tables;
+
 namespace Velmora.Game.Tables;
 
 /// <summary>Every authored table, as loaded from the content folder; nothing writes to them after the load.</summary>

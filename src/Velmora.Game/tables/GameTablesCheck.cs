@@ -1,3 +1,4 @@
+using Velmora.Levels.Tables;
 using static Velmora.Game.Tables.GameTablesLoader;
 
 namespace Velmora.Game.Tables;
@@ -31,7 +32,7 @@ internal static class GameTablesCheck
 
         Unique(tables.GameIslandBlockColor_So.ColorList.Select(c => TableJson.Hex(c.Block)), "block colour", Table(IslandBlockColorsFile));
 
-        CheckBonusLevels(tables, backgroundIds, Path.Combine(levelTablesDirectory, BonusLevelsFile));
+        CheckBonusLevels(tables, backgroundIds, Path.Combine(levelTablesDirectory, BonusTable.FileName));
     }
 
     private static HashSet<T> Unique<T>(IEnumerable<T> ids, string what, string path) where T : notnull

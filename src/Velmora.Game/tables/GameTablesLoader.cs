@@ -1,5 +1,5 @@
-using System.Text.Json;
 using Velmora.Game.Content;
+using Velmora.Levels.Tables;
 
 namespace Velmora.Game.Tables;
 
@@ -16,11 +16,6 @@ public static class GameTablesLoader
     public const string SignInRewardsFile = "sign-in-rewards.json";
     public const string LevelGroupsFile = "level-groups.json";
     public const string IslandBlockColorsFile = "island-block-colors.json";
-    public const string DifficultyFile = "difficulty.json";
-    public const string BonusLevelsFile = "bonus-levels.json";
-
-    /// <summary>The content tool writes levels field by field with numbers for enums, vectors and colours as objects.</summary>
-    private static readonly JsonSerializerOptions LevelTableJson = new() { IncludeFields = true };
 
     private sealed class BackgroundTables
     {
@@ -40,60 +35,32 @@ public static class GameTablesLoader
             GameSignInRewardsData_So = Read<GameSignInRewardsData_So>(tablesDirectory, SignInRewardsFile),
             GameLevelGroupData_So_New = Read<GameLevelGroupData_So>(tablesDirectory, LevelGroupsFile),
             GameIslandBlockColor_So = Read<GameIslandBlockColor_So>(tablesDirectory, IslandBlockColorsFile),
-            GameLevelDifficultyData = Read<GameLevelDifficultyData>(levelTablesDirectory, DifficultyFile, LevelTableJson),
+            GameLevelDifficultyData = GameLevelDifficultyData.Read(Path.Combine(levelTablesDirectory, GameLevelDifficultyData.FileName)),
         });
         GameTablesCheck.Verify(tables, tablesDirectory, levelTablesDirectory);
         return tables;
     }
 
-    private static T Read<T>(string directory, string file, JsonSerializerOptions? options = null) where T : class
-    {
-        string path = Path.Combine(directory, file);
-        try
-        {
-            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), options ?? TableJson.Options)
-                ?? throw new InvalidDataException($"{path} is empty");
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"{path}: {e.Message}", e);
-        }
-    }
-
-    private sealed class ShapeTemplateEntry
-    {
-        public int id { get; init; }
-        public string name { get; init; } = "";
-        public string mesh { get; init; } = "";
-        public IReadOnlyList<string> materials { get; init; } = [];
-    }
-
-    private sealed class BonusTable
-    {
-        public IReadOnlyList<int> BonusLevels { get; init; } = [];
-        public IReadOnlyList<ShapeTemplateEntry> BeiguBlockTemplates { get; init; } = [];
-        public IReadOnlyList<Level> levels { get; init; } = [];
-    }
+    private static T Read<T>(string directory, string file) where T : class =>
+        JsonTableFile.Read<T>(Path.Combine(directory, file), TableJson.Options);
 
     /// <summary>The special shapes and the bonus levels; entry k of the level numbers plays entry k of the levels.</summary>
     private static GameTables WithBonusLevels(string directory, GameTables tables)
     {
-        var table = Read<BonusTable>(directory, BonusLevelsFile, LevelTableJson);
-        string path = Path.Combine(directory, BonusLevelsFile);
-        if (table.BonusLevels.Count != table.levels.Count)
-            throw new InvalidDataException($"{path}: {table.BonusLevels.Count} bonus level numbers for {table.levels.Count} levels");
+        string path = Path.Combine(directory, BonusTable.FileName);
+        var table = BonusTable.Read(path);
         return tables with
         {
             BeiguBlockTemplates = [.. table.BeiguBlockTemplates.Select(template => new BeiguBlockTemplate
             {
-                id = template.id,
-                name = template.name,
-                mesh = template.mesh,
-                materials = [.. template.materials.Select(hex => ColorText.TryParse(hex, out var color)
+                id = template.Id,
+                name = template.Name,
+                mesh = template.Mesh,
+                materials = [.. template.Materials.Select(hex => ColorText.TryParse(hex, out var color)
                     ? new BlockMaterial { color = color.ToColor() }
-                    : throw new InvalidDataException($"{path}: shape {template.id} has the colour '{hex}'"))],
+                    : throw new InvalidDataException($"{path}: shape {template.Id} has the colour '{hex}'"))],
             })],
-            GameJsonLevelData_So_Beigu = new GameJsonLevelData_So { levels = table.levels },
+            GameJsonLevelData_So_Beigu = new GameJsonLevelData_So { levels = table.Levels },
             BonusLevels = table.BonusLevels,
             BonusIcons = [.. table.BonusLevels.Select(n => (string?)("bonus-" + n))],
         };

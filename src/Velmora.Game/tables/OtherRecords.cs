@@ -36,18 +36,6 @@ public sealed class GameLevelGroupData_So
     public IReadOnlyList<LevelGroupData> LevelGroupDataList { get; init; } = [];
 }
 
-public sealed class LevelIndex
-{
-    public int Index { get; init; }
-    public LevelDiffculity difficulty { get; init; }
-}
-
-public sealed class GameLevelDifficultyData
-{
-    /// <summary>Entry n − 1 is level number n.</summary>
-    public IReadOnlyList<LevelIndex> AllLevelIndex { get; init; } = [];
-}
-
 public sealed class IslandBlockColor
 {
     public Color Block { get; init; } = Color.White;

@@ -4,6 +4,7 @@ using Velmora.Content.Commands;
 using Velmora.Content.Tables;
 using Velmora.Levels.Archive;
 using Velmora.Levels.Records;
+using Velmora.Levels.Tables;
 
 namespace Velmora.Content.Tests.Commands;
 
@@ -42,11 +43,11 @@ public sealed class CommandLineTests : IClassFixture<CommandLineTests.SmallBuild
     {
         Assert.Equal(CommandLine.Success, _build.BuildResult.Code);
         Assert.True(File.Exists(_build.Archive));
-        var difficulty = JsonDocument.Parse(File.ReadAllText(Path.Combine(_build.Directory, DifficultyTable.FileName)));
+        var difficulty = JsonDocument.Parse(File.ReadAllText(Path.Combine(_build.Directory, GameLevelDifficultyData.FileName)));
         Assert.Equal(SmallBuild.Levels, difficulty.RootElement.GetProperty("AllLevelIndex").GetArrayLength());
         var bonus = BonusTable.Read(Path.Combine(_build.Directory, BonusTable.FileName));
-        Assert.Equal(bonus.BonusLevels.Count, bonus.levels.Count);
-        Assert.Contains(bonus.levels, l => l.BeiguBlocksList.Count > 0);
+        Assert.Equal(bonus.BonusLevels.Count, bonus.Levels.Count);
+        Assert.Contains(bonus.Levels, l => l.BeiguBlocksList.Count > 0);
 
         var verify = Run("verify", "--archive", _build.Archive, "--settings", Settings);
         Assert.Equal(CommandLine.Success, verify.Code);
@@ -60,7 +61,7 @@ public sealed class CommandLineTests : IClassFixture<CommandLineTests.SmallBuild
         string again = Path.Combine(_build.Directory, "again");
         var rebuilt = Run("build", "--out", again, "--count", SmallBuild.Levels.ToString(), "--tables", TestContent.TablesDirectory, "--settings", Settings);
         Assert.Equal(CommandLine.Success, rebuilt.Code);
-        foreach (string name in new[] { LevelArchiveNames.ArchiveFileName, DifficultyTable.FileName, BonusTable.FileName })
+        foreach (string name in new[] { LevelArchiveNames.ArchiveFileName, GameLevelDifficultyData.FileName, BonusTable.FileName })
             Assert.Equal(File.ReadAllBytes(Path.Combine(_build.Directory, name)), File.ReadAllBytes(Path.Combine(again, name)));
     }
 
@@ -69,7 +70,7 @@ public sealed class CommandLineTests : IClassFixture<CommandLineTests.SmallBuild
     {
         var show = Run("show", "2", "--archive", _build.Archive, "--settings", Settings);
         Assert.Equal(CommandLine.Success, show.Code);
-        var level = JsonSerializer.Deserialize<Level>(show.Out, BonusTable.Json)!;
+        var level = JsonSerializer.Deserialize<Level>(show.Out, LevelTableJson.Indented)!;
         Assert.Equal(4, level.blockDatas.Count);
     }
 

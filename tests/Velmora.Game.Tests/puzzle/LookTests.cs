@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Velmora.Content.Tables;
 using Velmora.Engine.Mathematics;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Tables;
@@ -12,7 +13,7 @@ public sealed class ShapeMeshTests
 {
     public static TheoryData<string, int> ShippedShapes()
     {
-        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(ShippedTables.TablesDirectory, GameTablesLoader.BonusLevelsFile)));
+        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(ShippedTables.TablesDirectory, BonusSource.FileName)));
         var data = new TheoryData<string, int>();
         foreach (var shape in json.RootElement.GetProperty("BeiguBlockTemplates").EnumerateArray())
             data.Add(shape.GetProperty("mesh").GetString()!, shape.GetProperty("materials").GetArrayLength());

@@ -1,4 +1,5 @@
 using Velmora.Game.Tables;
+using Velmora.Levels.Tables;
 
 namespace Velmora.Game.Tests.Tables;
 
@@ -45,8 +46,8 @@ internal static class ShippedTables
     {
         string dir = Path.Combine(Path.GetTempPath(), "velmora-level-tables-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, GameTablesLoader.DifficultyFile), difficulty);
-        File.WriteAllText(Path.Combine(dir, GameTablesLoader.BonusLevelsFile), bonus);
+        File.WriteAllText(Path.Combine(dir, GameLevelDifficultyData.FileName), difficulty);
+        File.WriteAllText(Path.Combine(dir, BonusTable.FileName), bonus);
         return dir;
     }
 }

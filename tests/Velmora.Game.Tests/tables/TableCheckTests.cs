@@ -1,4 +1,5 @@
 using Velmora.Game.Tables;
+using Velmora.Levels.Tables;
 using static Velmora.Game.Tables.GameTablesLoader;
 
 namespace Velmora.Game.Tests.Tables;
@@ -21,8 +22,8 @@ public sealed class TableCheckTests : IDisposable
             """,
         [LevelGroupsFile] = """{"LevelGroupDataList": [{"minLevel": 1, "maxLevel": 10}]}""",
         [IslandBlockColorsFile] = """{"ColorList": [{"Block": "FF0000", "Arrow": "FFFFFF"}, {"Block": "00FF00", "Arrow": "000000"}]}""",
-        [DifficultyFile] = """{"AllLevelIndex": []}""",
-        [BonusLevelsFile] = """
+        [GameLevelDifficultyData.FileName] = """{"AllLevelIndex": []}""",
+        [BonusTable.FileName] = """
             {"BonusLevels": [15], "BeiguBlockTemplates": [{"id": 1, "mesh": "m", "materials": ["FFFFFF"]}],
              "levels": [{"blockDatas": [{"blockId": 0}, {"blockId": 1}], "BeiguBlocksList": [], "BGSkinId": 1000}]}
             """,
@@ -68,13 +69,13 @@ public sealed class TableCheckTests : IDisposable
         "a reward names background 1000 of theme 1, which backgrounds.json does not hold")]
     [InlineData(IslandBlockColorsFile, """{"ColorList": [{"Block": "FF0000", "Arrow": "FFFFFF"}, {"Block": "ff0000", "Arrow": "000000"}]}""",
         "block colour FF0000 appears twice")]
-    [InlineData(BonusLevelsFile, """{"BonusLevels": [], "BeiguBlockTemplates": [{"id": 1, "materials": []}, {"id": 3, "materials": []}], "levels": []}""",
+    [InlineData(BonusTable.FileName, """{"BonusLevels": [], "BeiguBlockTemplates": [{"id": 1, "materials": []}, {"id": 3, "materials": []}], "levels": []}""",
         "shape entry 2 has the id 3; shape n is entry n")]
-    [InlineData(BonusLevelsFile, """
+    [InlineData(BonusTable.FileName, """
         {"BonusLevels": [15, 30], "BeiguBlockTemplates": [{"id": 1, "materials": []}],
          "levels": [{"blockDatas": []}, {"blockDatas": [], "BeiguBlocksList": [{"Blocks": [{"blockId": 2}]}]}]}
         """, "bonus level 2 (level number 30) has a block of shape 2, which the shape list does not hold")]
-    [InlineData(BonusLevelsFile, """{"BonusLevels": [15], "BeiguBlockTemplates": [], "levels": [{"BGSkinId": 6}]}""",
+    [InlineData(BonusTable.FileName, """{"BonusLevels": [15], "BeiguBlockTemplates": [], "levels": [{"BGSkinId": 6}]}""",
         "bonus level 1 (level number 15) names background 6, which backgrounds.json does not hold")]
     public void A_table_that_names_what_does_not_exist_or_repeats_an_id_fails_with_its_file_and_fault(string file, string text, string fault)
     {

@@ -1,0 +1,24 @@
+using System.Text.Json;
+using Velmora.Levels.Records;
+
+namespace Velmora.Levels.Tables;
+
+public sealed class LevelIndex
+{
+    public int Index { get; init; }
+    public LevelDiffculity difficulty { get; init; }
+}
+
+/// <summary>The difficulty of every level, for the level-select screen (which shows it without loading the level).</summary>
+public sealed class GameLevelDifficultyData
+{
+    public const string FileName = "difficulty.json";
+
+    /// <summary>Entry n − 1 is level number n.</summary>
+    public IReadOnlyList<LevelIndex> AllLevelIndex { get; init; } = [];
+
+    public static GameLevelDifficultyData Read(string path) => JsonTableFile.Read<GameLevelDifficultyData>(path, LevelTableJson.Options);
+
+    /// <summary>Unindented: the table has an entry for each of the 21,005 levels.</summary>
+    public void Write(string path) => File.WriteAllText(path, JsonSerializer.Serialize(this, LevelTableJson.Options));
+}
