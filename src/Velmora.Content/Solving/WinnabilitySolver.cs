@@ -4,8 +4,11 @@ using Velmora.Levels.Rules;
 
 namespace Velmora.Content.Solving;
 
-public sealed record SolveResult(bool Winnable, int Escapes, string? Failure)
+/// <summary>The verdict on a level; <see cref="Order"/> lists the blocks tapped to clear it, by index, in the order played.</summary>
+public sealed record SolveResult(bool Winnable, IReadOnlyList<int> Order, string? Failure)
 {
+    public int Escapes => Order.Count;
+
     /// <summary>The step allowance the level needs: every escape but the last one costs a step and the allowance must stay above zero.</summary>
     public int StepsNeeded => Escapes;
 }
@@ -20,14 +23,14 @@ public static class WinnabilitySolver
     public static SolveResult Solve(PuzzleBoard board)
     {
         var blocks = board.Blocks;
-        if (blocks.Count == 0) return new SolveResult(false, 0, "the level has no blocks");
+        if (blocks.Count == 0) return new SolveResult(false, [], "the level has no blocks");
         for (int i = 0; i < blocks.Count; i++)
             if (!BaseDirection.IsBase(blocks[i].Direction))
-                return new SolveResult(false, 0, $"block {i} has direction {blocks[i].Direction}, not one of the six base directions");
+                return new SolveResult(false, [], $"block {i} has direction {blocks[i].Direction}, not one of the six base directions");
         var seen = new Dictionary<System.Numerics.Vector3, int>();
         for (int i = 0; i < blocks.Count; i++)
             if (!seen.TryAdd(blocks[i].Position, i))
-                return new SolveResult(false, 0, $"blocks {seen[blocks[i].Position]} and {i} share the position {blocks[i].Position}");
+                return new SolveResult(false, [], $"blocks {seen[blocks[i].Position]} and {i} share the position {blocks[i].Position}");
 
         var relations = PathRelations.Build(blocks);
         var blockers = (int[])relations.BlockerCount.Clone();
@@ -42,7 +45,8 @@ public static class WinnabilitySolver
         foreach (var pieces in groupPieces)
             foreach (int p in pieces) inGroup[p] = true;
 
-        int left = blocks.Count, escapes = 0;
+        int left = blocks.Count;
+        var order = new List<int>();
         void Take(int i, bool notifiesGroups)
         {
             present[i] = false;
@@ -70,15 +74,15 @@ public static class WinnabilitySolver
             for (int i = 0; i < blocks.Count && next < 0; i++)
                 if (CanEscape(i)) next = i;
             if (next < 0) break;
-            escapes++;
+            order.Add(next);
             Take(next, notifiesGroups: true);
         }
 
         if (left > 0)
-            return new SolveResult(false, escapes, $"{left} blocks can never leave: their paths block each other or they are fixed pieces whose support group cannot drop");
-        if (board.LevelStep < escapes)
-            return new SolveResult(false, escapes, $"the step allowance {board.LevelStep} is below the {escapes} escapes the level needs");
-        return new SolveResult(true, escapes, null);
+            return new SolveResult(false, order, $"{left} blocks can never leave: their paths block each other or they are fixed pieces whose support group cannot drop");
+        if (board.LevelStep < order.Count)
+            return new SolveResult(false, order, $"the step allowance {board.LevelStep} is below the {order.Count} escapes the level needs");
+        return new SolveResult(true, order, null);
 
         bool CanEscape(int i) =>
             present[i] && blockers[i] == 0 && blocks[i].BlockType == BlockKinds.Normal && BlockRules.IsTappableShape(blocks[i].ShapeId);
