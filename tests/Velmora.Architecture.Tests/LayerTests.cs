@@ -11,20 +11,24 @@ public sealed class LayerTests
     private static readonly Assembly Game = typeof(Velmora.Game.Main.GameWorld).Assembly;
     private static readonly Assembly App = typeof(Velmora.App.Program).Assembly;
     private static readonly Assembly Content = typeof(Velmora.Content.Program).Assembly;
+    private static readonly Assembly Levels = typeof(Velmora.Levels.Records.Level).Assembly;
 
     private const string Raylib = "Raylib_cs";
 
     public static TheoryData<string, string[]> ForbiddenDependencies() => new()
     {
         // The engine is our platform layer: it knows nothing of the game, its tools or the backend.
-        { nameof(Engine), ["Velmora.Game", "Velmora.App", "Velmora.Content", "Velmora.Engine.Raylib", Raylib] },
+        { nameof(Engine), ["Velmora.Game", "Velmora.Levels", "Velmora.App", "Velmora.Content", "Velmora.Engine.Raylib", Raylib] },
+        // What the game and the content tool share about a level stands on its own.
+        { nameof(Levels), ["Velmora.Engine", "Velmora.Game", "Velmora.App", "Velmora.Content", Raylib] },
         // All game logic runs headless: no window, no drawing, no tool.
         { nameof(Game), ["Velmora.App", "Velmora.Content", "Velmora.Engine.Raylib", Raylib] },
         // The executable hands raylib work to the backend.
         { nameof(App), ["Velmora.Content", Raylib] },
-        { nameof(Content), ["Velmora.App", "Velmora.Engine.Raylib", Raylib] },
+        // The content tool reaches the level record, cipher and archive through the level library only.
+        { nameof(Content), ["Velmora.Game", "Velmora.Engine", "Velmora.App", Raylib] },
         // The backend draws the engine's scene; it never reaches into the game.
-        { nameof(EngineRaylib), ["Velmora.Game", "Velmora.App", "Velmora.Content"] },
+        { nameof(EngineRaylib), ["Velmora.Game", "Velmora.Levels", "Velmora.App", "Velmora.Content"] },
     };
 
     [Theory]
@@ -43,6 +47,7 @@ public sealed class LayerTests
         nameof(Game) => Game,
         nameof(App) => App,
         nameof(Content) => Content,
+        nameof(Levels) => Levels,
         _ => throw new ArgumentOutOfRangeException(nameof(layer), layer, "no such layer"),
     };
 }
