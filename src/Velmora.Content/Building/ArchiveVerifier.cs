@@ -67,21 +67,13 @@ public static class ArchiveVerifier
         using var archive = ZipFile.OpenRead(archivePath);
         foreach (var entry in archive.Entries)
         {
-            if (!TryLevelNumber(entry.FullName, out int n) || LevelArchiveNames.EntryName(n) != entry.FullName) continue;
+            if (!LevelArchiveNames.TryLevelNumber(entry.FullName, out int n)) continue;
             using var stream = entry.Open();
             var bytes = new byte[entry.Length];
             stream.ReadExactly(bytes);
             entries[n] = bytes;
         }
         return entries;
-    }
-
-    private static bool TryLevelNumber(string name, out int n)
-    {
-        n = 0;
-        const string prefix = "LV", suffix = ".pc.gz.bin";
-        return name.StartsWith(prefix, StringComparison.Ordinal) && name.EndsWith(suffix, StringComparison.Ordinal)
-            && int.TryParse(name.AsSpan(prefix.Length, name.Length - prefix.Length - suffix.Length), System.Globalization.NumberStyles.None, null, out n) && n > 0;
     }
 }
 
