@@ -8,7 +8,7 @@ namespace Velmora.App.Tests;
 
 /// <summary>
 /// A temporary install of the game: a data directory, and a shipped levels folder with a tiny archive
-/// built by the content tool's encoder (levels 1 … <see cref="LevelCount"/>, each a row of blocks
+/// built by the level library's encoder (levels 1 … <see cref="LevelCount"/>, each a row of blocks
 /// pointing right) and empty level tables.
 /// </summary>
 public sealed class TinyGame : IDisposable
