@@ -69,7 +69,7 @@ public static class Program
             Console.Error.WriteLine($"velmora: {e.Message}");
             return 2;
         }
-        catch (Exception e) when (e is StoreInUseException or StoreUnreadableException or FileNotFoundException or InvalidDataException)
+        catch (Exception e) when (e is StoreOpenException or FileNotFoundException or InvalidDataException)
         {
             // Causes the player can act on: say them plainly.
             log.LogCritical("{Message}", e.Message);
@@ -86,7 +86,7 @@ public static class Program
     private static int RunGame(CommandLine options, SessionStart start, AppPaths paths, ILoggerFactory logs)
     {
         var settings = SettingsSource.Build(paths);
-        using var saved = start.IsReplay ? null : new SqliteKeyValueStore(paths.EnsureDataDirectory());
+        using var saved = start.IsReplay ? null : new SqliteKeyValueStore(paths.DataDirectory, logs.CreateLogger("Velmora.Storage"));
         IKeyValueStore store = saved ?? (IKeyValueStore)start.RecordedStore();
         var setup = GameSetup.ForApp(paths, store, settings, logs) with
         {

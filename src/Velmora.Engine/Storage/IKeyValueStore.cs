@@ -3,6 +3,8 @@ namespace Velmora.Engine.Storage;
 /// <summary>
 /// The persistent key-value store that holds the player's progress and settings. Keys are
 /// case-sensitive; a key holds one value of one kind, and setting another kind replaces it.
+/// Setters never throw for a disk that refuses the write: the store keeps the change, retries it
+/// with the next write and says why in <see cref="WriteFault"/> meanwhile.
 /// </summary>
 public interface IKeyValueStore
 {
@@ -18,4 +20,7 @@ public interface IKeyValueStore
 
     /// <summary>Flushes anything not yet durable; stores that commit on every set may do nothing.</summary>
     void Save();
+
+    /// <summary>Why changes cannot be saved now, or null while they are saved.</summary>
+    StoreWriteFault? WriteFault { get; }
 }

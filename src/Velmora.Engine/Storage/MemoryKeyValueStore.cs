@@ -25,6 +25,8 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public void Save() { }
 
+    public StoreWriteFault? WriteFault => null;
+
     /// <summary>Every stored key, for tests that inspect what was written.</summary>
     public IReadOnlyCollection<string> Keys => values.Keys;
 }

@@ -1,13 +1,17 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Velmora.Engine.Storage;
 
 /// <summary>
-/// The preference store as an SQLite file in WAL mode. Every setter is its own committed
-/// transaction when it returns, so a crash loses at most the write in flight. A lock file beside
-/// the database keeps a second running copy of the game out. Values are read from a cache filled
-/// at open; this process is the only writer while it holds the lock.
+/// The preference store as an SQLite file in WAL mode. Every setter commits before it returns, so
+/// a crash loses at most the write in flight. A write the disk refuses never throws: the file keeps
+/// its last committed state, <see cref="WriteFault"/> says why, and the change stays pending to be
+/// committed with the next write. A lock file beside the database keeps a second running copy of
+/// the game out. Values are read from a cache filled at open that holds every change, committed or
+/// pending; this process is the only writer while it holds the lock.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
@@ -20,6 +24,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private enum Kind : long { Int = 0, Float = 1, Text = 2 }
 
+    private readonly ILogger log;
     private readonly FileStream lockFile;
     private readonly SqliteConnection connection;
     private readonly SqliteCommand upsert;
@@ -27,21 +32,31 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly SqliteCommand deleteAll;
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
 
+    // Changes not yet committed: the last value of each key (null for a delete), after a delete of all when set.
+    private readonly Dictionary<string, (Kind Kind, object Stored)?> pending = new(StringComparer.Ordinal);
+    private bool pendingDeleteAll;
+
     public string DatabasePath { get; }
+
+    /// <summary>Why the last commit failed, or null once a commit has gone through.</summary>
+    public StoreWriteFault? WriteFault { get; private set; }
 
     /// <summary>A copy of every stored value (int, float or string), as a recording of a session's start needs.</summary>
     public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(values, StringComparer.Ordinal);
 
     /// <summary>Opens (or creates) the store in <paramref name="directory"/>.</summary>
     /// <exception cref="StoreInUseException">another process has the store open.</exception>
+    /// <exception cref="StoreUnavailableException">the folder or a file of the store cannot be written.</exception>
     /// <exception cref="StoreUnreadableException">the file is damaged or is not a preference store.</exception>
-    public SqliteKeyValueStore(string directory)
+    public SqliteKeyValueStore(string directory, ILogger? log = null)
     {
-        Directory.CreateDirectory(directory);
+        this.log = log ?? NullLogger.Instance;
+        StoreFiles.EnsureFolder(directory);
         DatabasePath = Path.Combine(directory, DatabaseFileName);
-        lockFile = AcquireLock(Path.Combine(directory, LockFileName));
+        lockFile = StoreFiles.Lock(Path.Combine(directory, LockFileName));
         try
         {
+            StoreFiles.CheckWritable(DatabasePath);
             connection = new SqliteConnection(new SqliteConnectionStringBuilder
             {
                 DataSource = DatabasePath,
@@ -54,7 +69,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 PrepareSchema();
                 LoadValues();
             }
-            catch (Exception e) when (e is SqliteException or InvalidCastException or OverflowException or FormatException)
+            catch (SqliteException e) when (FaultCause.IsEnvironment(e))
+            {
+                throw StoreFiles.Diagnose(directory, DatabasePath, e);
+            }
+            catch (SqliteException e)
             {
                 throw new StoreUnreadableException(DatabasePath, e.Message, e);
             }
@@ -69,19 +88,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             connection?.Dispose();
             lockFile.Dispose();
             throw;
-        }
-    }
-
-    private static FileStream AcquireLock(string path)
-    {
-        try
-        {
-            // FileShare.None takes an exclusive flock on Unix; the kernel drops it when the process dies.
-            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-        }
-        catch (IOException e) when (e is not (FileNotFoundException or DirectoryNotFoundException or PathTooLongException))
-        {
-            throw new StoreInUseException(path, e);
         }
     }
 
@@ -124,15 +130,22 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         while (reader.Read())
         {
             string key = reader.GetString(0);
-            values[key] = (Kind)reader.GetInt64(1) switch
-            {
-                Kind.Int => (object)checked((int)reader.GetInt64(2)),
-                // SQLite has no NaN: it stores NULL, which stands for NaN here.
-                Kind.Float => reader.IsDBNull(2) ? float.NaN : (float)reader.GetDouble(2),
-                _ => reader.GetString(2),
-            };
+            object stored = reader.GetValue(2);
+            if (Decode((Kind)reader.GetInt64(1), stored) is { } value) values[key] = value;
+            // One bad row must not cost the player the rest: the key reads as absent until it is set again.
+            else log.LogWarning("The preference {Key} in {Path} holds {Value}, which is not a value of its kind; it reads as absent", key, DatabasePath, stored);
         }
     }
+
+    private static object? Decode(Kind kind, object stored) => (kind, stored) switch
+    {
+        (Kind.Int, long i) when i is >= int.MinValue and <= int.MaxValue => (int)i,
+        // SQLite has no NaN: it stores NULL, which stands for NaN here.
+        (Kind.Float, DBNull) => float.NaN,
+        (Kind.Float, double f) => (float)f,
+        (Kind.Text, string s) => s,
+        _ => null,
+    };
 
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
 
@@ -155,23 +168,28 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (!values.ContainsKey(key)) return;
-        delete.Parameters[0].Value = key;
-        delete.ExecuteNonQuery();
-        values.Remove(key);
+        if (!values.Remove(key)) return;
+        pending[key] = null;
+        Commit();
     }
 
     public void DeleteAll()
     {
-        deleteAll.ExecuteNonQuery();
         values.Clear();
+        pending.Clear();
+        pendingDeleteAll = true;
+        Commit();
     }
 
-    /// <summary>Nothing to do: every setter has already committed.</summary>
-    public void Save() { }
+    /// <summary>Retries the changes that a refused write left pending; otherwise every setter has already committed.</summary>
+    public void Save()
+    {
+        if (pendingDeleteAll || pending.Count > 0) Commit();
+    }
 
     public void Dispose()
     {
+        Save();
         upsert.Dispose();
         delete.Dispose();
         deleteAll.Dispose();
@@ -182,12 +200,43 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private void Write(string key, Kind kind, object stored, object cached)
     {
         ArgumentNullException.ThrowIfNull(key);
-        upsert.Parameters[0].Value = key;
-        upsert.Parameters[1].Value = (long)kind;
-        upsert.Parameters[2].Value = stored;
-        upsert.ExecuteNonQuery();
-        // The cache follows only a committed write, so a failed set leaves no phantom value.
         values[key] = cached;
+        pending[key] = (kind, stored);
+        Commit();
+    }
+
+    // Everything pending goes in one transaction, so a refused commit leaves the file as it was.
+    private void Commit()
+    {
+        try
+        {
+            using var transaction = connection.BeginTransaction();
+            if (pendingDeleteAll) Run(deleteAll, transaction);
+            foreach (var (key, change) in pending)
+            {
+                if (change is { } set) Run(upsert, transaction, key, (long)set.Kind, set.Stored);
+                else Run(delete, transaction, key);
+            }
+            transaction.Commit();
+        }
+        catch (SqliteException e)
+        {
+            // Told once per run of failures; the frame loop never sees it.
+            if (WriteFault is null) log.LogWarning(e, "The preference store {Path} refused a write; it is retried with the next one", DatabasePath);
+            WriteFault = new StoreWriteFault(DatabasePath, FaultCause.Of(e));
+            return;
+        }
+        pending.Clear();
+        pendingDeleteAll = false;
+        if (WriteFault is not null) log.LogInformation("The preference store {Path} takes writes again", DatabasePath);
+        WriteFault = null;
+    }
+
+    private static void Run(SqliteCommand command, SqliteTransaction transaction, params object[] parameters)
+    {
+        command.Transaction = transaction;
+        for (int i = 0; i < parameters.Length; i++) command.Parameters[i].Value = parameters[i];
+        command.ExecuteNonQuery();
     }
 
     private SqliteCommand Prepare(string sql, params string[] parameterNames)

@@ -69,6 +69,34 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Equal((-1, -1f, "2"), (reopened.GetInt("t", -1), reopened.GetFloat("t", -1f), reopened.GetString("t", "-")));
     }
 
+    [Theory]
+    [InlineData("LEVEL", 0, "5000000000")]
+    [InlineData("COINS", 0, "'12'")]
+    [InlineData("SOUNDS", 0, "1.5")]
+    [InlineData("NewPlayerAdRevenueInOneDay", 1, "'0.5'")]
+    [InlineData("LastLoginTime", 2, "x'00ff'")]
+    public void A_value_not_of_its_kind_reads_as_absent_for_its_key_alone_with_a_warning_naming_it(string key, int kind, string value)
+    {
+        using (var store = Open()) store.SetInt("GUIDESTEP", 7);
+        using (var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False"))
+        {
+            connection.Open();
+            using var insert = connection.CreateCommand();
+            insert.CommandText = $"INSERT INTO prefs (key, kind, value) VALUES ('{key}', {kind}, {value})";
+            insert.ExecuteNonQuery();
+        }
+
+        var log = new LogLines();
+        using (var store = new SqliteKeyValueStore(dir.Path, log))
+        {
+            Assert.Equal((false, 7), (store.HasKey(key), store.GetInt("GUIDESTEP")));
+            Assert.Contains(key, Assert.Single(log.Warnings));
+            store.SetInt(key, 3);
+        }
+        using var reopened = Open();
+        Assert.Equal(3, reopened.GetInt(key));
+    }
+
     [Fact]
     public void A_second_copy_is_refused_while_the_first_holds_the_store()
     {
