@@ -30,6 +30,31 @@ public class AppCommandLineTests
         Assert.False(string.IsNullOrEmpty(error));
     }
 
+    [Theory]
+    [InlineData("", "is a file, not a folder")]
+    [InlineData("prefs.lock", "is a folder, not a file")]
+    public void A_store_that_cannot_be_written_stops_the_start_with_one_line_naming_the_path(string name, string cause)
+    {
+        var dir = Directory.CreateTempSubdirectory("velmora-app-store-");
+        try
+        {
+            string data = Path.Combine(dir.FullName, "data");
+            string inTheWay = Path.Combine(data, name).TrimEnd('/');
+            if (name.Length == 0) File.WriteAllText(inTheWay, "keep me");
+            else Directory.CreateDirectory(inTheWay);
+
+            var (exit, _, stderr) = AppRunner.RunSplit(AppRunner.AppAssembly, "--headless", "--quit-after", "1", "--data-dir", data);
+
+            Assert.Equal(1, exit);
+            Assert.Contains($"velmora: The preference store cannot be opened: '{inTheWay}' {cause}.", stderr);
+            Assert.DoesNotContain("   at ", stderr);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void Without_a_display_the_app_says_so_and_exits_instead_of_crashing()
     {
