@@ -1,3 +1,5 @@
+using Velmora.Game.Flow;
+
 namespace Velmora.Game.Save;
 
 // Progress, economy and island progress.
@@ -12,19 +14,25 @@ public sealed partial class PlayerPrefsManager
     private const string GuideStepKey = "GUIDESTEP";
     private const string HomeLevelKey = "HOMELEVEL";
 
-    public int GetCoins() => Store.GetInt(CoinsKey, 0);
-    public void SaveCoins(int coins) => Store.SetInt(CoinsKey, coins);
+    // A stored number may be out of range (a hand edit, a wrapped sum): each one is held to what the
+    // game can use both when it is read and when it is written, so no level 0 plays and no wallet is negative.
+    private static int Owned(int count) => Math.Max(count, 0);
+    private static int WonLevels(int count) => Math.Clamp(count, 0, LevelNumbers.LevelCount);
+    private static int LevelNumber(int level) => Math.Clamp(level, 1, LevelNumbers.LevelCount);
 
-    public int GetBombCount() => Store.GetInt(BombCountKey, 0);
-    public void SetBombCount(int count) => Store.SetInt(BombCountKey, count);
+    public int GetCoins() => Owned(Store.GetInt(CoinsKey, 0));
+    public void SaveCoins(int coins) => Store.SetInt(CoinsKey, Owned(coins));
+
+    public int GetBombCount() => Owned(Store.GetInt(BombCountKey, 0));
+    public void SetBombCount(int count) => Store.SetInt(BombCountKey, Owned(count));
 
     /// <summary>The highest completed Normal level.</summary>
-    public int GetLevel() => Store.GetInt(LevelKey, 1);
-    public void SaveLevel(int level) => Store.SetInt(LevelKey, level);
+    public int GetLevel() => WonLevels(Store.GetInt(LevelKey, 1));
+    public void SaveLevel(int level) => Store.SetInt(LevelKey, WonLevels(level));
 
     /// <summary>The Normal level to open at the next start.</summary>
-    public int GetLastLevel() => Store.GetInt(LastLevelKey, 1);
-    public void SaveLastLevel(int level) => Store.SetInt(LastLevelKey, level);
+    public int GetLastLevel() => LevelNumber(Store.GetInt(LastLevelKey, 1));
+    public void SaveLastLevel(int level) => Store.SetInt(LastLevelKey, LevelNumber(level));
 
     public int GetEndlessLevelCounts() => Store.GetInt(EndlessCountKey, 0);
     public void SetEndlessLevelCounts(int count) => Store.SetInt(EndlessCountKey, count);

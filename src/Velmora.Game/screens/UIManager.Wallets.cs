@@ -7,17 +7,20 @@ public sealed partial class UIManager
 {
     public static void AddCoins(int amount)
     {
-        COINS += amount;
+        COINS = AddSaturating(COINS, amount);
         Instance?.RefreshCoinTexts(COINS);
         Prefs.SaveCoins(COINS);
     }
 
     public static void AddBombs(int amount)
     {
-        BOMBS += amount;
+        BOMBS = AddSaturating(BOMBS, amount);
         Instance?.RefreshBombCounts();
         Prefs.SetBombCount(BOMBS);
     }
+
+    // A wallet stops at empty and at the int limit instead of wrapping round.
+    private static int AddSaturating(int wallet, int amount) => (int)Math.Clamp((long)wallet + amount, 0, int.MaxValue);
 
     /// <summary>
     /// The look of the three bomb buttons: -1 free bombs (the wallet is untouched); 0 the ad or the

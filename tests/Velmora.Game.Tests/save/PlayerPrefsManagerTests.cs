@@ -122,6 +122,44 @@ public sealed class PlayerPrefsManagerTests
         Assert.Equal([key], f.Store.Keys);
     }
 
+    public delegate int Getter(PlayerPrefsManager prefs);
+    public delegate void Setter(PlayerPrefsManager prefs, int value);
+
+    private static readonly Getter LastLevel = p => p.GetLastLevel(), Level = p => p.GetLevel(), Coins = p => p.GetCoins(), Bombs = p => p.GetBombCount();
+    private static readonly Setter SaveLastLevel = (p, v) => p.SaveLastLevel(v), SaveLevel = (p, v) => p.SaveLevel(v), SaveCoins = (p, v) => p.SaveCoins(v), SetBombs = (p, v) => p.SetBombCount(v);
+
+    public static TheoryData<string, Getter, Setter, int, int> ValuesHeldToTheirRange => new()
+    {
+        { "LASTLEVEL", LastLevel, SaveLastLevel, 0, 1 },
+        { "LASTLEVEL", LastLevel, SaveLastLevel, -5, 1 },
+        { "LASTLEVEL", LastLevel, SaveLastLevel, int.MinValue, 1 },
+        { "LASTLEVEL", LastLevel, SaveLastLevel, 1, 1 },
+        { "LASTLEVEL", LastLevel, SaveLastLevel, 21_005, 21_005 },
+        { "LASTLEVEL", LastLevel, SaveLastLevel, 21_006, 21_005 },
+        { "LASTLEVEL", LastLevel, SaveLastLevel, int.MaxValue, 21_005 },
+        { "LEVEL", Level, SaveLevel, -1, 0 },
+        { "LEVEL", Level, SaveLevel, 0, 0 },
+        { "LEVEL", Level, SaveLevel, 21_005, 21_005 },
+        { "LEVEL", Level, SaveLevel, int.MaxValue, 21_005 },
+        { "COINS", Coins, SaveCoins, -10, 0 },
+        { "COINS", Coins, SaveCoins, int.MinValue, 0 },
+        { "COINS", Coins, SaveCoins, int.MaxValue, int.MaxValue },
+        { "BOMBCOUNTKEY", Bombs, SetBombs, -1, 0 },
+        { "BOMBCOUNTKEY", Bombs, SetBombs, int.MaxValue, int.MaxValue },
+    };
+
+    [Theory]
+    [MemberData(nameof(ValuesHeldToTheirRange))]
+    public void Levels_and_wallets_are_held_to_their_range_when_read_and_when_written(string key, Getter get, Setter set, int value, int expected)
+    {
+        f.Store.SetInt(key, value);
+        Assert.Equal(expected, get(Prefs));
+
+        f.Store.DeleteAll();
+        set(Prefs, value);
+        Assert.Equal(expected, f.Store.GetInt(key));
+    }
+
     [Fact]
     public void Theme_and_background_are_written_together()
     {

@@ -25,6 +25,25 @@ public sealed class WalletTests
     }
 
     [Theory]
+    [InlineData(int.MaxValue, 10, int.MaxValue)]
+    [InlineData(int.MaxValue - 5, 10, int.MaxValue)]
+    [InlineData(5, -10, 0)]
+    [InlineData(5, int.MinValue, 0)]
+    public void Wallets_stop_at_empty_and_at_the_int_limit(int held, int added, int expected)
+    {
+        using var world = new ScreensWorld();
+        world.Prefs.SaveCoins(held);
+        world.Prefs.SetBombCount(held);
+        world.Start();
+
+        AddCoins(added);
+        AddBombs(added);
+
+        Assert.Equal((expected, expected), (COINS, BOMBS));
+        Assert.Equal((expected, expected), (world.Prefs.GetCoins(), world.Prefs.GetBombCount()));
+    }
+
+    [Theory]
     // bombs, coins: ad badge, coin badge, count badge, free badge; stored count afterwards
     [InlineData(0, 299, true, false, false, false, 0)]
     [InlineData(0, 300, false, true, false, false, 0)]
