@@ -15,6 +15,8 @@ internal static class FaultCause
     private const int SqliteFull = 13;
     private const int SqliteCannotOpen = 14;
 
+    private const string DiskFull = "cannot be written: the disk is full";
+
     /// <summary>A phrase that follows the path: "'/x/prefs.db' cannot be written: the disk is full".</summary>
     public static string Of(Exception e) => e switch
     {
@@ -25,8 +27,6 @@ internal static class FaultCause
         SqliteException { SqliteErrorCode: SqliteReadOnly } => "cannot be written: it is read-only",
         _ => "cannot be written: " + e.Message,
     };
-
-    private const string DiskFull = "cannot be written: the disk is full";
 
     public static bool IsDiskFull(SqliteException e) => e.SqliteErrorCode == SqliteFull;
 
