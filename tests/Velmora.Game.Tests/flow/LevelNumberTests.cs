@@ -54,6 +54,25 @@ public sealed class LevelNumberTests
         Assert.Equal(won, world.Prefs.GetLevel());
     }
 
+    [Theory]
+    [InlineData(0, 1, 2)]
+    [InlineData(-5, 1, 2)]
+    [InlineData(int.MinValue, 1, 2)]
+    [InlineData(int.MaxValue, 21005, 1)]
+    public void A_stored_level_out_of_range_opens_a_real_level_and_a_win_moves_on_from_it(int stored, int opened, int next)
+    {
+        using var world = new FlowWorld();
+        world.Store.SetInt("LASTLEVEL", stored);
+        world.Store.SetInt("LEVEL", int.MaxValue);
+        world.Start();
+        Assert.Equal(opened, world.Flow.currentLevelIndex);
+
+        world.Screens.RaiseLevelComplete(20);
+
+        Assert.Equal((next, next), (world.Flow.currentLevelIndex, world.Prefs.GetLastLevel()));
+        Assert.Equal(21005, world.Prefs.GetLevel());
+    }
+
     [Fact]
     public void A_win_below_the_highest_level_keeps_the_highest()
     {
