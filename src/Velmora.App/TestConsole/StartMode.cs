@@ -53,7 +53,7 @@ public sealed record StartMode(GameMode Mode, int Bonus = 0, int Island = 0, int
                 screens.SetGame();
                 return $"start bonus {GameManager.BonusIndex} of {flow.BeiguLevelList.Count}";
             case GameMode.Island:
-                if (!screens.Hooks.Islands.HasIslandData())
+                if (!screens.Links.IslandScreens.HasIslandData())
                 {
                     screens.IslandButtonCallBack();
                     return "start island: there is no island content; the island button shows its tip and the Normal level stays";
@@ -62,7 +62,7 @@ public sealed record StartMode(GameMode Mode, int Bonus = 0, int Island = 0, int
                 return $"start island {Island} part {Part}";
             default:
                 screens.EndlessButtonCallBack();
-                return flow.Hooks.LevelTemplates is { HasEndlessTemplate: true }
+                return flow.Links.LevelTemplates is { HasEndlessTemplate: true }
                     ? "start endless"
                     : $"start endless: there is no endless content, no field is built (mode now {GameManager.gameMode})";
         }

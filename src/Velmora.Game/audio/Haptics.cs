@@ -1,5 +1,4 @@
 using Microsoft.Extensions.Logging;
-using Microsoft.Extensions.Logging.Abstractions;
 using Velmora.Game.Save;
 using Velmora.Game.Util;
 
@@ -34,9 +33,6 @@ public sealed class Haptics : Singleton<Haptics>
     private readonly List<HapticCall> calls = [];
     private bool hapticsActive = true;
 
-    /// <summary>Where the calls are logged; the app sets its logger.</summary>
-    public static ILogger Log { get; set; } = NullLogger.Instance;
-
     public IReadOnlyList<HapticCall> Calls => calls;
 
     public bool HapticsActive => hapticsActive;
@@ -63,6 +59,6 @@ public sealed class Haptics : Singleton<Haptics>
     {
         if (!hapticsActive) return;
         calls.Add(call);
-        Log.LogDebug("haptics: {Call}", call);
+        Context.Loggers.Haptics.LogDebug("haptics: {Call}", call);
     }
 }

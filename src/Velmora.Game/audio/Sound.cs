@@ -1,5 +1,6 @@
 using Velmora.Engine.Audio;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Context;
 using Velmora.Game.Save;
 
 namespace Velmora.Game.Audio;
@@ -30,7 +31,10 @@ public sealed class Sound : Component
         Pop_3 = 2,
     }
 
-    public static Sound? Instance { get; private set; }
+    /// <summary>The current game's sound; the last one created wins.</summary>
+    public static Sound? Instance => GameContext.CurrentOrNull?.Find<Sound>();
+
+    private GameContext context = null!;
 
     public AudioSource audioSource { get; private set; } = null!;
     public AudioSource loopAudioSource { get; private set; } = null!;
@@ -39,7 +43,8 @@ public sealed class Sound : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        context = GameContext.Current;
+        context.Replace(this);
         audioSource = Node.AddComponent<AudioSource>();
         loopAudioSource = Node.AddComponent<AudioSource>();
         blockClips = EffectSynth.CreateBlockClips();
@@ -49,7 +54,7 @@ public sealed class Sound : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        context?.Unregister(this);
     }
 
     public void Play(SoundTypes type, float volume)

@@ -77,7 +77,7 @@ public sealed class AutoPlayer : Component
         if (IsFinished) return;
         gestures.Advance();
         if (gestures.IsBusy || LevelManager.Instance is not { } level) return;
-        Subscribe(level.Hooks.Screens);
+        Subscribe(level.Links.Screens);
         if (!level.onStart) levelLeft = true;
         pause -= Time.DeltaTime;
         if (pause > 0f) return;
@@ -109,7 +109,7 @@ public sealed class AutoPlayer : Component
     }
 
     private static bool IsPlayLive(LevelManager level) =>
-        level.Hooks.Screens.IsGame() && level.onStart && GameManager.bombState == BombState.None;
+        level.Links.Screens.IsGame() && level.onStart && GameManager.bombState == BombState.None;
 
     private void TapABlock(LevelManager level)
     {

@@ -1,4 +1,5 @@
 using Velmora.Engine.Scenes;
+using Velmora.Game.Context;
 using Velmora.Game.Save;
 using Velmora.Game.Tables;
 using Velmora.Game.Util;
@@ -8,15 +9,17 @@ namespace Velmora.Game.Flow;
 /// <summary>
 /// The class-wide play state (mode, bomb state, pending bonus level), the background behind the
 /// arrangement, the starting skins and the unused-skin checks. Configure it (<see cref="MainCamera"/>,
-/// <see cref="Hooks"/>) before its node becomes active: creation shows the player's background.
+/// its links in the context) before its node becomes active: creation shows the player's background.
 /// </summary>
 public sealed class GameManager : Singleton<GameManager>
 {
-    public static GameMode gameMode = GameMode.Normal;
-    public static BombState bombState = BombState.None;
+    public static GameMode gameMode { get => State.GameMode; set => State.GameMode = value; }
+    public static BombState bombState { get => State.BombState; set => State.BombState = value; }
 
     /// <summary>Index into the bonus level list of the level the next <c>SetNextLevel</c> plays; -1 none.</summary>
-    public static int BonusIndex = -1;
+    public static int BonusIndex { get => State.BonusIndex; set => State.BonusIndex = value; }
+
+    private static PlayState State => GameContext.Current.State;
 
     private static readonly int[] CanvasBgIds = [2, 3, 4, 5, 15, 16];
     private static readonly int[] LevelCanvasBgIds = [.. CanvasBgIds, 1000, 1001, 1002];
@@ -36,7 +39,7 @@ public sealed class GameManager : Singleton<GameManager>
     /// <summary>The main camera's node; background objects hang under it.</summary>
     public Node? MainCamera { get; set; }
 
-    public FlowHooks Hooks { get; set; } = new();
+    private GameLinks Links => Context.Links;
 
     private PlayerPrefsManager? prefs;
 
@@ -49,26 +52,18 @@ public sealed class GameManager : Singleton<GameManager>
     private static DataManager Data =>
         DataManager.Instance ?? throw new InvalidOperationException("the game tables are not loaded; DataManager is created first");
 
-    /// <summary>Puts the class-wide state back to its initial values (a new run, or a test).</summary>
-    public static void ResetClassState()
-    {
-        gameMode = GameMode.Normal;
-        bombState = BombState.None;
-        BonusIndex = -1;
-    }
-
     protected override void Awake()
     {
         base.Awake();
         if (!IsRegistered) return;
         GrantStartingSkins(Prefs);
-        Hooks.Screens.onBombButtonPressed += AutoShootBomb;
+        Links.Screens.onBombButtonPressed += AutoShootBomb;
         GetThemeDataAndReplaceCurrentBg(Prefs.GetCurrentThemeID(), Prefs.GetCurrentBGSkinID());
     }
 
     protected override void OnDestroy()
     {
-        if (IsRegistered) Hooks.Screens.onBombButtonPressed -= AutoShootBomb;
+        if (IsRegistered) Links.Screens.onBombButtonPressed -= AutoShootBomb;
         base.OnDestroy();
     }
 
@@ -152,11 +147,11 @@ public sealed class GameManager : Singleton<GameManager>
         RemoveBackgroundObjects();
         if (canvasIds.Contains(background.bg_ID))
         {
-            Hooks.BackgroundCanvas.ShowBG(background);
+            Links.BackgroundCanvas.ShowBG(background);
         }
         else
         {
-            Hooks.BackgroundCanvas.HideBG();
+            Links.BackgroundCanvas.HideBG();
             if (MainCamera is not null)
             {
                 var node = Scene.CreateNode("BG " + background.bg_ID, MainCamera);
@@ -166,7 +161,7 @@ public sealed class GameManager : Singleton<GameManager>
         }
         currentBgData = background;
         // Screens that are not built yet take the colour type from currentBgData when they wake.
-        Hooks.Screens.SetCurrentColorType(background.colorType);
+        Links.Screens.SetCurrentColorType(background.colorType);
     }
 
     // Only the background objects go: whatever else hangs under the camera stays.
@@ -192,7 +187,7 @@ public sealed class GameManager : Singleton<GameManager>
         var bomb = bombController.CreateBomb(bombSpawnPos);
         bombs.Add(bomb);
         bombState = BombState.Shoot;
-        Hooks.Sounds.Play("Skim");
+        Links.Sounds.Play("Skim");
         bomb.Shoot(targetBlock, targetBlock.BombBlock);
     }
 }

@@ -36,7 +36,7 @@ public sealed partial class LevelManager
     {
         if (GameManager.gameMode != GameMode.Normal || mLevelPost is null) return;
         mLevelPost.overType = bWin ? 1 : 0;
-        Hooks.LogServer.SendLevel(mLevelPost);
+        Links.LogServer.SendLevel(mLevelPost);
     }
 
     private string Now() => Scene.Clock.Now.ToString(TimeFormat, CultureInfo.InvariantCulture);

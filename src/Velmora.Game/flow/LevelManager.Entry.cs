@@ -36,9 +36,9 @@ public sealed partial class LevelManager
 
     public IEnumerator WaitForPlacecubes(List<ILevelBlock> presentcubes)
     {
-        Hooks.Screens.SetGameButtonState(false);
+        Links.Screens.SetGameButtonState(false);
         yield return Wait.Seconds(0.5f);
-        Hooks.Screens.SetGameButtonState(true);
+        Links.Screens.SetGameButtonState(true);
 
         // A block that left the level during the wait (back to its pool) no longer flies in.
         var ordered = PlacementOrder(presentcubes.Where(LiveBlocks.Contains), b => b.startpos);
@@ -62,13 +62,13 @@ public sealed partial class LevelManager
             }
         }
 
-        Hooks.Screens.ShowBombButtons();
-        Hooks.CameraRig.SetCameraProjection(CameraOrthographic);
+        Links.Screens.ShowBombButtons();
+        Links.CameraRig.SetCameraProjection(CameraOrthographic);
         if (NeedCheckFPS)
         {
             NeedCheckFPS = false;
             yield return Wait.Seconds(randomVariant ? 2.3f : 0.9f);
-            Hooks.CameraRig.CheckFPS();
+            Links.CameraRig.CheckFPS();
         }
     }
 
@@ -88,7 +88,7 @@ public sealed partial class LevelManager
         switch (currentLevelIndex)
         {
             case 1 when step == 1:
-                Hooks.Guides.ShowGuide(1, [WorldXY(firstInOrder)]);
+                Links.Guides.ShowGuide(1, [WorldXY(firstInOrder)]);
                 break;
             case 2 when step == 2:
                 var hands = new List<Vector2>(LiveBlocks.Count);
@@ -97,13 +97,13 @@ public sealed partial class LevelManager
                     LiveBlocks[i].guide_ID = i + 1;
                     hands.Add(WorldXY(LiveBlocks[i]));
                 }
-                Hooks.Guides.ShowGuide(2, hands);
+                Links.Guides.ShowGuide(2, hands);
                 break;
             case 3 or 4 or 5 when step == currentLevelIndex:
-                Hooks.Guides.ShowGuide(currentLevelIndex, []);
+                Links.Guides.ShowGuide(currentLevelIndex, []);
                 break;
             case 7 when step == 7 && Prefs.GetLastSignInDateTime() is not null:
-                Hooks.Guides.ShowGuide(7, []);
+                Links.Guides.ShowGuide(7, []);
                 break;
         }
     }

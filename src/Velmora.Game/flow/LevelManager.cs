@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Microsoft.Extensions.Logging;
-using Microsoft.Extensions.Logging.Abstractions;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Routines;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Context;
 using Velmora.Game.Save;
 using Velmora.Game.Tables;
 using Velmora.Game.Util;
@@ -16,7 +16,7 @@ namespace Velmora.Game.Flow;
 /// <summary>
 /// The level flow: which content a level number plays, starting levels in every mode, the step
 /// allowance, the entry flight of the blocks, the block skin, the end of a level and the bout record.
-/// Configure it (<see cref="Levels"/>, <see cref="Hooks"/>) before its node becomes active.
+/// Configure it (<see cref="Levels"/>, <see cref="Links"/>) before its node becomes active.
 /// </summary>
 public sealed partial class LevelManager : Singleton<LevelManager>
 {
@@ -73,9 +73,10 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     /// <summary>Where Normal levels come from.</summary>
     public ILevelSource? Levels { get; set; }
 
-    public FlowHooks Hooks { get; set; } = new();
+    /// <summary>The parts around the level flow, from its game's context.</summary>
+    public GameLinks Links => Context.Links;
 
-    public ILogger Logger { get; set; } = NullLogger.Instance;
+    private ILogger Logger => Context.Loggers.Flow;
 
     private PlayerPrefsManager? prefs;
 
@@ -91,9 +92,9 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     private static GameManager Game =>
         GameManager.Instance ?? throw new InvalidOperationException("the game state is missing; GameManager is created before the level flow");
 
-    private IReadOnlyList<ILevelBlock> LiveBlocks => Hooks.BlockLists.LevelBlocks;
-    private IReadOnlyList<IEndlessBlock> LiveEndlessBlocks => Hooks.BlockLists.EndlessBlocks;
-    private int GuideStep => Hooks.Guides.Guide_Step;
+    private IReadOnlyList<ILevelBlock> LiveBlocks => Links.BlockLists.LevelBlocks;
+    private IReadOnlyList<IEndlessBlock> LiveEndlessBlocks => Links.BlockLists.EndlessBlocks;
+    private int GuideStep => Links.Guides.Guide_Step;
 
     protected override void Awake()
     {
@@ -103,7 +104,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         currentLevelIndex = Prefs.GetLastLevel();
         currentEndlessCount = Prefs.GetEndlessLevelCounts();
         moveTypes = MOVETYPE.RANDOM;
-        var screens = Hooks.Screens;
+        var screens = Links.Screens;
         screens.onLevelCompleteSet += OnLevelComplete;
         screens.onLevelDefeatSet += OnLevelDefeat;
         screens.onNextLevelButtonPressed += SetNextLevel;
@@ -115,7 +116,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     {
         if (IsRegistered)
         {
-            var screens = Hooks.Screens;
+            var screens = Links.Screens;
             screens.onLevelCompleteSet -= OnLevelComplete;
             screens.onLevelDefeatSet -= OnLevelDefeat;
             screens.onNextLevelButtonPressed -= SetNextLevel;
@@ -134,7 +135,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
 
     protected override void Update()
     {
-        if ((GuideStep <= 5 && currentLevelIndex < 6) || !Hooks.Screens.IsGame()) return;
+        if ((GuideStep <= 5 && currentLevelIndex < 6) || !Links.Screens.IsGame()) return;
         if (GameManager.gameMode != GameMode.EndLess && GameManager.bombState == BombState.None) RunPropTimer();
     }
 
@@ -302,7 +303,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     {
         if (!restart && nIsland == currentIsland && nPart == currentPart) onlyRestartPos = true;
         GameManager.gameMode = GameMode.Island;
-        var levels = Hooks.Islands.GetIslandLevels();
+        var levels = Links.IslandLevels.GetIslandLevels();
         if (levels is null) return;
         var listed = nPart >= 0 && nPart < levels.Count ? levels[nPart] : null;
 
@@ -346,12 +347,12 @@ public sealed partial class LevelManager : Singleton<LevelManager>
 
     public Level? GetIslandLevelData()
     {
-        var levels = Hooks.Islands.GetIslandLevels();
+        var levels = Links.IslandLevels.GetIslandLevels();
         return levels is not null && currentPart >= 0 && currentPart < levels.Count ? levels[currentPart] : null;
     }
 
     public string GetIslandLevelName() =>
-        Hooks.Texts.GetText("Island_Theme" + (currentIsland + 1) + "_Name" + (currentPart + 1));
+        Links.Texts.GetText("Island_Theme" + (currentIsland + 1) + "_Name" + (currentPart + 1));
 
     /// <summary>Enters endless mode: the field already built is shown again, else saved layers are rebuilt.</summary>
     public void SetEndlessLevel()
@@ -359,7 +360,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         GameManager.gameMode = GameMode.EndLess;
         Game.ChangeLevelBg(0);
         currentEndlessCount = Prefs.GetEndlessLevelCounts();
-        var templates = Hooks.LevelTemplates;
+        var templates = Links.LevelTemplates;
 
         if (currentEndlessLevelGO is not null && LiveEndlessBlocks.Count > 0)
         {
@@ -377,7 +378,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
             bool fresh = currentEndlessCount <= 0 && !HasEndlessLayerSaved(1);
             currentEndlessLevelGO?.Destroy();
             currentLevelGO?.SetActive(false);
-            if (fresh) Hooks.BlockLists.ClearEndlessBlocks();
+            if (fresh) Links.BlockLists.ClearEndlessBlocks();
             currentEndlessLevelGO = templates.CreateEndlessLevel(Node);
             blocksParentEndless = currentEndlessLevelGO.ChildCount > 0
                 ? currentEndlessLevelGO.GetChild(0).GetComponent<IEndlessArrangement>()
@@ -387,8 +388,8 @@ public sealed partial class LevelManager : Singleton<LevelManager>
 
         CameraOrthographic = false;
         Game.ChangeLevelBg(0);
-        Hooks.CameraRig.SetCameraProjection(false);
-        Hooks.CameraRig.SetMainCameraPosition(new Vector3(0, 0, -18));
+        Links.CameraRig.SetCameraProjection(false);
+        Links.CameraRig.SetMainCameraPosition(new Vector3(0, 0, -18));
         onStart = false;
         StartEndlessEntryAnimation();
     }
@@ -407,7 +408,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
             if (highest <= 6 && currentLevelIndex > 6)
             {
                 Prefs.SetTodayPlayedEndlessMode(false);
-                Hooks.Screens.ShowEndlessAndStorageDot();
+                Links.Screens.ShowEndlessAndStorageDot();
             }
             level = currentLevelIndex;
             Prefs.SaveLevel(level);
@@ -452,7 +453,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         currentLevelGO!.SetActive(true);
         currentEndlessLevelGO?.SetActive(false);
         foreach (var block in LiveBlocks) block.SetStartPos();
-        Hooks.CameraRig.ResetCamera();
+        Links.CameraRig.ResetCamera();
     }
 
     /// <summary>
@@ -461,7 +462,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     /// </summary>
     private bool CreateLevelObject(string name, Level content)
     {
-        var templates = Hooks.LevelTemplates;
+        var templates = Links.LevelTemplates;
         if (templates is null)
         {
             Logger.LogError("No level template; {Level} cannot be built", name);
@@ -469,7 +470,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         }
         DestroyCurrentLevelGo();
         currentEndlessLevelGO?.SetActive(false);
-        Hooks.BlockLists.ClearLevelBlocks();
+        Links.BlockLists.ClearLevelBlocks();
         currentLevelGO = templates.CreateLevel(Node);
         currentLevelGO.Name = name;
         currentBlockParent = currentLevelGO.GetChild(0).GetComponent<IBlockArrangement>()
@@ -480,7 +481,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
 
     public void DestroyCurrentLevelGo()
     {
-        Hooks.BlockLists.RecycleLevelBlocks();
+        Links.BlockLists.RecycleLevelBlocks();
         currentLevelGO?.Destroy();
         currentLevelGO = null;
     }

@@ -4,11 +4,12 @@ using Velmora.Engine.Cameras;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Audio;
+using Velmora.Game.Context;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Puzzle.Bombs;
-using Velmora.Game.Screens;
 using Velmora.Game.Save;
+using Velmora.Game.Screens;
 using Velmora.Game.Startup;
 using Velmora.Game.Tables;
 using Velmora.Game.Text;
@@ -39,18 +40,11 @@ public sealed class GameWorld : IDisposable
     {
         Scene = scene;
         this.setup = setup;
-        logger = setup.Logs.CreateLogger("Velmora.Game");
-        BlocksParent.Log = setup.Logs.CreateLogger("Velmora.Puzzle");
-        Haptics.Log = setup.Logs.CreateLogger("Velmora.Haptics");
-
         Prefs = new PlayerPrefsManager(setup.Store, scene.Clock);
-        PlayerPrefsManager.Install(Prefs);
+        Context = new GameContext(Prefs, setup.Logs).MakeCurrent();
+        logger = Context.Loggers.Game;
         foreach (var pref in setup.PrefOverrides) pref.WriteTo(setup.Store);
         if (setup.StartLevel is { } level) Prefs.SaveLastLevel(Math.Clamp(level, 1, LevelNumbers.LevelCount));
-
-        GameManager.ResetClassState();
-        UIManager.ResetClassState();
-        PuzzleLinks.Reset();
 
         var archiveLog = setup.Logs.CreateLogger("Velmora.Archive");
         // An archive given as a file is its own installed copy: nothing is copied over it.
@@ -82,6 +76,9 @@ public sealed class GameWorld : IDisposable
 
     public Scene Scene { get; }
     public PlayerPrefsManager Prefs { get; }
+
+    /// <summary>This game's state, links and events.</summary>
+    public GameContext Context { get; }
     public Loading Loading { get; }
 
     /// <summary>The service hub, which outlives the loading screen.</summary>
@@ -113,17 +110,13 @@ public sealed class GameWorld : IDisposable
         var tables = GameTablesLoader.Load(setup.TablesDirectory, setup.ShippedLevelsDirectory);
         yield return 0.6f;
 
-        var hooks = new FlowHooks
-        {
-            Guides = new FinishedGuides(),
-            CameraRig = new LevelCameraRig(MainCamera),
-            Texts = new LanguageTexts(),
-        };
+        var links = Context.Links;
+        links.CameraRig = new LevelCameraRig(MainCamera);
+        links.Texts = new LanguageTexts();
 
         Manager<DataManager>(root, "DataManager", d => d.Load(tables));
         Manager<GameManager>(root, "GameManager", g =>
         {
-            g.Hooks = hooks;
             g.MainCamera = MainCamera.Node;
             BombController.Install(g);
             // The launcher belongs to the main scene with the game state it serves.
@@ -131,13 +124,11 @@ public sealed class GameWorld : IDisposable
         });
         string sheet = Path.Combine(setup.ContentDirectory, LanguageManager.GameSheetRelativePath);
         Manager(root, "LanguageManager", new LanguageManager(() => LanguageSheetReader.ReadGameSheetFile(sheet), setup.SystemLanguage, () => Prefs));
-        // Before the game state and the level flow: both subscribe to the screens' hooks when they wake.
-        Screens = ScreensSetup.Install(root.Scene, hooks, new ScreenHooks { Texts = hooks.Texts }, root);
+        // Before the game state and the level flow: both subscribe to the screens' events when they wake.
+        Screens = ScreensSetup.Install(root.Scene, root);
         var flow = Manager<LevelManager>(root, "LevelManager", f =>
         {
-            f.Hooks = hooks;
             f.Levels = new ArchiveLevelSource(archive);
-            f.Logger = setup.Logs.CreateLogger("Velmora.Flow");
             PuzzleSetup.Install(f);
         });
         // Waking order: the pools made beside the level flow, then the screens, then the level flow,
@@ -199,9 +190,7 @@ public sealed class GameWorld : IDisposable
         if (!Loading.IsDestroyed && !Loading.Node.IsDestroyed) Loading.Node.Destroy();
         MainRoot.Destroy();
         Services.Dispose();
-        GameManager.ResetClassState();
-        UIManager.ResetClassState();
-        PuzzleLinks.Reset();
         archive.Dispose();
+        Context.Dispose();
     }
 }

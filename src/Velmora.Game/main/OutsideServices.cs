@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Context;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Save;
@@ -33,7 +34,7 @@ public sealed class OutsideServices : ILoginRecordService, StartupMediation
         var telemetry = new NoTelemetry(logger, Note);
         Hub.Connect(new ServiceHubLinks(AdsSettings.Load(settings), AdLayer.Mediation, AdLayer.SecondNetwork, AdLayer.Bidding,
             new FlowAdState(prefs), telemetry, telemetry, telemetry, prefs, logger));
-        PuzzleLinks.Ads = new HubPuzzleAds(Hub, telemetry);
+        GameContext.Current.Links.PuzzleAds = new HubPuzzleAds(Hub, telemetry);
     }
 
     public static OutsideServices Start(Scene scene, IConfiguration settings, PlayerPrefsManager prefs, ILoggerFactory logs, bool showAds) =>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Tweening;
 using Velmora.Game.Audio;
+using Velmora.Game.Context;
 using Velmora.Game.Flow;
 using static Velmora.Game.Puzzle.BlockUtils;
 using static Velmora.Levels.Rules.BlockRules;
@@ -36,8 +37,8 @@ public sealed partial class Block
     private bool IsTapHeldBack()
     {
         if (!IsTappableShape(blockId)) return true;
-        var guides = PuzzleLinks.Guides;
-        int step = Level.Hooks.Guides.Guide_Step, levelIndex = Level.currentLevelIndex;
+        var guides = GameContext.Current.Links.PuzzleGuides;
+        int step = Level.Links.Guides.Guide_Step, levelIndex = Level.currentLevelIndex;
         if (step == 2 && levelIndex == 2 && guide_ID != -1 && (guides.Level2HandStep is not { } hand || hand != guide_ID)) return true;
         if (step is 3 or 4 or 5 && levelIndex == step && guides.HasGuide(levelIndex)) return true;
         if (step == 7 && levelIndex == 7 && guides.IsGuideActive(7)) return true;
@@ -84,8 +85,8 @@ public sealed partial class Block
 
     private void AdvanceGuidesAfterEscape(int levelIndex)
     {
-        var guides = PuzzleLinks.Guides;
-        int step = Level.Hooks.Guides.Guide_Step;
+        var guides = GameContext.Current.Links.PuzzleGuides;
+        int step = Level.Links.Guides.Guide_Step;
         if (step == 1 && levelIndex == 1)
         {
             guides.OnGuideLevel1Complete();

@@ -4,6 +4,7 @@ using Velmora.Engine.Cameras;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Context;
 using Velmora.Game.Flow;
 using static Velmora.Game.Puzzle.BlockUtils;
 
@@ -56,7 +57,7 @@ public sealed partial class Block : Component, ILevelBlock
     public static event Action? onCollectBlockProp;
 
     private static LevelManager Level => LevelManager.Instance ?? throw new InvalidOperationException("blocks need the level flow");
-    private static IPuzzleScreens Screens => PuzzleLinks.Screens;
+    private static IPuzzleScreens Screens => GameContext.Current.Links.PuzzleScreens;
 
     /// <summary>Wires the parts a block is made of; the pool calls it once when it creates the block.</summary>
     public void Wire(BoxCollider collider, Node visibleChild, BlockLook blockLook)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Velmora.Engine.Input;
+using Velmora.Game.Context;
 using Velmora.Game.Flow;
 
 namespace Velmora.Game.Puzzle;
@@ -22,7 +23,7 @@ public sealed partial class BlocksParent
     {
         if (isPicture || Screens.IsResultShowing || !zoomSize) return;
         var level = Level;
-        int step = level.Hooks.Guides.Guide_Step;
+        int step = level.Links.Guides.Guide_Step;
         if (step <= 3 && level.currentLevelIndex <= 3) return;
         var input = Scene.Input;
         if (input.TouchCount != 2) return;
@@ -52,10 +53,10 @@ public sealed partial class BlocksParent
             Math.Clamp(BeganCameraPos.Z + (spread - fBeganLength) / ZoomPixelsPerUnit, fMinZ, fMaxZ));
 
         var before = camera.Node.Position;
-        var rig = level.Hooks.CameraRig;
+        var rig = level.Links.CameraRig;
         rig.SetMainCameraPosition(target);
         if (target.Z != HomeDepth && GameManager.gameMode == GameMode.Normal && step == 4 && level.currentLevelIndex == 4)
-            PuzzleLinks.Guides.OnGuideLevel4Complete();
+            GameContext.Current.Links.PuzzleGuides.OnGuideLevel4Complete();
 
         // A move that would leave half of the blocks or more out of view is undone at once.
         if (CountBlocksInView(camera) <= level.levelBlocks.Count / 2) rig.SetMainCameraPosition(before);

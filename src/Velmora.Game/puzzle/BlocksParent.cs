@@ -1,9 +1,9 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
-using Microsoft.Extensions.Logging.Abstractions;
 using Velmora.Engine.Cameras;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Context;
 using Velmora.Game.Flow;
 using Velmora.Game.Util;
 
@@ -20,7 +20,7 @@ public sealed partial class BlocksParent : Component, IBlockArrangement
     public const float DefaultMinScale = 0.1f;
     public const float DefaultMaxScale = 2f;
 
-    public static ILogger Log { get; set; } = NullLogger.Instance;
+    private static ILogger Log => GameContext.Current.Loggers.Puzzle;
 
     /// <summary>The level's scale node; its x scale is also the width of escape trails.</summary>
     public Node? LevelObj;
@@ -34,7 +34,7 @@ public sealed partial class BlocksParent : Component, IBlockArrangement
     private bool subscribed;
 
     private static LevelManager Level => LevelManager.Instance ?? throw new InvalidOperationException("the arrangement needs the level flow");
-    private static IPuzzleScreens Screens => PuzzleLinks.Screens;
+    private static IPuzzleScreens Screens => GameContext.Current.Links.PuzzleScreens;
 
     /// <summary>
     /// The arrangement's turn at start, in degrees. It applies at once, so that blocks built right after
@@ -105,7 +105,7 @@ public sealed partial class BlocksParent : Component, IBlockArrangement
         minScale = DefaultMinScale;
         maxScale = DefaultMaxScale;
         if (LevelObj is not null) LevelObj.LocalScale = new Vector3(Math.Clamp(levelData.initScale, minScale, maxScale));
-        level.Hooks.CameraRig.ResetCamera();
+        level.Links.CameraRig.ResetCamera();
         level.GenerateGift = false;
     }
 

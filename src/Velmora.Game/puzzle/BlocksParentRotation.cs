@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Context;
 using Velmora.Game.Flow;
 
 namespace Velmora.Game.Puzzle;
@@ -29,13 +30,13 @@ public sealed class BlocksParentRotation : Component
 
     protected override void FixedUpdate()
     {
-        if (PuzzleLinks.Screens.IsResultShowing || Level is not { } level) return;
+        if (GameContext.Current.Links.PuzzleScreens.IsResultShowing || Level is not { } level) return;
         var input = Scene.Input;
         int count = input.TouchCount;
         TouchChange = count != nTouch;
         nTouch = count;
         if (count > 1 || IsHeldBackByGuides(level)) return;
-        if (!level.Hooks.Screens.IsGame() || !level.onStart) return;
+        if (!level.Links.Screens.IsGame() || !level.onStart) return;
         if (level.RotateTransform is not { } target || Node.Parent is not { } parent) return;
 
         if (count == 1)
@@ -60,15 +61,15 @@ public sealed class BlocksParentRotation : Component
         // q and -q are the same turn, so the test ignores the sign.
         if (MathF.Abs(Quaternion.Dot(parent.Rotation, target.Rotation)) > 0.999999f) return;
         parent.Rotation = Quaternion.Slerp(parent.Rotation, target.Rotation, FollowFraction);
-        if (level.Hooks.Guides.Guide_Step == 3 && level.currentLevelIndex == 3 && GameManager.gameMode == GameMode.Normal)
-            PuzzleLinks.Guides.OnGuideLevel3Complete();
+        if (level.Links.Guides.Guide_Step == 3 && level.currentLevelIndex == 3 && GameManager.gameMode == GameMode.Normal)
+            GameContext.Current.Links.PuzzleGuides.OnGuideLevel3Complete();
     }
 
     // The first two levels cannot be turned while their guides run, nor any level during the level-7 guide.
     private static bool IsHeldBackByGuides(LevelManager level)
     {
-        int step = level.Hooks.Guides.Guide_Step;
+        int step = level.Links.Guides.Guide_Step;
         if (step <= 2 && level.currentLevelIndex <= 2 && GameManager.gameMode == GameMode.Normal) return true;
-        return step == 7 && level.currentLevelIndex == 7 && PuzzleLinks.Guides.IsGuideActive(7);
+        return step == 7 && level.currentLevelIndex == 7 && GameContext.Current.Links.PuzzleGuides.IsGuideActive(7);
     }
 }

@@ -1,5 +1,6 @@
 using Velmora.Engine.Scenes;
 using Velmora.Game.Audio;
+using Velmora.Game.Context;
 using Velmora.Game.Flow;
 
 namespace Velmora.Game.Puzzle;
@@ -18,7 +19,7 @@ public static class PropReward
 
     public static void Open(BlockType prop, Scene scene)
     {
-        var screens = PuzzleLinks.Screens;
+        var screens = GameContext.Current.Links.PuzzleScreens;
         Sound.Instance?.Play(Sound.SoundTypes.Notif, 1f);
         if (prop == BlockType.PropCoin)
             screens.SetPropRewardDialog(prop, Consts.PROP_BLOCK_COIN_NUM, Consts.PROP_BLOCK_AD_COIN_NUM,
@@ -31,28 +32,28 @@ public static class PropReward
     }
 
     private static void WithAd(Action onSuccess) =>
-        PuzzleLinks.Ads.ShowRewardAd(RewardAdPlacement, onSuccess, PuzzleLinks.Screens.SetRewardDialogInteractable);
+        GameContext.Current.Links.PuzzleAds.ShowRewardAd(RewardAdPlacement, onSuccess, GameContext.Current.Links.PuzzleScreens.SetRewardDialogInteractable);
 
     // A plain confirmation (scene given) may be followed by an interstitial; an ad reward never is.
     private static void CollectCoins(int coins, Scene? scene) =>
-        PuzzleLinks.Screens.ShowCollectCoinEffect(coins, () => Finish(scene));
+        GameContext.Current.Links.PuzzleScreens.ShowCollectCoinEffect(coins, () => Finish(scene));
 
     private static void CollectBombs(int bombs, Scene? scene)
     {
-        PuzzleLinks.Screens.AddBombs(bombs);
+        GameContext.Current.Links.PuzzleScreens.AddBombs(bombs);
         Finish(scene);
     }
 
     private static void Finish(Scene? scene)
     {
-        PuzzleLinks.Screens.HideRewardDialog(HideToGame);
+        GameContext.Current.Links.PuzzleScreens.HideRewardDialog(HideToGame);
         Block.RaiseCollectBlockProp();
         if (scene is not null) MaybeShowInterstitial(scene);
     }
 
     private static void MaybeShowInterstitial(Scene scene)
     {
-        var ads = PuzzleLinks.Ads;
+        var ads = GameContext.Current.Links.PuzzleAds;
         var since = scene.Clock.Now - (LevelManager.Instance?.lastPropInterstitialTime ?? DateTime.MinValue);
         if (since.TotalSeconds <= Consts.INTERSTITIAL_INTERVAL_IN_ROUND || !ads.IsInterstitialReady) return;
         ads.SendEvent(InterstitialShouldShowEvent);

@@ -3,6 +3,7 @@ using Velmora.Engine.Cameras;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
+using Velmora.Game.Context;
 using Velmora.Game.Flow;
 
 namespace Velmora.Game.Puzzle;
@@ -38,7 +39,7 @@ public sealed class Raycaster : Component
 
     protected override void Update()
     {
-        if (Level is not { } level || !level.Hooks.Screens.IsGame()) return;
+        if (Level is not { } level || !level.Links.Screens.IsGame()) return;
         var pointer = Scene.Input.Pointer;
         var position = new Vector3(pointer.Position, 0f);
         if (pointer.WentDown)
@@ -66,7 +67,7 @@ public sealed class Raycaster : Component
         if (hit && info.Node.Tag == Block.CubeTag && !HandleBlockTap(info.Node)) return;
 
         level.SaveGameState();
-        if (hit && info.Node.Tag == PuzzleModels.GiftTag) PuzzleLinks.Screens.ShowTips(level.Hooks.Texts.GetText(GiftTipsText));
+        if (hit && info.Node.Tag == PuzzleModels.GiftTag) GameContext.Current.Links.PuzzleScreens.ShowTips(level.Links.Texts.GetText(GiftTipsText));
         else if (!hit || info.Node.Layer == 0) ShowClickEffect();
     }
 

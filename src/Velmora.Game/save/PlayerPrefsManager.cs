@@ -1,24 +1,21 @@
 using Velmora.Engine.Storage;
 using Velmora.Engine.Timing;
+using Velmora.Game.Context;
 
 namespace Velmora.Game.Save;
 
 /// <summary>
 /// Owns every preference key and offers one typed accessor per stored value. Getters answer the
-/// default when a key is absent; setters write through at once. The app creates one over the real
-/// store and installs it as <see cref="Instance"/>; tests build their own over a private store.
+/// default when a key is absent; setters write through at once. Each game's context holds one over
+/// its store; <see cref="Instance"/> is the current game's.
 /// </summary>
 public sealed partial class PlayerPrefsManager(IKeyValueStore store, ILocalClock clock)
 {
-    private static PlayerPrefsManager? instance;
+    /// <summary>The current game's preferences.</summary>
+    public static PlayerPrefsManager Instance => GameContext.Current.Prefs;
 
-    /// <summary>The app's preferences, installed once at start-up.</summary>
-    public static PlayerPrefsManager Instance =>
-        instance ?? throw new InvalidOperationException("the preferences are not installed yet; the app installs them at start-up");
-
-    public static bool IsInstalled => instance is not null;
-
-    public static void Install(PlayerPrefsManager prefs) => instance = prefs ?? throw new ArgumentNullException(nameof(prefs));
+    /// <summary>Whether a game is running here (and so preferences exist).</summary>
+    public static bool IsInstalled => GameContext.CurrentOrNull is not null;
 
     public IKeyValueStore Store { get; } = store ?? throw new ArgumentNullException(nameof(store));
     public ILocalClock Clock { get; } = clock ?? throw new ArgumentNullException(nameof(clock));

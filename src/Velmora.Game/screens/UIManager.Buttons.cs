@@ -28,7 +28,7 @@ public sealed partial class UIManager
 
     public void SettingButtonCallBack()
     {
-        if (Guarded || Hooks.IsGuideShowing()) return;
+        if (Guarded || Links.IsGuideShowing()) return;
         SetSettings();
         PlaySound(Sound.SoundTypes.Click);
     }
@@ -84,7 +84,7 @@ public sealed partial class UIManager
         Prefs.SaveHasRate(1);
         SetRate();
         PlaySound(Sound.SoundTypes.Click);
-        Hooks.SetGuide(6);
+        Links.SetGuide(6);
     }
 
     // ---- red dots ----
@@ -124,7 +124,7 @@ public sealed partial class UIManager
     public void IslandButtonCallBack()
     {
         if (Guarded) return;
-        var islands = Hooks.Islands;
+        var islands = Links.IslandScreens;
         if (islands.HasIslandData())
         {
             if (Prefs.GetLevel() >= 6) SetIsland();

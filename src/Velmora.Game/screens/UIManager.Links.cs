@@ -21,9 +21,9 @@ public sealed partial class UIManager : IGameScreens, IPuzzleScreens
     Camera? IPuzzleScreens.CameraMain => CameraMain;
     Camera? IPuzzleScreens.RenderCamera => RenderCamera;
 
-    void IPuzzleScreens.UpdateSteps(int steps) => updateStepsDelegate?.Invoke(steps);
-    void IPuzzleScreens.SetLevelComplete(int reward, bool isNoAnim) => setLevelCompleteDelegate?.Invoke(reward, isNoAnim);
-    void IPuzzleScreens.SetGameover() => setGameoverDelegate?.Invoke();
+    void IPuzzleScreens.UpdateSteps(int steps) => ClassEvents.updateStepsDelegate?.Invoke(steps);
+    void IPuzzleScreens.SetLevelComplete(int reward, bool isNoAnim) => ClassEvents.setLevelCompleteDelegate?.Invoke(reward, isNoAnim);
+    void IPuzzleScreens.SetGameover() => ClassEvents.setGameoverDelegate?.Invoke();
 
     // The puzzle hands over text already in the current language.
     void IPuzzleScreens.ShowTips(string textId) => ShowTips(textId);

@@ -39,7 +39,7 @@ public sealed partial class UIManager
 
     private void AdvanceIsland()
     {
-        var islands = Hooks.Islands;
+        var islands = Links.IslandScreens;
         if (islands.InIslandLevel) return;
         int h = Prefs.GetHomeIndex();
         int i = Prefs.GetHomeLevelIndex(h);
@@ -52,7 +52,7 @@ public sealed partial class UIManager
     {
         yield return Wait.Seconds(PanelDelaySeconds);
         uiState = UIState.LEVELCOMPLETE;
-        var ads = Hooks.Ads;
+        var ads = Links.ScreenAds;
         ads.SendTotalPlayGameCountEvent();
         ads.OnLevelComplete();
         StartRoutine(Celebrate(reward));
@@ -72,7 +72,7 @@ public sealed partial class UIManager
         levelCompletePanel.addMultipleCoinButton.Interactable = true;
         levelCompletePanel.nextLevelButton.Interactable = true;
         levelCompletePanel.SetContent(reward);
-        onLevelCompleteSet?.Invoke(reward);
+        ClassEvents.onLevelCompleteSet?.Invoke(reward);
         yield return Wait.Seconds(RainbowSeconds);
         RainBowCanvas.SetActive(false);
     }
@@ -85,15 +85,15 @@ public sealed partial class UIManager
         Utils.EnableCG(LEVELDEFEAT, true);
         levelDefeatPanel.AdStepButton.Node.SetActive(!(Flow?.addedStep ?? false));
         levelDefeatPanel.SetContent();
-        onLevelDefeatSet?.Invoke();
+        ClassEvents.onLevelDefeatSet?.Invoke();
         StartRoutine(DefeatInterstitial());
     }
 
     private IEnumerator DefeatInterstitial()
     {
         yield return Wait.Seconds(0.5f);
-        Hooks.Ads.SendInterstitialShouldShowEvent();
-        Hooks.Ads.ShowInterstitialAdsIfReady(null, InterstitialPlacement);
+        Links.ScreenAds.SendInterstitialShouldShowEvent();
+        Links.ScreenAds.ShowInterstitialAdsIfReady(null, InterstitialPlacement);
     }
 
     // ---- coins ----
@@ -103,7 +103,7 @@ public sealed partial class UIManager
         SetCompleteButtonsInteractable(false);
         CollectLevelCoins(Flow?.currentLevelReward ?? 0);
         PlaySound(Sound.SoundTypes.Click);
-        if (needShowAdNextPressed) Hooks.Ads.ShowInterstitialAdsIfReady(null, InterstitialPlacement);
+        if (needShowAdNextPressed) Links.ScreenAds.ShowInterstitialAdsIfReady(null, InterstitialPlacement);
     }
 
     public void LevelCompleteRewardCoin(int nRate, Action? action)
@@ -163,7 +163,7 @@ public sealed partial class UIManager
     {
         if (GameManager.gameMode == GameMode.Island)
         {
-            var islands = Hooks.Islands;
+            var islands = Links.IslandScreens;
             SetIsland();
             islands.HideIslandPanel();
             if (!islands.InIslandLevel) islands.WinIslandLevel();
@@ -224,7 +224,7 @@ public sealed partial class UIManager
         OfferGift(callID: 4, isNoAnim: true, isStackUpUI: true, storeDailyWin: false, finish: () =>
         {
             HideRewardDialog(2);
-            setLevelCompleteDelegate?.Invoke(Flow?.currentLevelReward ?? 0, false);
+            ClassEvents.setLevelCompleteDelegate?.Invoke(Flow?.currentLevelReward ?? 0, false);
         });
     }
 
@@ -340,7 +340,7 @@ public sealed partial class UIManager
     public void AdStepButtonCallback()
     {
         PlaySound(Sound.SoundTypes.Click);
-        Hooks.Ads.ShowRewardAdIfReady(RewardAdPlacement, () =>
+        Links.ScreenAds.ShowRewardAdIfReady(RewardAdPlacement, () =>
         {
             if (Flow is { } flow)
             {
@@ -362,7 +362,7 @@ public sealed partial class UIManager
         {
             case GameMode.Normal:
                 Flow?.SetLevelPostOverType(false);
-                onNextLevelButtonPressed?.Invoke();
+                ClassEvents.onNextLevelButtonPressed?.Invoke();
                 break;
             case GameMode.Island:
                 IslandRestartCallback();
@@ -382,7 +382,7 @@ public sealed partial class UIManager
     public void OnClickBtnBonusRestart()
     {
         PlaySound(Sound.SoundTypes.Click);
-        Hooks.Ads.ShowRewardAdIfReady(RewardAdPlacement, () =>
+        Links.ScreenAds.ShowRewardAdIfReady(RewardAdPlacement, () =>
         {
             uiState = UIState.GAME;
             SetLevelActive(true);

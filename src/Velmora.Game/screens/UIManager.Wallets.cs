@@ -63,13 +63,13 @@ public sealed partial class UIManager
         }
         if (BOMBS <= 0 && COINS < Consts.BOMB_PRICE)
         {
-            Hooks.Ads.ShowRewardAdIfReady(RewardAdPlacement, () => SetBomb(1), null);
+            Links.ScreenAds.ShowRewardAdIfReady(RewardAdPlacement, () => SetBomb(1), null);
             return;
         }
         if (!inPlay) return;
         // The first target is reserved before paying: with nothing left to hit (the board emptied before
         // the win panel, only prop blocks left, a volley already aimed at every block) the press costs nothing.
-        if (Hooks.CheckCanBombBlocks() is not { } first) return;
+        if (Links.CheckCanBombBlocks() is not { } first) return;
         if (BOMBS <= 0)
         {
             AddCoins(-Consts.BOMB_PRICE);
@@ -84,9 +84,9 @@ public sealed partial class UIManager
     {
         for (int i = 0; i < 3; i++)
         {
-            var target = i == 0 && first is not null ? first : Hooks.CheckCanBombBlocks();
+            var target = i == 0 && first is not null ? first : Links.CheckCanBombBlocks();
             if (target is null) return;
-            onBombButtonPressed?.Invoke(target);
+            ClassEvents.onBombButtonPressed?.Invoke(target);
         }
     }
 

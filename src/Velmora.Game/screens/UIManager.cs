@@ -4,19 +4,19 @@ using Velmora.Engine.Routines;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Audio;
+using Velmora.Game.Context;
 using Velmora.Game.Flow;
 using Velmora.Game.Save;
 using Velmora.Game.Tables;
 using Velmora.Game.Text;
 using Velmora.Game.Util;
 
-
 namespace Velmora.Game.Screens;
 
 /// <summary>
 /// The game's screens: one of ten states is current and shows its panel group; the HUD of every
 /// mode, the wallets, red dots and tips; and the result and reward sequences around the end of a level.
-/// Other parts reach it through its class-wide hooks and <see cref="IsGame"/>.
+/// Other parts reach it through its class-wide events and <see cref="IsGame"/>.
 /// </summary>
 public sealed partial class UIManager : Singleton<UIManager>
 {
@@ -40,29 +40,32 @@ public sealed partial class UIManager : Singleton<UIManager>
     public const string InterstitialPlacement = "InterstitialAd";
     public const float TipSeconds = 1f;
 
-    public static UIState uiState = UIState.GAME;
-    public static BGColorType currentColorType = BGColorType.LightColor;
-    public static int COINS;
-    public static int BOMBS;
+    public static UIState uiState { get => State.UiState; set => State.UiState = value; }
+    public static BGColorType currentColorType { get => State.ColorType; set => State.ColorType = value; }
+    public static int COINS { get => State.Coins; set => State.Coins = value; }
+    public static int BOMBS { get => State.Bombs; set => State.Bombs = value; }
+
+    private static PlayState State => GameContext.Current.State;
+    private static ScreenEvents ClassEvents => GameContext.Current.ScreenEvents;
 
     /// <summary>The one screen manager.</summary>
     public static UIManager? instance => Instance;
 
-    public static event Action<int, bool>? setLevelCompleteDelegate;
-    public static event Action<int>? onLevelCompleteSet;
-    public static event Action? setGameoverDelegate;
-    public static event Action? onLevelDefeatSet;
-    public static event Action<int>? updateStepsDelegate;
-    public static event Action<int>? updateEndlessCountDelegate;
-    public static event Action? onNextLevelButtonPressed;
-    public static event Action<int, bool>? onSetPlayLevel;
-    public static event Action<ILevelBlock>? onBombButtonPressed;
+    public static event Action<int, bool>? setLevelCompleteDelegate { add => ClassEvents.setLevelCompleteDelegate += value; remove => ClassEvents.setLevelCompleteDelegate -= value; }
+    public static event Action<int>? onLevelCompleteSet { add => ClassEvents.onLevelCompleteSet += value; remove => ClassEvents.onLevelCompleteSet -= value; }
+    public static event Action? setGameoverDelegate { add => ClassEvents.setGameoverDelegate += value; remove => ClassEvents.setGameoverDelegate -= value; }
+    public static event Action? onLevelDefeatSet { add => ClassEvents.onLevelDefeatSet += value; remove => ClassEvents.onLevelDefeatSet -= value; }
+    public static event Action<int>? updateStepsDelegate { add => ClassEvents.updateStepsDelegate += value; remove => ClassEvents.updateStepsDelegate -= value; }
+    public static event Action<int>? updateEndlessCountDelegate { add => ClassEvents.updateEndlessCountDelegate += value; remove => ClassEvents.updateEndlessCountDelegate -= value; }
+    public static event Action? onNextLevelButtonPressed { add => ClassEvents.onNextLevelButtonPressed += value; remove => ClassEvents.onNextLevelButtonPressed -= value; }
+    public static event Action<int, bool>? onSetPlayLevel { add => ClassEvents.onSetPlayLevel += value; remove => ClassEvents.onSetPlayLevel -= value; }
+    public static event Action<ILevelBlock>? onBombButtonPressed { add => ClassEvents.onBombButtonPressed += value; remove => ClassEvents.onBombButtonPressed -= value; }
 
     /// <summary>Endless mode reports its cleared count here.</summary>
-    public static void RaiseUpdateEndlessCount(int counts) => updateEndlessCountDelegate?.Invoke(counts);
+    public static void RaiseUpdateEndlessCount(int counts) => ClassEvents.updateEndlessCountDelegate?.Invoke(counts);
 
-    /// <summary>Configure before the node becomes active.</summary>
-    public ScreenHooks Hooks { get; set; } = new();
+    /// <summary>The parts around the screens, from the game's context.</summary>
+    public GameLinks Links => Context.Links;
 
     public PanelGroup GAME = null!, LEVELCOMPLETE = null!, LEVELDEFEAT = null!, SETTINGS = null!, LEVELS = null!,
         SKINS = null!, SIGNIN = null!, REWARDDIALOG = null!, RATE = null!, ISLAND = null!;
@@ -98,28 +101,11 @@ public sealed partial class UIManager : Singleton<UIManager>
     private static LevelManager? Flow => LevelManager.Instance;
     private static GameManager? Game => GameManager.Instance;
     private static DataManager? Data => DataManager.Instance;
-    private int GuideStep => Hooks.Guides.Guide_Step;
+    private int GuideStep => Links.Guides.Guide_Step;
     private static int LevelIndex => Flow?.currentLevelIndex ?? 0;
 
-    /// <summary>Empties the class-wide state (between test worlds).</summary>
-    public static void ResetClassState()
-    {
-        uiState = UIState.GAME;
-        currentColorType = BGColorType.LightColor;
-        COINS = BOMBS = 0;
-        setLevelCompleteDelegate = null;
-        onLevelCompleteSet = null;
-        setGameoverDelegate = null;
-        onLevelDefeatSet = null;
-        updateStepsDelegate = null;
-        updateEndlessCountDelegate = null;
-        onNextLevelButtonPressed = null;
-        onSetPlayLevel = null;
-        onBombButtonPressed = null;
-    }
-
     /// <summary>The text of <paramref name="id"/> in the current language.</summary>
-    public static string Text(string id) => LanguageManager.Instance?.GetStringById(id) ?? Instance?.Hooks.Texts.GetText(id) ?? id;
+    public static string Text(string id) => LanguageManager.Instance?.GetStringById(id) ?? Instance?.Links.Texts.GetText(id) ?? id;
 
     public static void PlaySound(Sound.SoundTypes type) => Sound.Instance?.Play(type, 1f);
 
@@ -265,7 +251,7 @@ public sealed partial class UIManager : Singleton<UIManager>
     public void SetPlayLevel(int level, bool onlyRestartPos)
     {
         uiState = UIState.GAME;
-        onSetPlayLevel?.Invoke(level, onlyRestartPos);
+        ClassEvents.onSetPlayLevel?.Invoke(level, onlyRestartPos);
         SetGame();
     }
 
@@ -273,7 +259,7 @@ public sealed partial class UIManager : Singleton<UIManager>
     {
         uiState = UIState.GAME;
         SetLevelActive(true);
-        onNextLevelButtonPressed?.Invoke();
+        ClassEvents.onNextLevelButtonPressed?.Invoke();
         SetGame();
     }
 
@@ -393,7 +379,7 @@ public sealed partial class UIManager : Singleton<UIManager>
         Hud.skinButton.Node.SetActive(HasPanel(UIState.SKINS));
         Hud.levelsButton.Node.SetActive(HasPanel(UIState.LEVELS));
         Hud.islandButton.Node.SetActive(HasPanel(UIState.ISLAND));
-        Hud.endlessButton.Node.SetActive(Flow?.Hooks.LevelTemplates?.HasEndlessTemplate ?? false);
+        Hud.endlessButton.Node.SetActive(Flow?.Links.LevelTemplates?.HasEndlessTemplate ?? false);
         Hud.LayOutSideColumn();
     }
 

@@ -2,6 +2,7 @@ using Velmora.Engine.Audio;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Storage;
 using Velmora.Game.Audio;
+using Velmora.Game.Context;
 using Velmora.Game.Save;
 using Velmora.Game.Tests.Flow;
 
@@ -23,18 +24,23 @@ public sealed class SoundTests : IDisposable
 {
     private readonly HeadlessHost host = new(seed: 5);
     private readonly PlayerPrefsManager prefs;
+    private readonly GameContext context;
     private readonly RecordingOutput output = new();
     private readonly Sound sound;
 
     public SoundTests()
     {
         prefs = new PlayerPrefsManager(new MemoryKeyValueStore(), host.Clock);
-        PlayerPrefsManager.Install(prefs);
+        context = new GameContext(prefs).MakeCurrent();
         AudioSource.UseOutput(host.Scene, output);
         sound = host.Scene.CreateNode("Sound").AddComponent<Sound>();
     }
 
-    public void Dispose() => host.Scene.Roots[0].Destroy();
+    public void Dispose()
+    {
+        host.Scene.Roots[0].Destroy();
+        context.Dispose();
+    }
 
     [Fact]
     public void Nine_effects_and_three_pops_are_made_in_code_and_sound()
@@ -107,16 +113,18 @@ public sealed class HapticsTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly PlayerPrefsManager prefs;
+    private readonly GameContext context;
 
     public HapticsTests()
     {
         prefs = new PlayerPrefsManager(new MemoryKeyValueStore(), host.Clock);
-        PlayerPrefsManager.Install(prefs);
+        context = new GameContext(prefs).MakeCurrent();
     }
 
     public void Dispose()
     {
         foreach (var root in host.Scene.Roots.ToArray()) root.Destroy();
+        context.Dispose();
     }
 
     [Fact]

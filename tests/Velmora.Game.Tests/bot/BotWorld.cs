@@ -5,6 +5,7 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.Storage;
 using Velmora.Engine.UI;
 using Velmora.Game.Bot;
+using Velmora.Game.Context;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Save;
@@ -26,23 +27,22 @@ public sealed class BotWorld : IDisposable
     {
         Host = new HeadlessHost(5);
         Prefs = new PlayerPrefsManager(store, Host.Clock);
-        PlayerPrefsManager.Install(Prefs);
         if (Prefs.GetLastLevel() < storedLevel) Prefs.SaveLastLevel(storedLevel);
-        GameManager.ResetClassState();
-        PuzzleLinks.Reset();
+        Context = new GameContext(Prefs).MakeCurrent();
         var cameraNode = Scene.CreateNode("Main Camera");
         cameraNode.Tag = Camera.MainCameraTag;
         cameraNode.Position = LevelCameraRig.HomePosition;
         var camera = cameraNode.AddComponent<Camera>();
 
         Screens = ResultScreens.Create(Scene);
-        PuzzleLinks.Screens = Screens;
-        var hooks = new FlowHooks { Guides = new FinishedGuides(), CameraRig = new LevelCameraRig(camera), Screens = Screens };
+        var links = Context.Links;
+        links.PuzzleScreens = Screens;
+        links.CameraRig = new LevelCameraRig(camera);
+        links.Screens = Screens;
         Manager<DataManager>("DataManager", d => d.Load(new GameTables()));
-        Manager<GameManager>("GameManager", g => g.Hooks = hooks);
+        Manager<GameManager>("GameManager", _ => { });
         Flow = Manager<LevelManager>("LevelManager", f =>
         {
-            f.Hooks = hooks;
             f.Levels = new FakeLevels { Default = _ => content };
             PuzzleSetup.Install(f);
         });
@@ -53,6 +53,7 @@ public sealed class BotWorld : IDisposable
     public HeadlessHost Host { get; }
     public Scene Scene => Host.Scene;
     public PlayerPrefsManager Prefs { get; }
+    public GameContext Context { get; }
     public LevelManager Flow { get; }
     public ResultScreens Screens { get; }
     public int Escapes { get; private set; }
@@ -97,8 +98,7 @@ public sealed class BotWorld : IDisposable
         for (int i = managers.Count - 1; i >= 0; i--) managers[i].Destroy();
         foreach (var root in Scene.Roots.ToArray()) root.Destroy();
         Host.StepFrame();
-        GameManager.ResetClassState();
-        PuzzleLinks.Reset();
+        Context.Dispose();
     }
 
     /// <summary>A level of cubes at the given cells, each with its escape direction.</summary>

@@ -3,6 +3,7 @@ using Velmora.Engine.Hosting;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Storage;
+using Velmora.Game.Context;
 using Velmora.Game.Flow;
 using Velmora.Game.Save;
 using Velmora.Game.Tables;
@@ -34,9 +35,15 @@ public sealed class FlowWorld : IDisposable
         Host = new HeadlessHost(seed);
         Store = store ?? new MemoryKeyValueStore();
         Prefs = new PlayerPrefsManager(Store, Host.Clock);
-        PlayerPrefsManager.Install(Prefs);
-        GameManager.ResetClassState();
-        Hooks = new FlowHooks { Screens = Screens, Guides = Guides, BlockLists = Lists, LevelTemplates = Templates, CameraRig = Camera, BackgroundCanvas = Canvas, LogServer = LogServer };
+        Context = new GameContext(Prefs).MakeCurrent();
+        Hooks = Context.Links;
+        Hooks.Screens = Screens;
+        Hooks.Guides = Guides;
+        Hooks.BlockLists = Lists;
+        Hooks.LevelTemplates = Templates;
+        Hooks.CameraRig = Camera;
+        Hooks.BackgroundCanvas = Canvas;
+        Hooks.LogServer = LogServer;
         Templates.Lists = Lists;
     }
 
@@ -54,7 +61,8 @@ public sealed class FlowWorld : IDisposable
     public FakeCameraRig Camera { get; } = new();
     public FakeCanvas Canvas { get; } = new();
     public FakeLogServer LogServer { get; } = new();
-    public FlowHooks Hooks { get; }
+    public GameContext Context { get; }
+    public GameLinks Hooks { get; }
 
     public DataManager Data { get; private set; } = null!;
     public GameManager Game { get; private set; } = null!;
@@ -66,22 +74,14 @@ public sealed class FlowWorld : IDisposable
     {
         MainCamera = Scene.CreateNode("Main Camera");
         Data = Manager<DataManager>("DataManager", d => d.Load(Tables));
-        Game = Manager<GameManager>("GameManager", g =>
-        {
-            g.Hooks = Hooks;
-            g.MainCamera = MainCamera;
-        });
+        Game = Manager<GameManager>("GameManager", g => g.MainCamera = MainCamera);
         return this;
     }
 
     /// <summary>Creates the level flow; it opens the stored level on the next frame.</summary>
     public FlowWorld StartFlow(bool stepFirstFrame = true)
     {
-        Flow = Manager<LevelManager>("LevelManager", f =>
-        {
-            f.Hooks = Hooks;
-            f.Levels = Levels;
-        });
+        Flow = Manager<LevelManager>("LevelManager", f => f.Levels = Levels);
         if (stepFirstFrame) Host.StepFrame();
         return this;
     }
@@ -113,7 +113,7 @@ public sealed class FlowWorld : IDisposable
     public void Dispose()
     {
         for (int i = managers.Count - 1; i >= 0; i--) managers[i].Destroy();
-        GameManager.ResetClassState();
+        Context.Dispose();
     }
 
     /// <summary>A level of <paramref name="blocks"/> blocks in a row along x, ids 1 … n, pointing right.</summary>

@@ -21,7 +21,7 @@ public sealed class IslandAndEndlessTests
     private static FlowWorld WithIslands(List<Level>? levels)
     {
         var world = new FlowWorld();
-        world.Hooks.Islands = new IslandLevels(levels);
+        world.Hooks.IslandLevels = new IslandLevels(levels);
         world.Hooks.Texts = new Texts();
         return world.Start();
     }

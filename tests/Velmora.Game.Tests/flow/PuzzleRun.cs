@@ -2,6 +2,7 @@ using Velmora.Engine.Cameras;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Storage;
+using Velmora.Game.Context;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Save;
@@ -18,20 +19,20 @@ public sealed class PuzzleRun : IDisposable
     {
         Host = new HeadlessHost(5);
         Prefs = new PlayerPrefsManager(store, Host.Clock);
-        PlayerPrefsManager.Install(Prefs);
-        GameManager.ResetClassState();
-        PuzzleLinks.Reset();
+        Context = new GameContext(Prefs).MakeCurrent();
         var cameraNode = Host.Scene.CreateNode("Main Camera");
         cameraNode.Tag = Camera.MainCameraTag;
         cameraNode.Position = LevelCameraRig.HomePosition;
         var camera = cameraNode.AddComponent<Camera>();
 
-        var hooks = new FlowHooks { Guides = new FinishedGuides(guideStep), CameraRig = new LevelCameraRig(camera), Screens = screens ?? new FakeScreens() };
+        var links = Context.Links;
+        links.Guides = new FinishedGuides(guideStep);
+        links.CameraRig = new LevelCameraRig(camera);
+        links.Screens = screens ?? new FakeScreens();
         Manager<DataManager>("DataManager", d => d.Load(new GameTables()));
-        Manager<GameManager>("GameManager", g => g.Hooks = hooks);
+        Manager<GameManager>("GameManager", _ => { });
         Flow = Manager<LevelManager>("LevelManager", f =>
         {
-            f.Hooks = hooks;
             f.Levels = new FakeLevels { Default = _ => content };
             PuzzleSetup.Install(f);
         });
@@ -40,6 +41,7 @@ public sealed class PuzzleRun : IDisposable
 
     public HeadlessHost Host { get; }
     public PlayerPrefsManager Prefs { get; }
+    public GameContext Context { get; }
     public LevelManager Flow { get; }
 
     private T Manager<T>(string name, Action<T> configure) where T : Component, new()
@@ -58,7 +60,6 @@ public sealed class PuzzleRun : IDisposable
         Flow.DestroyCurrentLevelGo();
         for (int i = managers.Count - 1; i >= 0; i--) managers[i].Destroy();
         foreach (var root in Host.Scene.Roots.ToArray()) root.Destroy();
-        GameManager.ResetClassState();
-        PuzzleLinks.Reset();
+        Context.Dispose();
     }
 }

@@ -3,6 +3,7 @@ using Velmora.Engine.Cameras;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Storage;
+using Velmora.Game.Context;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Save;
@@ -26,13 +27,11 @@ public sealed class PuzzleWorld : IDisposable
     {
         Host = new HeadlessHost(seed);
         Prefs = new PlayerPrefsManager(new MemoryKeyValueStore(), Host.Clock);
-        PlayerPrefsManager.Install(Prefs);
         Prefs.SaveLastLevel(LevelNumber);
-        GameManager.ResetClassState();
-        PuzzleLinks.Reset();
-        PuzzleLinks.Screens = Screens;
-        PuzzleLinks.Guides = Guides;
-        PuzzleLinks.Ads = Ads;
+        Context = new GameContext(Prefs).MakeCurrent();
+        Hooks.PuzzleScreens = Screens;
+        Hooks.PuzzleGuides = Guides;
+        Hooks.PuzzleAds = Ads;
 
         var cameraNode = Scene.CreateNode("Main Camera");
         cameraNode.Tag = Camera.MainCameraTag;
@@ -40,13 +39,12 @@ public sealed class PuzzleWorld : IDisposable
         Camera = cameraNode.AddComponent<Camera>();
 
         Data = Manager<DataManager>("DataManager", d => d.Load(tables ?? new GameTables()));
-        Game = Manager<GameManager>("GameManager", g => g.Hooks = Hooks);
+        Game = Manager<GameManager>("GameManager", _ => { });
         Hooks.CameraRig = new LevelCameraRig(Camera);
         Hooks.Guides = FlowGuides;
         Hooks.Screens = FlowScreens;
         Flow = Manager<LevelManager>("LevelManager", f =>
         {
-            f.Hooks = Hooks;
             f.Levels = Levels;
             PuzzleSetup.Install(f);
         });
@@ -56,7 +54,8 @@ public sealed class PuzzleWorld : IDisposable
     public Scene Scene => Host.Scene;
     public PlayerPrefsManager Prefs { get; }
     public Camera Camera { get; }
-    public FlowHooks Hooks { get; } = new();
+    public GameContext Context { get; }
+    public GameLinks Hooks => Context.Links;
     public FakeLevels Levels { get; } = new() { Default = _ => Row(1) };
     public FakeScreens FlowScreens { get; } = new();
     public FinishedGuides FlowGuides { get; } = new();
@@ -97,8 +96,7 @@ public sealed class PuzzleWorld : IDisposable
         Flow.DestroyCurrentLevelGo();
         for (int i = managers.Count - 1; i >= 0; i--) managers[i].Destroy();
         foreach (var root in Scene.Roots.ToArray()) root.Destroy();
-        GameManager.ResetClassState();
-        PuzzleLinks.Reset();
+        Context.Dispose();
     }
 
     private T Manager<T>(string name, Action<T> configure) where T : Component, new()

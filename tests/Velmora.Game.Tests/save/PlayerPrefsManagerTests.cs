@@ -333,9 +333,9 @@ public sealed class PlayerPrefsManagerTests
     [Fact]
     public void The_installed_instance_is_reported_clearly_when_missing()
     {
-        // The app installs the one instance; before that the message names the cause.
+        // Each game's context holds its preferences; outside a game the message names the cause.
         if (!PlayerPrefsManager.IsInstalled)
-            Assert.Contains("not installed", Assert.Throws<InvalidOperationException>(() => PlayerPrefsManager.Instance).Message);
+            Assert.Contains("no game is running", Assert.Throws<InvalidOperationException>(() => PlayerPrefsManager.Instance).Message);
         Assert.Throws<ArgumentNullException>(() => new PlayerPrefsManager(new MemoryKeyValueStore(), null!));
     }
 }

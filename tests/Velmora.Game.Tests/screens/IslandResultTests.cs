@@ -16,7 +16,7 @@ public sealed class IslandResultTests
     {
         using var world = new ScreensWorld().Start();
         var recorder = new RecordingIslands { IslandCount = islands, Parts = parts };
-        world.Screens.Hooks.Islands = recorder;
+        world.Screens.Links.IslandScreens = recorder;
         world.Prefs.SetHomeIndex(island, true);
         world.Prefs.SetHomeLevelIndex(island, part, true);
         GameManager.gameMode = GameMode.Island;
@@ -33,7 +33,7 @@ public sealed class IslandResultTests
     {
         using var world = new ScreensWorld().Start();
         var recorder = new RecordingIslands { InIslandLevel = inIslandLevel };
-        world.Screens.Hooks.Islands = recorder;
+        world.Screens.Links.IslandScreens = recorder;
         world.Screens.RegisterPanel(UIState.ISLAND, new NoPanel());
         GameManager.gameMode = GameMode.Island;
         world.Screens.CheckBonusLevel();

@@ -117,7 +117,7 @@ public sealed class RewardDialogTests
     public void A_gift_box_handed_over_by_the_level_is_drawn_by_the_picture_camera_alone()
     {
         using var world = new ScreensWorld(levelIndex: 12).Start();
-        var links = Velmora.Game.Puzzle.PuzzleLinks.Screens;
+        var links = world.Hooks.PuzzleScreens;
         var gift = Velmora.Game.Puzzle.PuzzleModels.CreateGiftBox(world.Flow.Node);
         links.OpenGiftView();
         links.TakeGift(gift);

@@ -4,6 +4,7 @@ using Velmora.Engine.Hosting;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Storage;
 using Velmora.Engine.UI;
+using Velmora.Game.Context;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Save;
@@ -26,13 +27,10 @@ public sealed class ScreensWorld : IDisposable
     {
         Host = new HeadlessHost(seed: 5, now: new DateTime(2026, 5, 4, 12, 0, 0));
         Prefs = new PlayerPrefsManager(Store, Host.Clock);
-        PlayerPrefsManager.Install(Prefs);
         Prefs.SaveLastLevel(levelIndex);
         Prefs.SaveLevel(storedLevel);
         Guides.Guide_Step = guideStep;
-        GameManager.ResetClassState();
-        UIManager.ResetClassState();
-        PuzzleLinks.Reset();
+        Context = new GameContext(Prefs).MakeCurrent();
     }
 
     public HeadlessHost Host { get; }
@@ -42,7 +40,8 @@ public sealed class ScreensWorld : IDisposable
     public ScriptedAds Ads { get; } = new();
     public Tests.Flow.RecordingGuides Guides { get; } = new();
     public FakeLevels Levels { get; } = new() { Default = _ => PuzzleWorld.Row(3) };
-    public FlowHooks Hooks { get; } = new();
+    public GameContext Context { get; }
+    public GameLinks Hooks => Context.Links;
     public List<ILevelBlock> BombTargets { get; } = [];
 
     /// <summary>The bomb button aims through the level flow's own choice instead of <see cref="BombTargets"/>.</summary>
@@ -60,17 +59,13 @@ public sealed class ScreensWorld : IDisposable
         Data = Manager<DataManager>("DataManager", d => d.Load(Tables()));
         Hooks.Guides = Guides;
         Hooks.CameraRig = new LevelCameraRig(camera);
-        Screens = ScreensSetup.Install(Scene, Hooks, new ScreenHooks
-        {
-            Ads = Ads,
-            Guides = Guides,
-            CheckCanBombBlocks = () => FlowChoosesBombTargets ? Flow.CheckCanBombBlocks() : BombTargets.Count > 0 ? Take(BombTargets) : null,
-        });
+        Hooks.ScreenAds = Ads;
+        Hooks.CheckCanBombBlocks = () => FlowChoosesBombTargets ? Flow.CheckCanBombBlocks() : BombTargets.Count > 0 ? Take(BombTargets) : null;
+        Screens = ScreensSetup.Install(Scene);
         managers.Add(Screens.Node);
-        Manager<GameManager>("GameManager", g => g.Hooks = Hooks);
+        Manager<GameManager>("GameManager", _ => { });
         Flow = Manager<LevelManager>("LevelManager", f =>
         {
-            f.Hooks = Hooks;
             f.Levels = Levels;
             PuzzleSetup.Install(f);
         });
@@ -102,9 +97,9 @@ public sealed class ScreensWorld : IDisposable
         [.. Enum.GetValues<UIManager.UIState>().Where(s => Screens.GroupOf(s).Node.ActiveSelf)];
 
     /// <summary>Wins the level on the spot: what the arrangement reports when its last block leaves.</summary>
-    public void Win() => PuzzleLinks.Screens.SetLevelComplete(Flow.currentLevelReward, false);
+    public void Win() => Hooks.PuzzleScreens.SetLevelComplete(Flow.currentLevelReward, false);
 
-    public void Lose() => PuzzleLinks.Screens.SetGameover();
+    public void Lose() => Hooks.PuzzleScreens.SetGameover();
 
     /// <summary>Wins and waits until the win panel is up.</summary>
     public void WinToPanel()
@@ -120,9 +115,7 @@ public sealed class ScreensWorld : IDisposable
         for (int i = managers.Count - 1; i >= 0; i--) managers[i].Destroy();
         foreach (var root in Scene.Roots.ToArray()) root.Destroy();
         Host.StepFrame();
-        GameManager.ResetClassState();
-        UIManager.ResetClassState();
-        PuzzleLinks.Reset();
+        Context.Dispose();
     }
 
     private T Manager<T>(string name, Action<T> configure) where T : Component, new()

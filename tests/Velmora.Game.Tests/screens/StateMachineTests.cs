@@ -149,10 +149,10 @@ public sealed class StateMachineTests
     public void Steps_go_to_the_counter_of_the_mode()
     {
         using var world = new ScreensWorld().Start();
-        PuzzleLinksSteps(7);
+        PuzzleSteps(7);
         Assert.Equal("7", world.Screens.Hud.stepText.Text);
         GameManager.gameMode = GameMode.Bonus;
-        PuzzleLinksSteps(4);
+        PuzzleSteps(4);
         Assert.Equal("4", world.Screens.Hud.BonusCount_Text.Text);
         Assert.Equal("7", world.Screens.Hud.stepText.Text);
     }
@@ -182,7 +182,7 @@ public sealed class StateMachineTests
         Assert.Equal(ScreenStyle.InkDark, world.Screens.Hud.stepText.Color);
     }
 
-    private static void PuzzleLinksSteps(int steps) => Velmora.Game.Puzzle.PuzzleLinks.Screens.UpdateSteps(steps);
+    private static void PuzzleSteps(int steps) => Velmora.Game.Context.GameContext.Current.Links.PuzzleScreens.UpdateSteps(steps);
 
     [Fact]
     public void A_second_tip_within_a_second_is_ignored()

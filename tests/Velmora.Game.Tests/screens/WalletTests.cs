@@ -107,7 +107,7 @@ public sealed class WalletTests
         world.Prefs.SaveCoins(300);
         world.Start();
         var fired = Fired();
-        world.BombTargets.AddRange(world.Flow.Hooks.BlockLists.LevelBlocks.Take(2));
+        world.BombTargets.AddRange(world.Flow.Links.BlockLists.LevelBlocks.Take(2));
         world.Screens.OnBombButtonClick();
         Assert.Equal((0, 0), (world.Prefs.GetCoins(), world.Prefs.GetBombCount()));
         Assert.Equal(2, fired.Count);
@@ -122,7 +122,7 @@ public sealed class WalletTests
         world.Start();
         world.Flow.onStart = false;
         var fired = Fired();
-        world.BombTargets.AddRange(world.Flow.Hooks.BlockLists.LevelBlocks);
+        world.BombTargets.AddRange(world.Flow.Links.BlockLists.LevelBlocks);
         world.Screens.OnBombButtonClick();
         Assert.Equal((300, 2), (world.Prefs.GetCoins(), world.Prefs.GetBombCount()));
         Assert.Empty(fired);
@@ -135,7 +135,7 @@ public sealed class WalletTests
         world.Prefs.SetBombCount(1);
         world.Start();
         var fired = Fired();
-        world.BombTargets.AddRange(world.Flow.Hooks.BlockLists.LevelBlocks);
+        world.BombTargets.AddRange(world.Flow.Links.BlockLists.LevelBlocks);
         world.Screens.OnBombButtonClick();
         Assert.Equal(3, fired.Count);
         Assert.Equal(1, world.Prefs.GetBombCount());

@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Storage;
 using Velmora.Engine.UI;
+using Velmora.Game.Context;
 using Velmora.Game.Save;
 using Velmora.Game.Services;
 using Velmora.Game.Services.Ads;
@@ -27,14 +28,17 @@ internal sealed class AdsFixture : IDisposable
 {
     public const float FrameSeconds = 0.05f;
 
+    private readonly GameContext context;
+
     public AdsFixture(Action<SimulatedAdScript>? script = null, bool start = true)
     {
         Host = new HeadlessHost();
         Layer = Host.Scene.CreateNode("Ad Layer").AddComponent<SimulatedAdLayer>();
         Layer.Script = QuickScript();
         script?.Invoke(Layer.Script);
-        Ads = Host.Scene.CreateNode("SDKManager").AddComponent<SDKManager>();
         Prefs = new PlayerPrefsManager(new MemoryKeyValueStore(), Host.Clock);
+        context = new GameContext(Prefs).MakeCurrent();
+        Ads = Host.Scene.CreateNode("SDKManager").AddComponent<SDKManager>();
         Ads.Connect(new ServiceHubLinks(Settings, Layer.Mediation, Layer.SecondNetwork, Layer.Bidding,
             Game, Services, Services, Services, Prefs, Log));
         if (!start) return;
@@ -92,6 +96,7 @@ internal sealed class AdsFixture : IDisposable
     {
         Ads.Node.Destroy();
         Layer.Node.Destroy();
+        context.Dispose();
     }
 
     public sealed class GameState : IAdGameState

@@ -1,13 +1,15 @@
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Text;
+using Velmora.Game.Context;
 using Velmora.Game.Tests.Save;
+using Velmora.Game.Tests.Util;
 using Velmora.Game.Text;
 
 namespace Velmora.Game.Tests.Text;
 
 /// <summary>
 /// A scene with a language manager over a small sheet, preferences in memory and a device language
-/// set by hand. The manager is a single instance, so tests that build one share a collection.
+/// set by hand, in a game context of its own.
 /// </summary>
 public sealed class LanguageFixture : IDisposable
 {
@@ -22,9 +24,11 @@ public sealed class LanguageFixture : IDisposable
     public PrefsFixture Prefs { get; } = new();
     public Scene Scene { get; } = new();
     public LanguageManager Manager { get; }
+    private readonly GameContext context;
 
     public LanguageFixture(int deviceLanguage = Languages.English)
     {
+        context = TestContexts.Open(Prefs.Prefs);
         Manager = Scene.CreateNode("Language Manager").AddComponent(new LanguageManager(
             () => LanguageSheetReader.ReadGameSheet(new StringReader(Sheet), "test sheet"), () => deviceLanguage, () => Prefs.Prefs));
     }
@@ -36,5 +40,6 @@ public sealed class LanguageFixture : IDisposable
     {
         Manager.Node.Destroy();
         Scene.EndFrame();
+        context.Dispose();
     }
 }

@@ -5,7 +5,6 @@ namespace Velmora.Game.Tests.Util;
 
 public sealed class SingletonTests
 {
-    // One manager type per test: the registration is class-wide and tests run in parallel.
     private sealed class FirstManager : Singleton<FirstManager>
     {
         public int Starts;
@@ -22,6 +21,7 @@ public sealed class SingletonTests
     [Fact]
     public void A_second_instance_destroys_its_own_node_and_leaves_the_first_registered()
     {
+        using var game = TestContexts.Open();
         var scene = new Scene();
         Assert.False(FirstManager.IsInitialized);
 
@@ -39,6 +39,7 @@ public sealed class SingletonTests
     [Fact]
     public void Destroying_the_registered_instance_clears_the_registration()
     {
+        using var game = TestContexts.Open();
         var scene = new Scene();
         var node = scene.CreateNode("manager");
         node.AddComponent<SecondManager>();

@@ -1,25 +1,21 @@
 using Microsoft.Extensions.Logging;
-using Microsoft.Extensions.Logging.Abstractions;
 using Velmora.Engine.Cameras;
 using Velmora.Engine.Scenes;
 
 namespace Velmora.Game.Puzzle;
 
 /// <summary>Screens that are always on the game screen and log what a real screen would show.</summary>
-public sealed class StandInScreens : IPuzzleScreens
+public sealed class StandInScreens(ILogger log) : IPuzzleScreens
 {
-    public static StandInScreens Instance { get; } = new();
-
-    public static ILogger Log { get; set; } = NullLogger.Instance;
 
     public bool IsResultShowing => false;
     public Camera? CameraMain => null;
     public Camera? RenderCamera => null;
 
-    public void UpdateSteps(int steps) => Log.LogInformation("steps left: {Steps}", steps);
-    public void SetLevelComplete(int reward, bool isNoAnim) => Log.LogInformation("level complete, reward {Reward}", reward);
-    public void SetGameover() => Log.LogInformation("level lost");
-    public void ShowTips(string textId) => Log.LogInformation("tip: {Text}", textId);
+    public void UpdateSteps(int steps) => log.LogInformation("steps left: {Steps}", steps);
+    public void SetLevelComplete(int reward, bool isNoAnim) => log.LogInformation("level complete, reward {Reward}", reward);
+    public void SetGameover() => log.LogInformation("level lost");
+    public void ShowTips(string textId) => log.LogInformation("tip: {Text}", textId);
 
     // Without a dialog the player takes the plain reward at once.
     public void SetPropRewardDialog(BlockType prop, int value, int value2, Action onConfirm, Action onCancel) => onCancel();
@@ -28,7 +24,7 @@ public sealed class StandInScreens : IPuzzleScreens
     public void SetRewardDialogInteractable() { }
     public void ShowCollectCoinEffect(int rewardCoin, Action onCollected) => onCollected();
     public void CollectBombs(Action action) => action();
-    public void AddBombs(int count) => Log.LogInformation("bombs +{Count}", count);
+    public void AddBombs(int count) => log.LogInformation("bombs +{Count}", count);
     public void OpenGiftView() { }
     private Node? gift;
 
@@ -38,7 +34,7 @@ public sealed class StandInScreens : IPuzzleScreens
     // Without a dialog the gift opens at once and leaves the view.
     public void SetGiftLevelReward()
     {
-        Log.LogInformation("gift opened");
+        log.LogInformation("gift opened");
         gift?.Destroy();
         gift = null;
     }

@@ -4,7 +4,7 @@ using Velmora.Game.Flow;
 
 namespace Velmora.Game.Puzzle;
 
-/// <summary>Puts the puzzle into a game scene: its managers, and its side of the level flow's hooks.</summary>
+/// <summary>Puts the puzzle into a game scene: its managers, and its side of the level flow's links.</summary>
 public static class PuzzleSetup
 {
     /// <summary>
@@ -25,11 +25,11 @@ public static class PuzzleSetup
         Ensure<Haptics>(scene, root, "Haptics");
         Ensure<Raycaster>(scene, root, "Raycaster");
         if (GameManager.Instance is { } game) Bombs.BombController.Install(game);
-        if (level.Hooks.BlockLists is not PuzzleBlockLists)
-            level.Hooks.BlockLists = new PuzzleBlockLists(level, level.Hooks.BlockLists);
-        if (level.Hooks.LevelTemplates is not PuzzleLevelTemplates)
-            level.Hooks.LevelTemplates = new PuzzleLevelTemplates(level.Hooks.LevelTemplates);
-        level.Hooks.Sounds = new SoundEffectsLink();
+        if (level.Links.BlockLists is not PuzzleBlockLists)
+            level.Links.BlockLists = new PuzzleBlockLists(level, level.Links.BlockLists);
+        if (level.Links.LevelTemplates is not PuzzleLevelTemplates)
+            level.Links.LevelTemplates = new PuzzleLevelTemplates(level.Links.LevelTemplates);
+        level.Links.Sounds = new SoundEffectsLink();
         level.RotateTransform ??= scene.CreateNode("RotateTransform", level.Node);
     }
 

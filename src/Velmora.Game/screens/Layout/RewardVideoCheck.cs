@@ -34,7 +34,7 @@ public sealed class RewardVideoCheck : Component
         fTime -= Time.DeltaTime;
         if (fTime >= 0f) return;
         fTime = 1f;
-        bool ready = UIManager.Instance?.Hooks.Ads.IsRewardAdReady() ?? false;
+        bool ready = UIManager.Instance?.Links.ScreenAds.IsRewardAdReady() ?? false;
         button.FaceColor = !adIcon.ActiveInHierarchy || ready ? brightFace : GrayFace;
     }
 }

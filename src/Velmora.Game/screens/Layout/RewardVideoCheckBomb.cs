@@ -34,7 +34,7 @@ public sealed class RewardVideoCheckBomb : Component
     {
         var prefs = PlayerPrefsManager.Instance;
         int bombs = prefs.GetBombCount(), coins = prefs.GetCoins();
-        bool adReady = UIManager.Instance?.Hooks.Ads.IsRewardAdReady() ?? false;
+        bool adReady = UIManager.Instance?.Links.ScreenAds.IsRewardAdReady() ?? false;
         bool usable = bombs > 0 || coins >= Consts.BOMB_PRICE || adReady;
         button.Interactable = usable;
         coinBuyBg?.SetActive(coins >= Consts.BOMB_PRICE && bombs <= 0);

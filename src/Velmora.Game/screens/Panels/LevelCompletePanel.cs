@@ -4,7 +4,6 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Flow;
 using Velmora.Game.Tables;
-
 using Velmora.Game.Text;
 
 namespace Velmora.Game.Screens;
@@ -100,12 +99,12 @@ public sealed class LevelCompletePanel : Component
     public void SetContent(int reward)
     {
         int level = ResultTitle.CurrentLevelIndex;
-        NoAD = Screens.Hooks.Guides.Guide_Step <= 6 && level < 6;
+        NoAD = Screens.Links.Guides.Guide_Step <= 6 && level < 6;
         BaseCoin = reward;
         UpdateContent();
         RateAnim.Restart();
         RateAnim.Enabled = true;
-        if (GameManager.gameMode == GameMode.Normal) Screens.Hooks.Islands.CheckIslandData();
+        if (GameManager.gameMode == GameMode.Normal) Screens.Links.IslandScreens.CheckIslandData();
     }
 
     private void UpdateContent()
@@ -143,7 +142,7 @@ public sealed class LevelCompletePanel : Component
 
     public void OnClickBtnReward()
     {
-        var ads = Screens.Hooks.Ads;
+        var ads = Screens.Links.ScreenAds;
         if (!ads.IsRewardAdReady() && !NoAD) return;
         RateAnim.Enabled = false;
         int rate = RateArrow[CurrentIndex];

@@ -10,7 +10,6 @@ using Velmora.Game.Audio;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Tables;
-
 using Velmora.Game.Text;
 
 namespace Velmora.Game.Screens;
@@ -286,7 +285,7 @@ public sealed partial class RewardDialog : Component
         if (isDoAnim) return;
         if (GiftShown)
         {
-            Screens.Hooks.Ads.ShowRewardAdIfReady(RewardAdPlacement, OpenBox, null);
+            Screens.Links.ScreenAds.ShowRewardAdIfReady(RewardAdPlacement, OpenBox, null);
             return;
         }
         SetButtonInteractable(false);

@@ -1,5 +1,3 @@
-using Velmora.Game.Flow;
-
 namespace Velmora.Game.Screens;
 
 /// <summary>The ad and analytics services as the screens use them.</summary>
@@ -30,37 +28,6 @@ public interface IScreenAds
 public interface IStatePanel
 {
     void SetContent();
-}
-
-/// <summary>What the screens ask of the parts of the game that come later or live elsewhere.</summary>
-public sealed class ScreenHooks
-{
-    public IScreenAds Ads { get; set; } = SdkScreenAds.Instance;
-
-    /// <summary>Texts by id in the current language; without a language table, the ids themselves.</summary>
-    public ITextTable Texts { get; set; } = new IdTexts();
-
-    private static readonly INoviceGuides NoGuides = new FinishedGuides();
-    private INoviceGuides? guides;
-
-    /// <summary>The tutorial: when not set, the level flow's; without either the player is past it.</summary>
-    public INoviceGuides Guides
-    {
-        get => guides ?? LevelManager.Instance?.Hooks.Guides ?? NoGuides;
-        set => guides = value;
-    }
-
-    /// <summary>Whether a tutorial guide is on screen (settings wait for it).</summary>
-    public Func<bool> IsGuideShowing { get; set; } = () => false;
-
-    /// <summary>Starts tutorial guide <c>n</c>.</summary>
-    public Action<int> SetGuide { get; set; } = _ => { };
-
-    /// <summary>The next block a bomb should hit, or null when none is left: the level flow's choice.</summary>
-    public Func<ILevelBlock?> CheckCanBombBlocks { get; set; } = () => LevelManager.Instance?.CheckCanBombBlocks();
-
-    /// <summary>Island content and screens.</summary>
-    public IIslandScreens Islands { get; set; } = NoIslandScreens.Instance;
 }
 
 /// <summary>The island side that the screens drive (content, progress, island screen).</summary>
@@ -101,9 +68,4 @@ public sealed class NoIslandScreens : IIslandScreens
     public void HideIslandPanel() { }
     public void WinIslandLevel() { }
     public void ShowLevelPanel() { }
-}
-
-public sealed class IdTexts : ITextTable
-{
-    public string GetText(string id) => id;
 }

@@ -4,37 +4,21 @@ using Velmora.Game.Tables;
 
 namespace Velmora.Game.Flow;
 
-/// <summary>
-/// The parts of the game the flow talks to that live elsewhere. Each starts as a stand-in that does
-/// nothing, so the flow runs (and is tested) before those parts exist.
-/// </summary>
-public sealed class FlowHooks
+/// <summary>Camera, canvas, islands, texts, sounds and log server that are not there: nothing happens, texts are their ids.</summary>
+public sealed class FlowStandIns : ICameraRig, IBackgroundCanvas, IIslandLevels, ITextTable, ISoundEffects, ILevelRecordSender
 {
-    public IGameScreens Screens { get; set; } = new NoScreens();
-    public INoviceGuides Guides { get; set; } = new FinishedGuides();
-    public ICameraRig CameraRig { get; set; } = NoOp.Instance;
-    public IBackgroundCanvas BackgroundCanvas { get; set; } = NoOp.Instance;
-    public IIslandLevels Islands { get; set; } = NoOp.Instance;
-    public ITextTable Texts { get; set; } = NoOp.Instance;
-    public ISoundEffects Sounds { get; set; } = NoOp.Instance;
-    public ILevelRecordSender LogServer { get; set; } = NoOp.Instance;
-    public ILevelTemplates? LevelTemplates { get; set; }
-    public ILevelBlockLists BlockLists { get; set; } = new LevelBlockLists();
+    public static readonly FlowStandIns Instance = new();
 
-    private sealed class NoOp : ICameraRig, IBackgroundCanvas, IIslandLevels, ITextTable, ISoundEffects, ILevelRecordSender
-    {
-        public static readonly NoOp Instance = new();
-        public void SetCameraProjection(bool orthographic) { }
-        public void ResetCamera() { }
-        public void CheckFPS() { }
-        public void SetMainCameraPosition(Vector3 position) { }
-        public void ShowBG(BgData background) { }
-        public void HideBG() { }
-        public List<Level>? GetIslandLevels() => null;
-        public string GetText(string id) => id;
-        public void Play(string sound) { }
-        public void SendLevel(LevelPost record) { }
-    }
+    public void SetCameraProjection(bool orthographic) { }
+    public void ResetCamera() { }
+    public void CheckFPS() { }
+    public void SetMainCameraPosition(Vector3 position) { }
+    public void ShowBG(BgData background) { }
+    public void HideBG() { }
+    public List<Level>? GetIslandLevels() => null;
+    public string GetText(string id) => id;
+    public void Play(string sound) { }
+    public void SendLevel(LevelPost record) { }
 }
 
 /// <summary>Screens that are not there yet: always in the game state, no events.</summary>

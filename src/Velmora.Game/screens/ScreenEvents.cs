@@ -1,0 +1,17 @@
+using Velmora.Game.Flow;
+
+namespace Velmora.Game.Screens;
+
+/// <summary>The handlers behind <see cref="UIManager"/>'s class-wide events, one set per game.</summary>
+public sealed class ScreenEvents
+{
+    public Action<int, bool>? setLevelCompleteDelegate;
+    public Action<int>? onLevelCompleteSet;
+    public Action? setGameoverDelegate;
+    public Action? onLevelDefeatSet;
+    public Action<int>? updateStepsDelegate;
+    public Action<int>? updateEndlessCountDelegate;
+    public Action? onNextLevelButtonPressed;
+    public Action<int, bool>? onSetPlayLevel;
+    public Action<ILevelBlock>? onBombButtonPressed;
+}
