@@ -4,6 +4,7 @@ using Velmora.Engine.Input.Gestures;
 using Velmora.Engine.Randomness;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
+using Velmora.Game.Context;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Screens;
@@ -34,7 +35,7 @@ public sealed class AutoPlayer : Component
     private AutoPlayOptions options = new();
     private BlockChooser chooser = null!;
     private GestureQueue gestures = null!;
-    private IGameScreens? screens;
+    private GameEvents? events;
     private float pause;
     private int? playingLevel;
     private int taps;
@@ -68,6 +69,8 @@ public sealed class AutoPlayer : Component
     {
         chooser = new BlockChooser(new SeededRandom(options.Seed), options.MistakeChance);
         gestures = new GestureQueue(Scene.Input.Events);
+        events = GameContext.Current.Events;
+        events.LevelEnded += OnLevelEnded;
     }
 
     protected override void OnDestroy() => Unsubscribe();
@@ -77,7 +80,6 @@ public sealed class AutoPlayer : Component
         if (IsFinished) return;
         gestures.Advance();
         if (gestures.IsBusy || LevelManager.Instance is not { } level) return;
-        Subscribe(level.Links.Screens);
         if (!level.onStart) levelLeft = true;
         pause -= Time.DeltaTime;
         if (pause > 0f) return;
@@ -152,9 +154,7 @@ public sealed class AutoPlayer : Component
         }
     }
 
-    private void OnLevelComplete(int reward) => Report(LevelOutcome.Won);
-
-    private void OnLevelDefeat() => Report(LevelOutcome.Lost);
+    private void OnLevelEnded(LevelEnd end) => Report(end.Won ? LevelOutcome.Won : LevelOutcome.Lost);
 
     private void Report(LevelOutcome outcome)
     {
@@ -179,20 +179,9 @@ public sealed class AutoPlayer : Component
         Finished?.Invoke();
     }
 
-    private void Subscribe(IGameScreens current)
-    {
-        if (screens == current) return;
-        Unsubscribe();
-        screens = current;
-        screens.onLevelCompleteSet += OnLevelComplete;
-        screens.onLevelDefeatSet += OnLevelDefeat;
-    }
-
     private void Unsubscribe()
     {
-        if (screens is null) return;
-        screens.onLevelCompleteSet -= OnLevelComplete;
-        screens.onLevelDefeatSet -= OnLevelDefeat;
-        screens = null;
+        if (events is not null) events.LevelEnded -= OnLevelEnded;
+        events = null;
     }
 }

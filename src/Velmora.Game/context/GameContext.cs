@@ -8,7 +8,7 @@ namespace Velmora.Game.Context;
 
 /// <summary>
 /// Everything one running game shares: its preferences, the play state, the links to the other
-/// subsystems, the loggers, the screens' event handlers and the registered managers. The class-wide names the
+/// subsystems, the loggers, the typed events, the screens' event handlers and the registered managers. The class-wide names the
 /// game uses (<c>LevelManager.Instance</c>, <c>GameManager.gameMode</c>, <c>UIManager.COINS</c>) read
 /// from the <see cref="Current"/> context, so two games on two flows of execution never meet.
 /// </summary>
@@ -38,6 +38,7 @@ public sealed class GameContext : IDisposable
     public PlayState State { get; } = new();
     public GameLinks Links { get; }
     public GameLoggers Loggers { get; }
+    public GameEvents Events { get; } = new();
     public ScreenEvents ScreenEvents { get; } = new();
 
     /// <summary>Makes this the game the class-wide names read from, on this flow and the flows it starts.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Velmora.Game.Context;
 using Velmora.Game.Flow;
 using Velmora.Game.Main;
 using Velmora.Game.Puzzle;
@@ -18,7 +19,6 @@ public sealed class PlayTrace : IDisposable
 {
     private readonly GameWorld world;
     private readonly Action<string> write;
-    private readonly HashSet<Block> blocksBefore = [];
     private readonly List<Action> unsubscribe = [];
     private bool shown;
     private bool levelStarted;
@@ -36,12 +36,18 @@ public sealed class PlayTrace : IDisposable
         var mediation = world.Services.AdLayer.Mediation;
         coins = world.Prefs.GetCoins();
         bombs = world.Prefs.GetBombCount();
-        Block.onBlockEscaped += OnEscaped;
-        Block.onBlockBump += OnBump;
-        Block.onBlockExplode += OnExplode;
-        Block.onCollectBlockProp += OnProp;
-        UIManager.onLevelCompleteSet += OnWon;
-        UIManager.onLevelDefeatSet += OnLost;
+        var events = world.Context.Events;
+        events.BlockTapped += OnTapped;
+        events.BlockRemoved += OnRemoved;
+        events.PropCollected += OnProp;
+        events.LevelEnded += OnLevelEnded;
+        unsubscribe.Add(() =>
+        {
+            events.BlockTapped -= OnTapped;
+            events.BlockRemoved -= OnRemoved;
+            events.PropCollected -= OnProp;
+            events.LevelEnded -= OnLevelEnded;
+        });
         Subscribe(mediation.Interstitial, "interstitial");
         Subscribe(mediation.Rewarded, "rewarded");
         Subscribe(mediation.AppOpen, "app-open");
@@ -75,8 +81,6 @@ public sealed class PlayTrace : IDisposable
             if (flow.onStart && !levelStarted)
                 Line($"level start {LevelName(flow)}: mode {GameManager.gameMode}, blocks {flow.levelBlocks.Count}, steps {flow.currentStep}");
             levelStarted = flow.onStart;
-            blocksBefore.Clear();
-            blocksBefore.UnionWith(flow.levelBlocks);
         }
         if (shown && state != UIManager.uiState)
         {
@@ -104,19 +108,24 @@ public sealed class PlayTrace : IDisposable
         _ => flow.currentLevelIndex.ToString(CultureInfo.InvariantCulture),
     };
 
-    // The escaped block has left the level's list (and its collider is off); the others are still under the pointer.
-    private void OnEscaped() => Tap("escape", blocksBefore.FirstOrDefault(b => world.Flow?.levelBlocks.Contains(b) == false));
-
-    // The event comes once the move has begun: a bumping block is in the bump state, a sliding one is not.
-    private void OnBump()
+    // Held-back taps are found from the pointer instead (TraceIgnoredTap), which also sees taps the picker never passes on.
+    private void OnTapped(BlockTap tap)
     {
-        var block = BlockUnderPointer();
-        Tap(block?.blockState == BlockState.Bump ? "bump" : "slide", block);
+        switch (tap.Outcome)
+        {
+            case TapOutcome.Escape: Tap("escape", tap.Block); break;
+            case TapOutcome.Bump: Tap("bump", tap.Block); break;
+            case TapOutcome.Slide: Tap("slide", tap.Block); break;
+        }
     }
 
-    private void OnExplode() => Event("block exploded");
+    private void OnRemoved(BlockRemoval removal)
+    {
+        if (removal.Cause == RemovalCause.BombHit) Event("block exploded");
+    }
 
-    private void OnProp() => Tap("prop", BlockUnderPointer());
+    // The reward is taken in the dialog, later than the tap: the line names what is under the pointer then.
+    private void OnProp(PropCollection _) => Tap("prop", BlockUnderPointer());
 
     private void Tap(string outcome, Block? block) => tapsThisFrame.Add(block is null ? $"tap: {outcome}" : $"tap block {block.mData.Id}: {outcome}");
 
@@ -148,9 +157,9 @@ public sealed class PlayTrace : IDisposable
         return scene.Physics.Raycast(ray, Raycaster.RayLength, Raycaster.PickMask, out var hit) ? hit.Node.GetComponent<Block>() : null;
     }
 
-    private void OnWon(int reward) => Event($"level won {world.Flow?.currentLevelIndex}: reward {reward}");
-
-    private void OnLost() => Event($"level lost {world.Flow?.currentLevelIndex}");
+    private void OnLevelEnded(LevelEnd end) => Event(end.Won
+        ? $"level won {world.Flow?.currentLevelIndex}: reward {end.Reward}"
+        : $"level lost {world.Flow?.currentLevelIndex}");
 
     private void Subscribe(SimulatedFullScreenFormat format, string kind)
     {
@@ -194,12 +203,6 @@ public sealed class PlayTrace : IDisposable
 
     public void Dispose()
     {
-        Block.onBlockEscaped -= OnEscaped;
-        Block.onBlockBump -= OnBump;
-        Block.onBlockExplode -= OnExplode;
-        Block.onCollectBlockProp -= OnProp;
-        UIManager.onLevelCompleteSet -= OnWon;
-        UIManager.onLevelDefeatSet -= OnLost;
         foreach (var undo in unsubscribe) undo();
         unsubscribe.Clear();
     }

@@ -3,6 +3,7 @@ using Velmora.Engine.Physics;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Tweening;
 using Velmora.Game.Audio;
+using Velmora.Game.Context;
 using Velmora.Game.Flow;
 
 namespace Velmora.Game.Puzzle;
@@ -57,6 +58,7 @@ public sealed partial class Block
         level.RemoveFromBeiguList(this);
         PropReward.Open(prop, Scene);
         level.currentPropBlockCount--;
+        Events.Raise(new BlockRemoval(this, RemovalCause.PropOpened));
         Recycle();
     }
 
@@ -70,7 +72,7 @@ public sealed partial class Block
         Node.SetParent(null, worldPositionStays: true);
         if (GameManager.Instance is not { } game || game.bombs.Count == 0)
         {
-            Raise(onLastBlockExplode);
+            Events.Raise(new BlockRemoval(this, RemovalCause.LastBombHit));
             Node.SetActive(false);
             // The bomb state must come back even when the block was recycled by a level change meanwhile.
             int lifeNow = life;
@@ -82,7 +84,7 @@ public sealed partial class Block
         }
         else
         {
-            Raise(onBlockExplode);
+            Events.Raise(new BlockRemoval(this, RemovalCause.BombHit));
             Recycle();
         }
         Haptics.Instance?.PlayPreset(HapticPatterns.SoftImpact);
@@ -132,6 +134,4 @@ public sealed partial class Block
         guide_ID = -1;
         look.ResetLook();
     }
-
-    internal static void RaiseCollectBlockProp() => Raise(onCollectBlockProp);
 }

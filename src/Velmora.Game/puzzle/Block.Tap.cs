@@ -17,10 +17,14 @@ public sealed partial class Block
     /// <summary>World units per second at which a bump wave travels outward.</summary>
     public const float BumpWaveSpeed = 20f;
 
-    /// <summary>A tap on this block. Ignored taps change nothing at all: no sound, no step, no event.</summary>
+    /// <summary>A tap on this block. Ignored taps change nothing at all: no sound, no step, only the typed tap event.</summary>
     public void TryEscapingQueue()
     {
-        if (IsTapHeldBack()) return;
+        if (IsTapHeldBack())
+        {
+            Events.Raise(new BlockTap(this, TapOutcome.Ignored));
+            return;
+        }
 
         var level = Level;
         var stop = level.GetStopBlock(this, out var needBlocks);
@@ -29,9 +33,10 @@ public sealed partial class Block
             Escape();
             return;
         }
-        if (IsAdjacent(stop)) BumpWave(needBlocks);
+        bool adjacent = IsAdjacent(stop);
+        if (adjacent) BumpWave(needBlocks);
         else Slide(stop);
-        Raise(onBlockBump);
+        Events.Raise(new BlockTap(this, adjacent ? TapOutcome.Bump : TapOutcome.Slide));
     }
 
     private bool IsTapHeldBack()
@@ -80,7 +85,8 @@ public sealed partial class Block
         Node.TweenMove(Node.Position + EscapeDistance * axis, EscapeSeconds).SetEase(Ease.Linear).OnComplete(Recycle);
 
         AdvanceGuidesAfterEscape(level.currentLevelIndex);
-        Raise(onBlockEscaped);
+        Events.Raise(new BlockTap(this, TapOutcome.Escape));
+        Events.Raise(new BlockRemoval(this, RemovalCause.Escaped));
     }
 
     private void AdvanceGuidesAfterEscape(int levelIndex)

@@ -13,7 +13,7 @@ namespace Velmora.Game.Puzzle;
 /// <summary>
 /// One cube of a level's arrangement. It is re-initialised from a block record every time the pool
 /// lends it out; a tap makes it escape, bump or slide (see the tap rule), and it reports what
-/// happened through five static events that the arrangement counts.
+/// happened through the game's typed events and the five class-wide events the arrangement counts.
 /// </summary>
 public sealed partial class Block : Component, ILevelBlock
 {
@@ -50,11 +50,13 @@ public sealed partial class Block : Component, ILevelBlock
     // Counts the block's lives in the pool, so that a timed action of an earlier life never touches a later one.
     private int life;
 
-    public static event Action? onBlockEscaped;
-    public static event Action? onBlockBump;
-    public static event Action? onBlockExplode;
-    public static event Action? onLastBlockExplode;
-    public static event Action? onCollectBlockProp;
+    public static event Action? onBlockEscaped { add => Events.onBlockEscaped += value; remove => Events.onBlockEscaped -= value; }
+    public static event Action? onBlockBump { add => Events.onBlockBump += value; remove => Events.onBlockBump -= value; }
+    public static event Action? onBlockExplode { add => Events.onBlockExplode += value; remove => Events.onBlockExplode -= value; }
+    public static event Action? onLastBlockExplode { add => Events.onLastBlockExplode += value; remove => Events.onLastBlockExplode -= value; }
+    public static event Action? onCollectBlockProp { add => Events.onCollectBlockProp += value; remove => Events.onCollectBlockProp -= value; }
+
+    private static GameEvents Events => GameContext.Current.Events;
 
     private static LevelManager Level => LevelManager.Instance ?? throw new InvalidOperationException("blocks need the level flow");
     private static IPuzzleScreens Screens => GameContext.Current.Links.PuzzleScreens;
@@ -252,6 +254,4 @@ public sealed partial class Block : Component, ILevelBlock
         for (int i = 0; i < colors.Length && i < look.MaterialCount; i++) look.SetColor(i, colors[i]);
         look.Flashing = false;
     }
-
-    private static void Raise(Action? handler) => handler?.Invoke();
 }

@@ -125,8 +125,7 @@ public sealed partial class BlocksParent : Component, IBlockArrangement
             return;
         }
         if (level.currentStep == -1) return;
-        level.currentStep--;
-        Screens.UpdateSteps(level.currentStep);
+        TakeStep(level);
         if (level.currentStep > 0) level.CheckGenerateGift();
         else Screens.SetGameover();
     }
@@ -135,9 +134,15 @@ public sealed partial class BlocksParent : Component, IBlockArrangement
     {
         var level = Level;
         if (level.currentStep == -1) return;
-        level.currentStep--;
-        Screens.UpdateSteps(level.currentStep);
+        TakeStep(level);
         if (level.currentStep <= 0) Screens.SetGameover();
+    }
+
+    private static void TakeStep(LevelManager level)
+    {
+        level.currentStep--;
+        GameContext.Current.Events.RaiseStepsChanged(level.currentStep);
+        Screens.UpdateSteps(level.currentStep);
     }
 
     private void OnBlockExplode()

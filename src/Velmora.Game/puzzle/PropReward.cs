@@ -23,31 +23,32 @@ public static class PropReward
         Sound.Instance?.Play(Sound.SoundTypes.Notif, 1f);
         if (prop == BlockType.PropCoin)
             screens.SetPropRewardDialog(prop, Consts.PROP_BLOCK_COIN_NUM, Consts.PROP_BLOCK_AD_COIN_NUM,
-                onConfirm: () => WithAd(() => CollectCoins(Consts.PROP_BLOCK_AD_COIN_NUM, null)),
-                onCancel: () => CollectCoins(Consts.PROP_BLOCK_COIN_NUM, scene));
+                onConfirm: () => WithAd(() => CollectCoins(Consts.PROP_BLOCK_AD_COIN_NUM, null, prop)),
+                onCancel: () => CollectCoins(Consts.PROP_BLOCK_COIN_NUM, scene, prop));
         else
             screens.SetPropRewardDialog(prop, Consts.PROP_BLOCK_BOMB_NUM, Consts.PROP_BLOCK_AD_BOMB_NUM,
-                onConfirm: () => WithAd(() => screens.CollectBombs(() => CollectBombs(Consts.PROP_BLOCK_AD_BOMB_NUM, null))),
-                onCancel: () => CollectBombs(Consts.PROP_BLOCK_BOMB_NUM, scene));
+                onConfirm: () => WithAd(() => screens.CollectBombs(() => CollectBombs(Consts.PROP_BLOCK_AD_BOMB_NUM, null, prop))),
+                onCancel: () => CollectBombs(Consts.PROP_BLOCK_BOMB_NUM, scene, prop));
     }
 
     private static void WithAd(Action onSuccess) =>
         GameContext.Current.Links.PuzzleAds.ShowRewardAd(RewardAdPlacement, onSuccess, GameContext.Current.Links.PuzzleScreens.SetRewardDialogInteractable);
 
     // A plain confirmation (scene given) may be followed by an interstitial; an ad reward never is.
-    private static void CollectCoins(int coins, Scene? scene) =>
-        GameContext.Current.Links.PuzzleScreens.ShowCollectCoinEffect(coins, () => Finish(scene));
+    private static void CollectCoins(int coins, Scene? scene, BlockType prop) =>
+        GameContext.Current.Links.PuzzleScreens.ShowCollectCoinEffect(coins, () => Finish(scene, prop));
 
-    private static void CollectBombs(int bombs, Scene? scene)
+    private static void CollectBombs(int bombs, Scene? scene, BlockType prop)
     {
         GameContext.Current.Links.PuzzleScreens.AddBombs(bombs);
-        Finish(scene);
+        Finish(scene, prop);
     }
 
-    private static void Finish(Scene? scene)
+    private static void Finish(Scene? scene, BlockType prop)
     {
-        GameContext.Current.Links.PuzzleScreens.HideRewardDialog(HideToGame);
-        Block.RaiseCollectBlockProp();
+        var context = GameContext.Current;
+        context.Links.PuzzleScreens.HideRewardDialog(HideToGame);
+        context.Events.Raise(new PropCollection(prop));
         if (scene is not null) MaybeShowInterstitial(scene);
     }
 

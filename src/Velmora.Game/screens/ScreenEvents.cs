@@ -6,9 +6,7 @@ namespace Velmora.Game.Screens;
 public sealed class ScreenEvents
 {
     public Action<int, bool>? setLevelCompleteDelegate;
-    public Action<int>? onLevelCompleteSet;
     public Action? setGameoverDelegate;
-    public Action? onLevelDefeatSet;
     public Action<int>? updateStepsDelegate;
     public Action<int>? updateEndlessCountDelegate;
     public Action? onNextLevelButtonPressed;

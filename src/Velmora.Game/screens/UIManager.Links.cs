@@ -1,5 +1,6 @@
 using Velmora.Engine.Cameras;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Context;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Tables;
@@ -37,7 +38,7 @@ public sealed partial class UIManager : IGameScreens, IPuzzleScreens
 
     void IPuzzleScreens.CollectBombs(Action action) => rewardDialog.CollectBombs(action);
 
-    void IPuzzleScreens.AddBombs(int count) => AddBombs(count);
+    void IPuzzleScreens.AddBombs(int count) => AddBombs(count, WalletCause.Reward);
 
     void IPuzzleScreens.OpenGiftView()
     {

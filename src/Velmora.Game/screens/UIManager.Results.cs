@@ -5,6 +5,7 @@ using Velmora.Engine.Routines;
 using Velmora.Engine.Tweening;
 using Velmora.Engine.UI;
 using Velmora.Game.Audio;
+using Velmora.Game.Context;
 using Velmora.Game.Flow;
 using Velmora.Game.Tables;
 using Velmora.Game.Util;
@@ -72,7 +73,7 @@ public sealed partial class UIManager
         levelCompletePanel.addMultipleCoinButton.Interactable = true;
         levelCompletePanel.nextLevelButton.Interactable = true;
         levelCompletePanel.SetContent(reward);
-        ClassEvents.onLevelCompleteSet?.Invoke(reward);
+        Context.Events.Raise(new LevelEnd(Won: true, reward));
         yield return Wait.Seconds(RainbowSeconds);
         RainBowCanvas.SetActive(false);
     }
@@ -85,7 +86,7 @@ public sealed partial class UIManager
         Utils.EnableCG(LEVELDEFEAT, true);
         levelDefeatPanel.AdStepButton.Node.SetActive(!(Flow?.addedStep ?? false));
         levelDefeatPanel.SetContent();
-        ClassEvents.onLevelDefeatSet?.Invoke();
+        Context.Events.Raise(new LevelEnd(Won: false, 0));
         StartRoutine(DefeatInterstitial());
     }
 
@@ -146,7 +147,7 @@ public sealed partial class UIManager
         Scene.Tweens.To(() => (float)from, v => endPosText.Text = ((int)v).ToString(), from + rewardCoin, CoinFlight.CountSeconds, endPosText)
             .OnComplete(() => done = true);
         yield return Wait.Until(() => done);
-        AddCoins(rewardCoin);
+        AddCoins(rewardCoin, WalletCause.Reward);
         onCollected?.Invoke();
         endPosImage.Node.TweenScale(1f, 0.25f);
     }
@@ -346,6 +347,7 @@ public sealed partial class UIManager
             {
                 flow.currentStep += AddedSteps;
                 flow.addedStep = true;
+                Context.Events.RaiseStepsChanged(flow.currentStep);
             }
             SetLevelActive(true);
             Flow?.AddLevelSteps();

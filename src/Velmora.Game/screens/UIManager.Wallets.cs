@@ -1,3 +1,4 @@
+using Velmora.Game.Context;
 using Velmora.Game.Flow;
 
 namespace Velmora.Game.Screens;
@@ -5,18 +6,22 @@ namespace Velmora.Game.Screens;
 // The coin and bomb wallets: the only way coins and bombs change, each change stored at once.
 public sealed partial class UIManager
 {
-    public static void AddCoins(int amount)
+    public static void AddCoins(int amount, WalletCause cause)
     {
+        int before = COINS;
         COINS = AddSaturating(COINS, amount);
         Instance?.RefreshCoinTexts(COINS);
         Prefs.SaveCoins(COINS);
+        Events.Raise(new WalletChange(Wallet.Coins, COINS - before, COINS, cause));
     }
 
-    public static void AddBombs(int amount)
+    public static void AddBombs(int amount, WalletCause cause)
     {
+        int before = BOMBS;
         BOMBS = AddSaturating(BOMBS, amount);
         Instance?.RefreshBombCounts();
         Prefs.SetBombCount(BOMBS);
+        Events.Raise(new WalletChange(Wallet.Bombs, BOMBS - before, BOMBS, cause));
     }
 
     // A wallet stops at empty and at the int limit instead of wrapping round.
@@ -26,7 +31,7 @@ public sealed partial class UIManager
     /// The look of the three bomb buttons: -1 free bombs (the wallet is untouched); 0 the ad or the
     /// coin offer; more the count. For 0 and more the wallet and the store take the count.
     /// </summary>
-    public void SetBomb(int bombCount)
+    public void SetBomb(int bombCount, WalletCause cause)
     {
         foreach (var bomb in Hud.BombButtons)
         {
@@ -35,9 +40,11 @@ public sealed partial class UIManager
             else bomb.ShowBadges(ad: false, coin: false, count: true, infinite: false);
         }
         if (bombCount == -1) return;
+        int delta = bombCount - BOMBS;
         BOMBS = bombCount;
         Prefs.SetBombCount(BOMBS);
         RefreshBombCounts();
+        Events.Raise(new WalletChange(Wallet.Bombs, delta, BOMBS, cause));
     }
 
     /// <summary>Shows the bomb buttons again (the gift box hides them while it flies).</summary>
@@ -63,7 +70,7 @@ public sealed partial class UIManager
         }
         if (BOMBS <= 0 && COINS < Consts.BOMB_PRICE)
         {
-            Links.ScreenAds.ShowRewardAdIfReady(RewardAdPlacement, () => SetBomb(1), null);
+            Links.ScreenAds.ShowRewardAdIfReady(RewardAdPlacement, () => SetBomb(1, WalletCause.BombAdReward), null);
             return;
         }
         if (!inPlay) return;
@@ -72,10 +79,10 @@ public sealed partial class UIManager
         if (Links.CheckCanBombBlocks() is not { } first) return;
         if (BOMBS <= 0)
         {
-            AddCoins(-Consts.BOMB_PRICE);
-            BOMBS = 1;
+            AddCoins(-Consts.BOMB_PRICE, WalletCause.BombBought);
+            AddBombs(1, WalletCause.BombBought);
         }
-        SetBomb(BOMBS - 1);
+        SetBomb(BOMBS - 1, WalletCause.BombUsed);
         FireBombs(first);
     }
 

@@ -47,14 +47,15 @@ public sealed partial class UIManager : Singleton<UIManager>
 
     private static PlayState State => GameContext.Current.State;
     private static ScreenEvents ClassEvents => GameContext.Current.ScreenEvents;
+    private static GameEvents Events => GameContext.Current.Events;
 
     /// <summary>The one screen manager.</summary>
     public static UIManager? instance => Instance;
 
     public static event Action<int, bool>? setLevelCompleteDelegate { add => ClassEvents.setLevelCompleteDelegate += value; remove => ClassEvents.setLevelCompleteDelegate -= value; }
-    public static event Action<int>? onLevelCompleteSet { add => ClassEvents.onLevelCompleteSet += value; remove => ClassEvents.onLevelCompleteSet -= value; }
+    public static event Action<int>? onLevelCompleteSet { add => Events.onLevelCompleteSet += value; remove => Events.onLevelCompleteSet -= value; }
     public static event Action? setGameoverDelegate { add => ClassEvents.setGameoverDelegate += value; remove => ClassEvents.setGameoverDelegate -= value; }
-    public static event Action? onLevelDefeatSet { add => ClassEvents.onLevelDefeatSet += value; remove => ClassEvents.onLevelDefeatSet -= value; }
+    public static event Action? onLevelDefeatSet { add => Events.onLevelDefeatSet += value; remove => Events.onLevelDefeatSet -= value; }
     public static event Action<int>? updateStepsDelegate { add => ClassEvents.updateStepsDelegate += value; remove => ClassEvents.updateStepsDelegate -= value; }
     public static event Action<int>? updateEndlessCountDelegate { add => ClassEvents.updateEndlessCountDelegate += value; remove => ClassEvents.updateEndlessCountDelegate -= value; }
     public static event Action? onNextLevelButtonPressed { add => ClassEvents.onNextLevelButtonPressed += value; remove => ClassEvents.onNextLevelButtonPressed -= value; }
@@ -292,13 +293,13 @@ public sealed partial class UIManager : Singleton<UIManager>
                 ShowLayouts(guide: false, level: false, endless: false);
                 hud.IslandName_Text.Text = Flow?.GetIslandLevelName() ?? "";
                 hud.IslandCount_Text.Text = steps.ToString();
-                SetBomb(Prefs.GetBombCount());
+                SetBomb(Prefs.GetBombCount(), WalletCause.Stored);
                 break;
             case GameMode.Bonus:
                 ShowLayouts(guide: false, level: false, endless: false);
                 hud.BonusMode_UI_Root.SetActive(true);
                 hud.BonusCount_Text.Text = steps.ToString();
-                SetBomb(Prefs.GetBombCount());
+                SetBomb(Prefs.GetBombCount(), WalletCause.Stored);
                 break;
             case GameMode.EndLess:
                 StartRoutine(ShowEndlessHud());
@@ -344,7 +345,7 @@ public sealed partial class UIManager : Singleton<UIManager>
         Hud.Level.LevelText.SetText(ResultTitle.LevelTitle(index));
         Hud.stepText.Text = steps.ToString();
         ApplyStyle(Hud.Level);
-        SetBomb(Prefs.GetBombCount());
+        SetBomb(Prefs.GetBombCount(), WalletCause.Stored);
     }
 
     private void BombLessonHud(int index)
@@ -354,7 +355,7 @@ public sealed partial class UIManager : Singleton<UIManager>
         Hud.levelCenter_Guide_Root.SetActive(true);
         Hud.LevelGuide.LevelText.SetText(Text(TextIds.Game_Level) + " " + index);
         ApplyStyle(Hud.LevelGuide);
-        SetBomb(-1);
+        SetBomb(-1, WalletCause.Stored);
     }
 
     private static void ApplyStyle(LevelTitleView view) =>

@@ -46,8 +46,7 @@ public sealed class BotWorld : IDisposable
             f.Levels = new FakeLevels { Default = _ => content };
             PuzzleSetup.Install(f);
         });
-        Block.onBlockEscaped += CountEscape;
-        Block.onBlockBump += CountBump;
+        Context.Events.BlockTapped += CountTap;
     }
 
     public HeadlessHost Host { get; }
@@ -76,8 +75,11 @@ public sealed class BotWorld : IDisposable
         }
     }
 
-    private void CountEscape() => Escapes++;
-    private void CountBump() => Bumps++;
+    private void CountTap(BlockTap tap)
+    {
+        if (tap.Outcome == TapOutcome.Escape) Escapes++;
+        else if (tap.Outcome is TapOutcome.Bump or TapOutcome.Slide) Bumps++;
+    }
 
     private T Manager<T>(string name, Action<T> configure) where T : Component, new()
     {
@@ -92,8 +94,7 @@ public sealed class BotWorld : IDisposable
 
     public void Dispose()
     {
-        Block.onBlockEscaped -= CountEscape;
-        Block.onBlockBump -= CountBump;
+        Context.Events.BlockTapped -= CountTap;
         Flow.DestroyCurrentLevelGo();
         for (int i = managers.Count - 1; i >= 0; i--) managers[i].Destroy();
         foreach (var root in Scene.Roots.ToArray()) root.Destroy();
@@ -174,6 +175,7 @@ public sealed class ResultScreens : IGameScreens, IPuzzleScreens
         showing = true;
         next.Node.SetActive(true);
         onLevelCompleteSet?.Invoke(reward);
+        GameContext.Current.Events.Raise(new LevelEnd(Won: true, reward));
     }
 
     public void SetGameover()
@@ -182,6 +184,7 @@ public sealed class ResultScreens : IGameScreens, IPuzzleScreens
         showing = true;
         restart.Node.SetActive(true);
         onLevelDefeatSet?.Invoke();
+        GameContext.Current.Events.Raise(new LevelEnd(Won: false, 0));
     }
 
     public void ShowTips(string textId) { }

@@ -133,32 +133,42 @@ public sealed class PuzzleWorld : IDisposable
     public static Level Row(int count, int steps = 30) => Of(Enumerable.Range(0, count).Select(i => Cell(i)), steps);
 }
 
-/// <summary>Counts the five block events while alive.</summary>
+/// <summary>Names the game's block events while alive, in the words of the five class-wide ones.</summary>
 public sealed class BlockEventLog : IDisposable
 {
+    private readonly GameEvents events = GameContext.Current.Events;
+
     public BlockEventLog()
     {
-        Block.onBlockEscaped += Escaped;
-        Block.onBlockBump += Bumped;
-        Block.onBlockExplode += Exploded;
-        Block.onLastBlockExplode += LastExploded;
-        Block.onCollectBlockProp += Collected;
+        events.BlockTapped += Tapped;
+        events.BlockRemoved += Removed;
+        events.PropCollected += Collected;
     }
 
     public List<string> Events { get; } = [];
 
-    private void Escaped() => Events.Add("escaped");
-    private void Bumped() => Events.Add("bump");
-    private void Exploded() => Events.Add("explode");
-    private void LastExploded() => Events.Add("last explode");
-    private void Collected() => Events.Add("collect");
+    /// <summary>Every tap with its block, held-back ones too.</summary>
+    public List<BlockTap> Taps { get; } = [];
+
+    private void Tapped(BlockTap tap)
+    {
+        Taps.Add(tap);
+        if (tap.Outcome == TapOutcome.Escape) Events.Add("escaped");
+        else if (tap.Outcome is TapOutcome.Bump or TapOutcome.Slide) Events.Add("bump");
+    }
+
+    private void Removed(BlockRemoval removal)
+    {
+        if (removal.Cause == RemovalCause.BombHit) Events.Add("explode");
+        else if (removal.Cause == RemovalCause.LastBombHit) Events.Add("last explode");
+    }
+
+    private void Collected(PropCollection collection) => Events.Add("collect");
 
     public void Dispose()
     {
-        Block.onBlockEscaped -= Escaped;
-        Block.onBlockBump -= Bumped;
-        Block.onBlockExplode -= Exploded;
-        Block.onLastBlockExplode -= LastExploded;
-        Block.onCollectBlockProp -= Collected;
+        events.BlockTapped -= Tapped;
+        events.BlockRemoved -= Removed;
+        events.PropCollected -= Collected;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Mathematics;
 using Velmora.Game.Audio;
+using Velmora.Game.Context;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Tests.Flow;
 using static Velmora.Game.Puzzle.BlockUtils;
@@ -127,6 +128,22 @@ public sealed class TapRuleTests : IDisposable
 
         Assert.Equal(outcome == "bump" ? BlockState.Bump : BlockState.Normal, block.blockState);
         Assert.Equal(outcome == "slide", !block.collider_Touch.Enabled);
+        Assert.Equal([new BlockTap(block, outcome == "bump" ? TapOutcome.Bump : TapOutcome.Slide)], events.Taps);
+    }
+
+    [Fact]
+    public void A_tap_held_back_is_announced_as_ignored_and_counts_nothing()
+    {
+        world.Play(Of([Cell(0), Cell(0, 1, 0)]));
+        var block = world.BlockAt(0);
+        int steps = world.Flow.currentStep;
+
+        block.TryEscapingQueue();
+        block.TryEscapingQueue();   // still flying away
+
+        Assert.Equal([new BlockTap(block, TapOutcome.Escape), new BlockTap(block, TapOutcome.Ignored)], events.Taps);
+        Assert.Equal(["escaped"], events.Events);
+        Assert.Equal(steps - 1, world.Flow.currentStep);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Velmora.Game.Context;
 using Velmora.Game.Flow;
 using Velmora.Game.Screens;
 using Velmora.Game.Tests.Flow;
@@ -17,8 +18,8 @@ public sealed class WalletTests
         world.Start();
         Assert.Equal((120, 2), (COINS, BOMBS));
 
-        AddCoins(-20);
-        AddBombs(3);
+        AddCoins(-20, WalletCause.BombBought);
+        AddBombs(3, WalletCause.Reward);
         Assert.Equal((100, 5), (world.Prefs.GetCoins(), world.Prefs.GetBombCount()));
         Assert.Equal("100", world.Screens.levelCompletePanel.levelCompleteCoinsText.Text);
         Assert.All(world.Screens.Hud.BombButtons, b => Assert.Equal("5", b.CountText.Text));
@@ -36,8 +37,8 @@ public sealed class WalletTests
         world.Prefs.SetBombCount(held);
         world.Start();
 
-        AddCoins(added);
-        AddBombs(added);
+        AddCoins(added, WalletCause.Reward);
+        AddBombs(added, WalletCause.Reward);
 
         Assert.Equal((expected, expected), (COINS, BOMBS));
         Assert.Equal((expected, expected), (world.Prefs.GetCoins(), world.Prefs.GetBombCount()));
@@ -55,7 +56,7 @@ public sealed class WalletTests
         world.Prefs.SaveCoins(coins);
         world.Prefs.SetBombCount(7);
         world.Start();
-        world.Screens.SetBomb(bombCount);
+        world.Screens.SetBomb(bombCount, WalletCause.Stored);
         foreach (var bomb in world.Screens.Hud.BombButtons)
             Assert.Equal((ad, coin, count, free), (bomb.AdBuyBg.ActiveSelf, bomb.CoinBuyBg.ActiveSelf, bomb.CountBg.ActiveSelf, bomb.InfiniteBg.ActiveSelf));
         Assert.Equal(stored, world.Prefs.GetBombCount());
@@ -111,6 +112,30 @@ public sealed class WalletTests
         world.Screens.OnBombButtonClick();
         Assert.Equal((0, 0), (world.Prefs.GetCoins(), world.Prefs.GetBombCount()));
         Assert.Equal(2, fired.Count);
+    }
+
+    [Fact]
+    public void Every_wallet_change_is_announced_with_its_delta_total_and_cause()
+    {
+        using var world = new ScreensWorld();
+        world.Prefs.SaveCoins(300);
+        world.Start();
+        var changes = new List<WalletChange>();
+        world.Context.Events.WalletChanged += changes.Add;
+        Fired();
+        world.BombTargets.AddRange(world.Flow.Links.BlockLists.LevelBlocks.Take(1));
+
+        world.Screens.OnBombButtonClick();
+        AddCoins(25, WalletCause.Reward);
+        world.Screens.SetBomb(0, WalletCause.Stored);   // no change, no event
+        AddCoins(-1000, WalletCause.BombBought);   // stops at empty: the change is what was held
+
+        Assert.Equal([
+            new WalletChange(Wallet.Coins, -300, 0, WalletCause.BombBought),
+            new WalletChange(Wallet.Bombs, 1, 1, WalletCause.BombBought),
+            new WalletChange(Wallet.Bombs, -1, 0, WalletCause.BombUsed),
+            new WalletChange(Wallet.Coins, 25, 25, WalletCause.Reward),
+            new WalletChange(Wallet.Coins, -25, 0, WalletCause.BombBought)], changes);
     }
 
     [Fact]

@@ -1,0 +1,119 @@
+using Velmora.Game.Puzzle;
+
+namespace Velmora.Game.Context;
+
+public enum TapOutcome
+{
+    Escape,
+    Bump,
+    Slide,
+
+    /// <summary>The tap rule held the tap back (a tutorial lock, a moving block, an untappable shape).</summary>
+    Ignored,
+}
+
+public enum RemovalCause
+{
+    Escaped,
+
+    /// <summary>A prop block opened its reward.</summary>
+    PropOpened,
+
+    BombHit,
+
+    /// <summary>The hit of the last bomb in flight.</summary>
+    LastBombHit,
+}
+
+public enum Wallet
+{
+    Coins,
+    Bombs,
+}
+
+public enum WalletCause
+{
+    /// <summary>A level, dialog or prop reward.</summary>
+    Reward,
+
+    /// <summary>Coins paid for a bomb.</summary>
+    BombBought,
+
+    BombUsed,
+
+    /// <summary>A bomb earned by watching an ad.</summary>
+    BombAdReward,
+
+    /// <summary>The count read back from the store.</summary>
+    Stored,
+}
+
+public readonly record struct BlockTap(Block Block, TapOutcome Outcome);
+
+public readonly record struct BlockRemoval(Block Block, RemovalCause Cause);
+
+public readonly record struct LevelEnd(bool Won, int Reward);
+
+public readonly record struct WalletChange(Wallet Wallet, int Delta, int Total, WalletCause Cause);
+
+/// <summary>A prop block's reward has been taken (after its dialog).</summary>
+public readonly record struct PropCollection(BlockType Prop);
+
+/// <summary>
+/// What happens in one game, as typed events. The argument-less class-wide events of <see cref="Block"/>
+/// and <c>UIManager</c> are adapters raised here, after the typed handlers, so every event has one source.
+/// </summary>
+public sealed class GameEvents
+{
+    public event Action<BlockTap>? BlockTapped;
+    public event Action<BlockRemoval>? BlockRemoved;
+    public event Action<PropCollection>? PropCollected;
+    public event Action<int>? StepsChanged;
+    public event Action<LevelEnd>? LevelEnded;
+    public event Action<WalletChange>? WalletChanged;
+
+    // The adapters' handlers.
+    internal Action? onBlockEscaped, onBlockBump, onBlockExplode, onLastBlockExplode, onCollectBlockProp;
+    internal Action<int>? onLevelCompleteSet;
+    internal Action? onLevelDefeatSet;
+
+    public void Raise(BlockTap tap)
+    {
+        BlockTapped?.Invoke(tap);
+        switch (tap.Outcome)
+        {
+            case TapOutcome.Escape: onBlockEscaped?.Invoke(); break;
+            case TapOutcome.Bump or TapOutcome.Slide: onBlockBump?.Invoke(); break;
+        }
+    }
+
+    public void Raise(BlockRemoval removal)
+    {
+        BlockRemoved?.Invoke(removal);
+        switch (removal.Cause)
+        {
+            case RemovalCause.BombHit: onBlockExplode?.Invoke(); break;
+            case RemovalCause.LastBombHit: onLastBlockExplode?.Invoke(); break;
+        }
+    }
+
+    public void Raise(PropCollection collection)
+    {
+        PropCollected?.Invoke(collection);
+        onCollectBlockProp?.Invoke();
+    }
+
+    public void RaiseStepsChanged(int steps) => StepsChanged?.Invoke(steps);
+
+    public void Raise(LevelEnd end)
+    {
+        LevelEnded?.Invoke(end);
+        if (end.Won) onLevelCompleteSet?.Invoke(end.Reward);
+        else onLevelDefeatSet?.Invoke();
+    }
+
+    public void Raise(WalletChange change)
+    {
+        if (change.Delta != 0) WalletChanged?.Invoke(change);
+    }
+}
