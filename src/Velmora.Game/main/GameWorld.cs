@@ -1,13 +1,8 @@
-using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Velmora.Engine.Cameras;
-using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
-using Velmora.Game.Audio;
 using Velmora.Game.Context;
 using Velmora.Game.Flow;
-using Velmora.Game.Puzzle;
-using Velmora.Game.Puzzle.Bombs;
 using Velmora.Game.Save;
 using Velmora.Game.Screens;
 using Velmora.Game.Startup;
@@ -19,17 +14,15 @@ using Velmora.Levels.Cipher;
 namespace Velmora.Game.Main;
 
 /// <summary>
-/// The one place that knows how the game's parts are wired. <see cref="Start"/> installs the preferences,
-/// writes the start-up overrides and opens the loading screen; behind its bar the main scene is built:
-/// camera, light and backdrop, then the managers in their order (tables, game state with its bomb
-/// launcher, languages, screens, level flow with the puzzle's pools and tap picker). When the loading
+/// The app's game. <see cref="Start"/> makes the game's context current over the stored preferences,
+/// writes the start-up overrides and opens the loading screen; behind its bar <see cref="GameBuilder"/>
+/// builds the main scene in its order (stage; tables, game state with its bomb launcher, languages,
+/// screens, level flow with the puzzle's pools and tap picker). When the loading
 /// screen gives way, the level flow opens the stored level from the installed archive. Until the
 /// tutorial exists the player counts as past it (<see cref="FinishedGuides"/>).
 /// </summary>
 public sealed class GameWorld : IDisposable
 {
-    public const string MainCameraName = "Main Camera";
-
     private readonly GameSetup setup;
     private readonly ILogger logger;
     private readonly LevelArchive archive;
@@ -102,76 +95,23 @@ public sealed class GameWorld : IDisposable
 
     private IEnumerable<float> Build(Node root)
     {
-        MainCamera = CreateCamera(root);
-        CreateLight(root);
-        LevelBackdrop.Create(root);
+        var builder = new GameBuilder(Context, Scene, root);
+        MainCamera = builder.AddStage(root);
         yield return 0.1f;
 
         var tables = GameTablesLoader.Load(setup.TablesDirectory, setup.ShippedLevelsDirectory);
         yield return 0.6f;
 
-        var links = Context.Links;
-        links.CameraRig = new LevelCameraRig(MainCamera);
-        links.Texts = new LanguageTexts();
-
-        Manager<DataManager>(root, "DataManager", d => d.Load(tables));
-        Manager<GameManager>(root, "GameManager", g =>
-        {
-            g.MainCamera = MainCamera.Node;
-            BombController.Install(g);
-            // The launcher belongs to the main scene with the game state it serves.
-            if (g.bombController is Component launcher) launcher.Node.SetParent(root, worldPositionStays: false);
-        });
         string sheet = Path.Combine(setup.ContentDirectory, LanguageManager.GameSheetRelativePath);
-        Manager(root, "LanguageManager", new LanguageManager(() => LanguageSheetReader.ReadGameSheetFile(sheet), setup.SystemLanguage, () => Prefs));
-        // Before the game state and the level flow: both subscribe to the screens' events when they wake.
-        Screens = ScreensSetup.Install(root.Scene, root);
-        var flow = Manager<LevelManager>(root, "LevelManager", f =>
+        builder.AddManagers(new GameParts
         {
-            f.Levels = new ArchiveLevelSource(archive);
-            PuzzleSetup.Install(f);
+            Tables = tables,
+            Levels = new ArchiveLevelSource(archive),
+            Languages = () => new LanguageManager(() => LanguageSheetReader.ReadGameSheetFile(sheet), setup.SystemLanguage, () => Prefs),
+            FocusSaver = true,
         });
-        // Waking order: the pools made beside the level flow, then the screens, then the level flow,
-        // which subscribes to the screens when it wakes.
-        Screens.Node.SetAsLastSibling();
-        flow.Node.SetAsLastSibling();
-        Create<FocusSaver>(root, nameof(FocusSaver));
+        Screens = builder.Screens;
         yield return 1f;
-    }
-
-    private static Camera CreateCamera(Node root)
-    {
-        var node = root.Scene.CreateNode(MainCameraName, root);
-        node.Tag = Camera.MainCameraTag;
-        node.Position = LevelCameraRig.HomePosition;
-        var camera = node.AddComponent<Camera>();
-        // The backdrop canvas is drawn first and stays visible behind the blocks.
-        camera.ClearMode = CameraClearMode.DepthOnly;
-        return camera;
-    }
-
-    private static void CreateLight(Node root)
-    {
-        var node = root.Scene.CreateNode("Key Light", root);
-        node.Rotation = Node.LookRotation(Light.Default.Direction, Vector3.UnitY);
-        node.AddComponent<Light>();
-    }
-
-    private static T Create<T>(Node parent, string name) where T : Component, new() =>
-        parent.Scene.CreateNode(name, parent).AddComponent<T>();
-
-    // Configured before it wakes: the managers read their links in Awake.
-    private static T Manager<T>(Node root, string name, Action<T> configure) where T : Component, new() =>
-        Manager(root, name, new T(), configure);
-
-    private static T Manager<T>(Node root, string name, T manager, Action<T>? configure = null) where T : Component
-    {
-        var node = root.Scene.CreateNode(name, root);
-        node.SetActive(false);
-        node.AddComponent(manager);
-        configure?.Invoke(manager);
-        node.SetActive(true);
-        return manager;
     }
 
     /// <summary>Saves the level and takes the game out of the scene, so another can start in the same process.</summary>

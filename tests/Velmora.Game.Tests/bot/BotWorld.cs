@@ -7,6 +7,7 @@ using Velmora.Engine.UI;
 using Velmora.Game.Bot;
 using Velmora.Game.Context;
 using Velmora.Game.Flow;
+using Velmora.Game.Main;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Save;
 using Velmora.Game.Screens;
@@ -21,31 +22,18 @@ namespace Velmora.Game.Tests.Bot;
 /// </summary>
 public sealed class BotWorld : IDisposable
 {
-    private readonly List<Node> managers = [];
-
     public BotWorld(IKeyValueStore store, Level content, int storedLevel = 8)
     {
         Host = new HeadlessHost(5);
         Prefs = new PlayerPrefsManager(store, Host.Clock);
         if (Prefs.GetLastLevel() < storedLevel) Prefs.SaveLastLevel(storedLevel);
         Context = new GameContext(Prefs).MakeCurrent();
-        var cameraNode = Scene.CreateNode("Main Camera");
-        cameraNode.Tag = Camera.MainCameraTag;
-        cameraNode.Position = LevelCameraRig.HomePosition;
-        var camera = cameraNode.AddComponent<Camera>();
-
+        var game = new GameBuilder(Context, Scene);
+        game.AddCamera();
         Screens = ResultScreens.Create(Scene);
-        var links = Context.Links;
-        links.PuzzleScreens = Screens;
-        links.CameraRig = new LevelCameraRig(camera);
-        links.Screens = Screens;
-        Manager<DataManager>("DataManager", d => d.Load(new GameTables()));
-        Manager<GameManager>("GameManager", _ => { });
-        Flow = Manager<LevelManager>("LevelManager", f =>
-        {
-            f.Levels = new FakeLevels { Default = _ => content };
-            PuzzleSetup.Install(f);
-        });
+        Context.Links.PuzzleScreens = Screens;
+        Context.Links.Screens = Screens;
+        Flow = game.AddManagers(new GameParts { Tables = new GameTables(), Levels = new FakeLevels { Default = _ => content }, Screens = false });
         Context.Events.BlockTapped += CountTap;
     }
 
@@ -58,12 +46,7 @@ public sealed class BotWorld : IDisposable
     public int Escapes { get; private set; }
     public int Bumps { get; private set; }
 
-    public AutoPlayer StartBot(AutoPlayOptions options)
-    {
-        var bot = AutoPlayer.Create(Scene, options);
-        managers.Add(bot.Node);
-        return bot;
-    }
+    public AutoPlayer StartBot(AutoPlayOptions options) => AutoPlayer.Create(Scene, options);
 
     /// <summary>Steps frames until the bot is done; fails when that takes longer than <paramref name="limitSeconds"/>.</summary>
     public void RunUntilFinished(AutoPlayer bot, float limitSeconds = 120f)
@@ -81,22 +64,10 @@ public sealed class BotWorld : IDisposable
         else if (tap.Outcome is TapOutcome.Bump or TapOutcome.Slide) Bumps++;
     }
 
-    private T Manager<T>(string name, Action<T> configure) where T : Component, new()
-    {
-        var node = Scene.CreateNode(name);
-        node.SetActive(false);
-        var manager = node.AddComponent<T>();
-        configure(manager);
-        node.SetActive(true);
-        managers.Add(node);
-        return manager;
-    }
-
     public void Dispose()
     {
         Context.Events.BlockTapped -= CountTap;
         Flow.DestroyCurrentLevelGo();
-        for (int i = managers.Count - 1; i >= 0; i--) managers[i].Destroy();
         foreach (var root in Scene.Roots.ToArray()) root.Destroy();
         Host.StepFrame();
         Context.Dispose();

@@ -5,6 +5,7 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.Storage;
 using Velmora.Game.Context;
 using Velmora.Game.Flow;
+using Velmora.Game.Main;
 using Velmora.Game.Save;
 using Velmora.Game.Tables;
 using Velmora.Levels.Archive;
@@ -28,7 +29,7 @@ public sealed class FlowWorld : IDisposable
     public static readonly Color Coral = Color.FromHex("F28C6A");
     public static readonly Color Mint = Color.FromHex("7BC47F");
 
-    private readonly List<Node> managers = [];
+    private readonly GameBuilder game;
 
     public FlowWorld(IKeyValueStore? store = null, int seed = 1)
     {
@@ -45,6 +46,7 @@ public sealed class FlowWorld : IDisposable
         Hooks.BackgroundCanvas = Canvas;
         Hooks.LogServer = LogServer;
         Templates.Lists = Lists;
+        game = new GameBuilder(Context, Scene);
     }
 
     public HeadlessHost Host { get; }
@@ -72,32 +74,21 @@ public sealed class FlowWorld : IDisposable
     /// <summary>Creates the tables and the game state; the level flow follows with <see cref="StartFlow"/>.</summary>
     public FlowWorld StartState()
     {
-        MainCamera = Scene.CreateNode("Main Camera");
-        Data = Manager<DataManager>("DataManager", d => d.Load(Tables));
-        Game = Manager<GameManager>("GameManager", g => g.MainCamera = MainCamera);
+        MainCamera = Scene.CreateNode(GameBuilder.MainCameraName);
+        Data = game.AddTables(Tables);
+        Game = game.AddGameState(bombLauncher: false, MainCamera);
         return this;
     }
 
     /// <summary>Creates the level flow; it opens the stored level on the next frame.</summary>
     public FlowWorld StartFlow(bool stepFirstFrame = true)
     {
-        Flow = Manager<LevelManager>("LevelManager", f => f.Levels = Levels);
+        Flow = game.AddLevelFlow(Levels, puzzle: false);
         if (stepFirstFrame) Host.StepFrame();
         return this;
     }
 
     public FlowWorld Start() => StartState().StartFlow();
-
-    private T Manager<T>(string name, Action<T> configure) where T : Engine.Scenes.Component, new()
-    {
-        var node = Scene.CreateNode(name);
-        node.SetActive(false);
-        var manager = node.AddComponent<T>();
-        configure(manager);
-        node.SetActive(true);
-        managers.Add(node);
-        return manager;
-    }
 
     public List<FakeBlock> Blocks => [.. Lists.levelBlocks.Cast<FakeBlock>()];
 
@@ -112,7 +103,7 @@ public sealed class FlowWorld : IDisposable
 
     public void Dispose()
     {
-        for (int i = managers.Count - 1; i >= 0; i--) managers[i].Destroy();
+        foreach (var root in Scene.Roots.ToArray()) root.Destroy();
         Context.Dispose();
     }
 

@@ -5,6 +5,7 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.Storage;
 using Velmora.Game.Context;
 using Velmora.Game.Flow;
+using Velmora.Game.Main;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Save;
 using Velmora.Game.Tables;
@@ -21,8 +22,6 @@ public sealed class PuzzleWorld : IDisposable
 {
     public const int LevelNumber = 10;
 
-    private readonly List<Node> managers = [];
-
     public PuzzleWorld(int seed = 3, GameTables? tables = null)
     {
         Host = new HeadlessHost(seed);
@@ -32,22 +31,14 @@ public sealed class PuzzleWorld : IDisposable
         Hooks.PuzzleScreens = Screens;
         Hooks.PuzzleGuides = Guides;
         Hooks.PuzzleAds = Ads;
-
-        var cameraNode = Scene.CreateNode("Main Camera");
-        cameraNode.Tag = Camera.MainCameraTag;
-        cameraNode.Position = LevelCameraRig.HomePosition;
-        Camera = cameraNode.AddComponent<Camera>();
-
-        Data = Manager<DataManager>("DataManager", d => d.Load(tables ?? new GameTables()));
-        Game = Manager<GameManager>("GameManager", _ => { });
-        Hooks.CameraRig = new LevelCameraRig(Camera);
         Hooks.Guides = FlowGuides;
         Hooks.Screens = FlowScreens;
-        Flow = Manager<LevelManager>("LevelManager", f =>
-        {
-            f.Levels = Levels;
-            PuzzleSetup.Install(f);
-        });
+
+        var game = new GameBuilder(Context, Scene);
+        Camera = game.AddCamera();
+        Data = game.AddTables(tables ?? new GameTables());
+        Game = game.AddGameState(bombLauncher: false);
+        Flow = game.AddLevelFlow(Levels);
     }
 
     public HeadlessHost Host { get; }
@@ -94,20 +85,8 @@ public sealed class PuzzleWorld : IDisposable
     public void Dispose()
     {
         Flow.DestroyCurrentLevelGo();
-        for (int i = managers.Count - 1; i >= 0; i--) managers[i].Destroy();
         foreach (var root in Scene.Roots.ToArray()) root.Destroy();
         Context.Dispose();
-    }
-
-    private T Manager<T>(string name, Action<T> configure) where T : Component, new()
-    {
-        var node = Scene.CreateNode(name);
-        node.SetActive(false);
-        var manager = node.AddComponent<T>();
-        configure(manager);
-        node.SetActive(true);
-        managers.Add(node);
-        return manager;
     }
 
     // ---- hand-made levels ----

@@ -1,12 +1,11 @@
 using System.Numerics;
-using Velmora.Engine.Cameras;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Storage;
 using Velmora.Engine.UI;
 using Velmora.Game.Context;
 using Velmora.Game.Flow;
-using Velmora.Game.Puzzle;
+using Velmora.Game.Main;
 using Velmora.Game.Save;
 using Velmora.Game.Screens;
 using Velmora.Game.Tables;
@@ -21,8 +20,6 @@ namespace Velmora.Game.Tests.Screens;
 /// </summary>
 public sealed class ScreensWorld : IDisposable
 {
-    private readonly List<Node> managers = [];
-
     public ScreensWorld(int levelIndex = 12, int guideStep = 10, int storedLevel = 3)
     {
         Host = new HeadlessHost(seed: 5, now: new DateTime(2026, 5, 4, 12, 0, 0));
@@ -52,23 +49,18 @@ public sealed class ScreensWorld : IDisposable
 
     public ScreensWorld Start()
     {
-        var cameraNode = Scene.CreateNode("Main Camera");
-        cameraNode.Tag = Camera.MainCameraTag;
-        cameraNode.Position = LevelCameraRig.HomePosition;
-        var camera = cameraNode.AddComponent<Camera>();
-        Data = Manager<DataManager>("DataManager", d => d.Load(Tables()));
         Hooks.Guides = Guides;
-        Hooks.CameraRig = new LevelCameraRig(camera);
         Hooks.ScreenAds = Ads;
         Hooks.CheckCanBombBlocks = () => FlowChoosesBombTargets ? Flow.CheckCanBombBlocks() : BombTargets.Count > 0 ? Take(BombTargets) : null;
-        Screens = ScreensSetup.Install(Scene);
-        managers.Add(Screens.Node);
-        Manager<GameManager>("GameManager", _ => { });
-        Flow = Manager<LevelManager>("LevelManager", f =>
-        {
-            f.Levels = Levels;
-            PuzzleSetup.Install(f);
-        });
+        // Built under an inactive root, as the game is: everything wakes in the game's order.
+        var root = Scene.CreateNode("Game");
+        root.SetActive(false);
+        var game = new GameBuilder(Context, Scene, root);
+        game.AddCamera();
+        Flow = game.AddManagers(new GameParts { Tables = Tables(), Levels = Levels });
+        Screens = game.Screens!;
+        root.SetActive(true);
+        Data = DataManager.Instance!;
         // The blocks fly in for a little over a second.
         Host.StepSeconds(2f);
         return this;
@@ -112,21 +104,9 @@ public sealed class ScreensWorld : IDisposable
     public void Dispose()
     {
         Flow?.DestroyCurrentLevelGo();
-        for (int i = managers.Count - 1; i >= 0; i--) managers[i].Destroy();
         foreach (var root in Scene.Roots.ToArray()) root.Destroy();
         Host.StepFrame();
         Context.Dispose();
-    }
-
-    private T Manager<T>(string name, Action<T> configure) where T : Component, new()
-    {
-        var node = Scene.CreateNode(name);
-        node.SetActive(false);
-        var manager = node.AddComponent<T>();
-        configure(manager);
-        node.SetActive(true);
-        managers.Add(node);
-        return manager;
     }
 
     // Block skin 6 and background 7 of theme 2 are the tutorial's and level 8's rewards.

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Velmora.Engine.Cameras;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
+using Velmora.Game.Context;
+using Velmora.Game.Flow;
+using Velmora.Game.Puzzle;
+using Velmora.Game.Puzzle.Bombs;
+using Velmora.Game.Screens;
+using Velmora.Game.Tables;
+using Velmora.Game.Text;
+
+namespace Velmora.Game.Main;
+
+/// <summary>What a game is made of beyond its stage: tables, level source and the optional parts.</summary>
+public sealed record GameParts
+{
+    public required GameTables Tables { get; init; }
+    public required ILevelSource Levels { get; init; }
+
+    /// <summary>Makes the language manager; none: texts are their ids.</summary>
+    public Func<LanguageManager>? Languages { get; init; }
+
+    /// <summary>The real screens; without them the links' stand-ins keep the game screen up.</summary>
+    public bool Screens { get; init; } = true;
+
+    /// <summary>The real puzzle (pools, tap picker, sound, haptics); without it the links' arrangement is used.</summary>
+    public bool Puzzle { get; init; } = true;
+
+    /// <summary>Saves the level when the app loses focus.</summary>
+    public bool FocusSaver { get; init; }
+}
+
+/// <summary>
+/// Creates, configures and wakes the game's parts in their one order: camera, light and backdrop;
+/// then the tables, the game state with its bomb launcher, the languages, the screens and the level
+/// flow with the puzzle. Each manager is configured before it wakes, since managers read their links
+/// in Awake. Under an inactive <paramref name="root"/> everything wakes when the root does, in
+/// sibling order; elsewhere (at the scene's top level, as tests build) each wakes when added.
+/// </summary>
+public sealed class GameBuilder(GameContext context, Scene scene, Node? root = null)
+{
+    public const string MainCameraName = "Main Camera";
+
+    public GameContext Context { get; } = context ?? throw new ArgumentNullException(nameof(context));
+    public Scene Scene { get; } = scene ?? throw new ArgumentNullException(nameof(scene));
+
+    public Camera? MainCamera { get; private set; }
+    public UIManager? Screens { get; private set; }
+
+    /// <summary>Camera, key light and the backdrop under <paramref name="parent"/>, with the camera rig in the links.</summary>
+    public Camera AddStage(Node parent)
+    {
+        var camera = AddCamera();
+        var light = Scene.CreateNode("Key Light", root);
+        light.Rotation = Node.LookRotation(Light.Default.Direction, Vector3.UnitY);
+        light.AddComponent<Light>();
+        LevelBackdrop.Create(parent);
+        return camera;
+    }
+
+    /// <summary>The main camera at its home position, with the camera rig in the links.</summary>
+    public Camera AddCamera()
+    {
+        var node = Scene.CreateNode(MainCameraName, root);
+        node.Tag = Camera.MainCameraTag;
+        node.Position = LevelCameraRig.HomePosition;
+        var camera = node.AddComponent<Camera>();
+        // The backdrop canvas is drawn first and stays visible behind the blocks.
+        camera.ClearMode = CameraClearMode.DepthOnly;
+        Context.Links.CameraRig = new LevelCameraRig(camera);
+        MainCamera = camera;
+        return camera;
+    }
+
+    /// <summary>The managers of <paramref name="parts"/> in their order.</summary>
+    public LevelManager AddManagers(GameParts parts)
+    {
+        ArgumentNullException.ThrowIfNull(parts);
+        AddTables(parts.Tables);
+        AddGameState(bombLauncher: parts.Puzzle);
+        if (parts.Languages is { } languages) AddLanguages(languages());
+        if (parts.Screens) AddScreens();
+        var flow = AddLevelFlow(parts.Levels, parts.Puzzle);
+        if (parts.FocusSaver) Scene.CreateNode(nameof(Main.FocusSaver), root).AddComponent<FocusSaver>();
+        return flow;
+    }
+
+    public DataManager AddTables(GameTables tables) => Manager<DataManager>("DataManager", d => d.Load(tables));
+
+    /// <summary>The game state; with <paramref name="bombLauncher"/> its launcher belongs to the game's root beside it.</summary>
+    public GameManager AddGameState(bool bombLauncher = true, Node? mainCamera = null) => Manager<GameManager>("GameManager", g =>
+    {
+        g.MainCamera = mainCamera ?? MainCamera?.Node;
+        if (!bombLauncher) return;
+        BombController.Install(g);
+        if (root is not null && g.bombController is Component launcher) launcher.Node.SetParent(root, worldPositionStays: false);
+    });
+
+    public LanguageManager AddLanguages(LanguageManager languages)
+    {
+        Context.Links.Texts = new LanguageTexts();
+        return Manager("LanguageManager", languages);
+    }
+
+    /// <summary>The screens, made the screens of the level flow and of the puzzle. Before the game state and the level flow wake: both subscribe to the screens' events.</summary>
+    public UIManager AddScreens() => Screens = ScreensSetup.Install(Scene, root);
+
+    /// <summary>The level flow over <paramref name="levels"/>, with the real puzzle beside it when <paramref name="puzzle"/>.</summary>
+    public LevelManager AddLevelFlow(ILevelSource levels, bool puzzle = true)
+    {
+        var flow = Manager<LevelManager>("LevelManager", f =>
+        {
+            f.Levels = levels;
+            if (puzzle) PuzzleSetup.Install(f);
+        });
+        // Waking order under an inactive root: the pools made beside the level flow, then the screens,
+        // then the level flow, which subscribes to the screens when it wakes.
+        if (root is not null)
+        {
+            Screens?.Node.SetAsLastSibling();
+            flow.Node.SetAsLastSibling();
+        }
+        return flow;
+    }
+
+    private T Manager<T>(string name, Action<T> configure) where T : Component, new() => Manager(name, new T(), configure);
+
+    private T Manager<T>(string name, T manager, Action<T>? configure = null) where T : Component
+    {
+        var node = Scene.CreateNode(name, root);
+        node.SetActive(false);
+        node.AddComponent(manager);
+        configure?.Invoke(manager);
+        node.SetActive(true);
+        return manager;
+    }
+}
