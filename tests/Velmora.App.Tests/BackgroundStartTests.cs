@@ -8,7 +8,6 @@ using Velmora.Game.Tables;
 namespace Velmora.App.Tests;
 
 /// <summary>The background shown at start, light or dark, never keeps the game from its first level.</summary>
-[Collection(OneGameAtATime.Name)]
 public sealed class BackgroundStartTests : IDisposable
 {
     private readonly TinyGame install = new();

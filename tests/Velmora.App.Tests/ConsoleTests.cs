@@ -11,7 +11,6 @@ using Velmora.Game.Services.AdLayer.Simulated;
 namespace Velmora.App.Tests;
 
 /// <summary>The test console drives the real game headless: scripts, recordings that replay to the same trace, and refused scripts.</summary>
-[Collection(OneGameAtATime.Name)]
 public sealed class ConsoleTests : IDisposable
 {
     private readonly TinyGame install = new();

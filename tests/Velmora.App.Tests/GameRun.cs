@@ -11,13 +11,6 @@ using Velmora.Engine.UI;
 
 namespace Velmora.App.Tests;
 
-/// <summary>The game's single instances and class-wide state allow one game at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class OneGameAtATime
-{
-    public const string Name = "One game at a time";
-}
-
 /// <summary>One start of the real game on the headless host over <paramref name="install"/>'s data directory; disposing quits it as closing the window does.</summary>
 public sealed class GameRun : IDisposable
 {

@@ -13,7 +13,6 @@ using Velmora.Game.Startup;
 namespace Velmora.App.Tests;
 
 /// <summary>The whole game, from the loading screen to the stored level, played by taps and started again.</summary>
-[Collection(OneGameAtATime.Name)]
 public sealed class GameTests : IDisposable
 {
     private readonly TinyGame install = new();

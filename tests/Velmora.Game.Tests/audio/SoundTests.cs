@@ -4,7 +4,6 @@ using Velmora.Engine.Storage;
 using Velmora.Game.Audio;
 using Velmora.Game.Context;
 using Velmora.Game.Save;
-using Velmora.Game.Tests.Flow;
 
 namespace Velmora.Game.Tests.Audio;
 
@@ -19,7 +18,6 @@ internal sealed class RecordingOutput : IAudioOutput
     public void PlayOneShot(SoundClip clip, float volume = 1f) => Played.Add((clip, volume));
 }
 
-[Collection(GameSingletons.Name)]
 public sealed class SoundTests : IDisposable
 {
     private readonly HeadlessHost host = new(seed: 5);
@@ -108,7 +106,6 @@ public sealed class SoundTests : IDisposable
     }
 }
 
-[Collection(GameSingletons.Name)]
 public sealed class HapticsTests : IDisposable
 {
     private readonly HeadlessHost host = new();

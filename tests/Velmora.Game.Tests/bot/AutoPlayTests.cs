@@ -6,7 +6,6 @@ using Velmora.Game.Tests.Flow;
 namespace Velmora.Game.Tests.Bot;
 
 /// <summary>The bot plays through the mouse, the real tap picker and the result buttons.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class AutoPlayTests
 {
     public static TheoryData<string, int> Levels => new()

@@ -1,13 +1,11 @@
 using Velmora.Game.Bot;
 using Velmora.Game.Screens;
-using Velmora.Game.Tests.Flow;
 using Velmora.Game.Tests.Puzzle;
 using Velmora.Game.Tests.Screens;
 
 namespace Velmora.Game.Tests.Bot;
 
 /// <summary>The bot through the real screens: win panels, reward dialogs and the defeat panel.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class ScreenFlowTests
 {
     [Fact]

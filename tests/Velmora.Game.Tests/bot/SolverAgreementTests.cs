@@ -2,7 +2,6 @@ using System.Numerics;
 using Velmora.Content.Solving;
 using Velmora.Engine.Storage;
 using Velmora.Game.Bot;
-using Velmora.Game.Tests.Flow;
 using Velmora.Game.Tests.Puzzle;
 
 namespace Velmora.Game.Tests.Bot;
@@ -11,7 +10,6 @@ namespace Velmora.Game.Tests.Bot;
 /// The content tool proves every level winnable with a solver of its own; these small random boards hold it to
 /// the real puzzle: the bot wins exactly the boards the solver calls winnable, and the solver's order clears them.
 /// </summary>
-[Collection(GameSingletons.Name)]
 public sealed class SolverAgreementTests
 {
     private const int BoardCount = 40;

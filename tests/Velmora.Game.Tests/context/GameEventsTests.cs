@@ -1,13 +1,11 @@
 using Velmora.Game.Context;
 using Velmora.Game.Screens;
-using Velmora.Game.Tests.Flow;
 using Velmora.Game.Tests.Puzzle;
 using Velmora.Game.Tests.Screens;
 using static Velmora.Game.Tests.Puzzle.PuzzleWorld;
 
 namespace Velmora.Game.Tests.Context;
 
-[Collection(GameSingletons.Name)]
 public sealed class GameEventsTests
 {
     [Fact]

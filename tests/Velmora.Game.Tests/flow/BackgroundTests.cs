@@ -3,7 +3,6 @@ using Velmora.Game.Tables;
 
 namespace Velmora.Game.Tests.Flow;
 
-[Collection(GameSingletons.Name)]
 public sealed class BackgroundTests
 {
     private static FlowWorld Started(int chosenTheme = 1, int chosenBg = 1)

@@ -3,7 +3,6 @@ using Velmora.Game.Flow;
 
 namespace Velmora.Game.Tests.Flow;
 
-[Collection(GameSingletons.Name)]
 public sealed class EntryAnimationTests
 {
     private const float Frame = 1f / 60f;

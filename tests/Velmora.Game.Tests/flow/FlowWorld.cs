@@ -12,13 +12,6 @@ using Velmora.Levels.Archive;
 
 namespace Velmora.Game.Tests.Flow;
 
-/// <summary>The managers are single instances with class-wide state, so their tests never run side by side.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GameSingletons
-{
-    public const string Name = "Game singletons";
-}
-
 /// <summary>
 /// The tables, the game state and the level flow on a headless host, with stand-ins for the puzzle and the
 /// screens. Adjust the public parts, then <see cref="Start"/>; disposing removes the single instances again.

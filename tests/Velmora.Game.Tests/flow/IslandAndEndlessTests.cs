@@ -5,7 +5,6 @@ using Velmora.Game.Tables;
 
 namespace Velmora.Game.Tests.Flow;
 
-[Collection(GameSingletons.Name)]
 public sealed class IslandAndEndlessTests
 {
     private sealed class IslandLevels(List<Level>? levels) : IIslandLevels

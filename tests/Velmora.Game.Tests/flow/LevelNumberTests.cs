@@ -2,7 +2,6 @@ using Velmora.Game.Flow;
 
 namespace Velmora.Game.Tests.Flow;
 
-[Collection(GameSingletons.Name)]
 public sealed class LevelNumberTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Velmora.Game.Save;
 namespace Velmora.Game.Tests.Flow;
 
 /// <summary>The real puzzle on the flow: a half-played level survives a restart of the game.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class PuzzleResumeTests
 {
     [Fact]
@@ -38,7 +37,6 @@ public sealed class PuzzleResumeTests
 }
 
 /// <summary>The prop timer runs once a frame only while play is live.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class PropTimerFrameTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Velmora.Game.Flow;
 namespace Velmora.Game.Tests.Flow;
 
 /// <summary>Play continues across starts: the same store, a new world.</summary>
-[Collection(GameSingletons.Name)]
 public sealed class SaveRestoreTests
 {
     private static FlowWorld Playing(IKeyValueStore store, int level, int guideStep = 10)

@@ -3,7 +3,6 @@ using Velmora.Game.Tables;
 
 namespace Velmora.Game.Tests.Flow;
 
-[Collection(GameSingletons.Name)]
 public sealed class SkinAndRecordTests
 {
     private static FlowWorld Playing(int level, int guideStep = 10, int skin = 1)

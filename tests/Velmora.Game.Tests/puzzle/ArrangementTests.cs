@@ -1,12 +1,10 @@
 using System.Numerics;
 using Velmora.Engine.Physics;
 using Velmora.Game.Puzzle;
-using Velmora.Game.Tests.Flow;
 using static Velmora.Game.Tests.Puzzle.PuzzleWorld;
 
 namespace Velmora.Game.Tests.Puzzle;
 
-[Collection(GameSingletons.Name)]
 public sealed class StepRuleTests : IDisposable
 {
     private readonly PuzzleWorld world = new();
@@ -59,7 +57,6 @@ public sealed class StepRuleTests : IDisposable
     }
 }
 
-[Collection(GameSingletons.Name)]
 public sealed class SupportGroupTests : IDisposable
 {
     private readonly PuzzleWorld world = new();
@@ -153,7 +150,6 @@ public sealed class SupportGroupTests : IDisposable
     }
 }
 
-[Collection(GameSingletons.Name)]
 public sealed class GiftTests : IDisposable
 {
     private readonly PuzzleWorld world = new();

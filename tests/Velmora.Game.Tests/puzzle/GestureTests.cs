@@ -2,12 +2,10 @@ using System.Numerics;
 using Velmora.Engine.Input;
 using Velmora.Engine.Mathematics;
 using Velmora.Game.Puzzle;
-using Velmora.Game.Tests.Flow;
 using static Velmora.Game.Tests.Puzzle.PuzzleWorld;
 
 namespace Velmora.Game.Tests.Puzzle;
 
-[Collection(GameSingletons.Name)]
 public sealed class RotationTests : IDisposable
 {
     private readonly PuzzleWorld world = new();
@@ -106,7 +104,6 @@ public sealed class RotationTests : IDisposable
     }
 }
 
-[Collection(GameSingletons.Name)]
 public sealed class CameraGestureTests : IDisposable
 {
     private readonly PuzzleWorld world = new();

@@ -3,7 +3,6 @@ using Velmora.Content.Tables;
 using Velmora.Engine.Mathematics;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Tables;
-using Velmora.Game.Tests.Flow;
 using Velmora.Game.Tests.Tables;
 using static Velmora.Game.Tests.Puzzle.PuzzleWorld;
 
@@ -35,7 +34,6 @@ public sealed class ShapeMeshTests
         Assert.Same(PuzzleMeshes.Get(PuzzleMeshes.Cube), PuzzleMeshes.Get("no-such-shape"));
 }
 
-[Collection(GameSingletons.Name)]
 public sealed class DressingTests
 {
     private static readonly Color Teal = Color.FromHex("2A9D8F"), Sand = Color.FromHex("E9C46A"), Rose = Color.FromHex("E76F51");

@@ -1,12 +1,10 @@
 using System.Numerics;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
-using Velmora.Game.Tests.Flow;
 using static Velmora.Game.Tests.Puzzle.PuzzleWorld;
 
 namespace Velmora.Game.Tests.Puzzle;
 
-[Collection(GameSingletons.Name)]
 public sealed class PictureAndEffectTests : IDisposable
 {
     private readonly PuzzleWorld world = new();

@@ -1,10 +1,8 @@
-using Velmora.Game.Tests.Flow;
 using static Velmora.Game.Tests.Puzzle.PuzzleWorld;
 using Direction = Velmora.Levels.Records.EscapeDirection;
 
 namespace Velmora.Game.Tests.Puzzle;
 
-[Collection(GameSingletons.Name)]
 public sealed class PlaythroughTests : IDisposable
 {
     private readonly PuzzleWorld world = new();

@@ -3,12 +3,10 @@ using Velmora.Engine.Physics;
 using Velmora.Engine.UI;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
-using Velmora.Game.Tests.Flow;
 using static Velmora.Game.Tests.Puzzle.PuzzleWorld;
 
 namespace Velmora.Game.Tests.Puzzle;
 
-[Collection(GameSingletons.Name)]
 public sealed class PoolTests : IDisposable
 {
     private readonly PuzzleWorld world = new();
@@ -94,7 +92,6 @@ public sealed class PoolTests : IDisposable
     }
 }
 
-[Collection(GameSingletons.Name)]
 public sealed class RaycasterTests : IDisposable
 {
     private readonly PuzzleWorld world = new();

@@ -3,13 +3,11 @@ using Velmora.Engine.Mathematics;
 using Velmora.Game.Audio;
 using Velmora.Game.Context;
 using Velmora.Game.Puzzle;
-using Velmora.Game.Tests.Flow;
 using static Velmora.Game.Puzzle.BlockUtils;
 using static Velmora.Game.Tests.Puzzle.PuzzleWorld;
 
 namespace Velmora.Game.Tests.Puzzle;
 
-[Collection(GameSingletons.Name)]
 public sealed class TapRuleTests : IDisposable
 {
     private readonly PuzzleWorld world = new();

@@ -1,11 +1,9 @@
 using Velmora.Game.Flow;
 using Velmora.Game.Screens;
-using Velmora.Game.Tests.Flow;
 using static Velmora.Game.Screens.UIManager;
 
 namespace Velmora.Game.Tests.Screens;
 
-[Collection(GameSingletons.Name)]
 public sealed class IslandResultTests
 {
     [Theory]

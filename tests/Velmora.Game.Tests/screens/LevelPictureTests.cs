@@ -1,10 +1,8 @@
 using Velmora.Game.Flow;
 using Velmora.Game.Screens;
-using Velmora.Game.Tests.Flow;
 
 namespace Velmora.Game.Tests.Screens;
 
-[Collection(GameSingletons.Name)]
 public sealed class LevelPictureTests
 {
     [Theory]

@@ -1,13 +1,11 @@
 using System.Numerics;
 using Velmora.Engine.Cameras;
 using Velmora.Game.Screens;
-using Velmora.Game.Tests.Flow;
 using Velmora.Game.Tests.Puzzle;
 using static Velmora.Game.Screens.UIManager;
 
 namespace Velmora.Game.Tests.Screens;
 
-[Collection(GameSingletons.Name)]
 public sealed class PlaythroughTests
 {
     [Fact]

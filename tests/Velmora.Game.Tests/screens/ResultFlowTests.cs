@@ -1,12 +1,10 @@
 using Velmora.Game.Flow;
 using Velmora.Game.Screens;
 using Velmora.Game.Tables;
-using Velmora.Game.Tests.Flow;
 using static Velmora.Game.Screens.UIManager;
 
 namespace Velmora.Game.Tests.Screens;
 
-[Collection(GameSingletons.Name)]
 public sealed class ResultFlowTests
 {
     private const int Reward = 25;

@@ -1,10 +1,8 @@
 using Velmora.Game.Screens;
 using Velmora.Game.Tables;
-using Velmora.Game.Tests.Flow;
 
 namespace Velmora.Game.Tests.Screens;
 
-[Collection(GameSingletons.Name)]
 public sealed class RewardDialogTests
 {
     [Theory]

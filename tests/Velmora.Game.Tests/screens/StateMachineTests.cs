@@ -2,12 +2,10 @@ using Velmora.Game.Flow;
 using Velmora.Game.Screens;
 using Velmora.Game.Tables;
 using Velmora.Game.Text;
-using Velmora.Game.Tests.Flow;
 using static Velmora.Game.Screens.UIManager;
 
 namespace Velmora.Game.Tests.Screens;
 
-[Collection(GameSingletons.Name)]
 public sealed class StateMachineTests
 {
     [Fact]

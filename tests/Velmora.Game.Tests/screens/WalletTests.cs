@@ -1,12 +1,10 @@
 using Velmora.Game.Context;
 using Velmora.Game.Flow;
 using Velmora.Game.Screens;
-using Velmora.Game.Tests.Flow;
 using static Velmora.Game.Screens.UIManager;
 
 namespace Velmora.Game.Tests.Screens;
 
-[Collection(GameSingletons.Name)]
 public sealed class WalletTests
 {
     [Fact]
@@ -221,7 +219,6 @@ public sealed class WalletTests
     }
 }
 
-[Collection(GameSingletons.Name)]
 public sealed class RewardVideoCheckTests
 {
     [Theory]

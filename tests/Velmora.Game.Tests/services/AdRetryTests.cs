@@ -3,7 +3,6 @@ using Velmora.Game.Services.AdLayer.Simulated;
 
 namespace Velmora.Game.Tests.Services;
 
-[Collection(AdsCollection.Name)]
 public sealed class AdRetryTests
 {
     private static readonly double[] BackOff = [2, 4, 8, 16, 32, 64, 64];

@@ -12,13 +12,6 @@ using Velmora.Game.Services.AdLayer.Simulated;
 
 namespace Velmora.Game.Tests.Services;
 
-// The hub is a single instance: every test that builds one runs in this collection, one at a time.
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class AdsCollection
-{
-    public const string Name = "Service hub";
-}
-
 /// <summary>
 /// The service hub over the simulated ad layer on a headless host, with the shipped "Ads" settings, a
 /// player past the tutorial on level 10, and recording stand-ins for analytics and the log server.

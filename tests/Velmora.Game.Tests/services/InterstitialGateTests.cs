@@ -2,7 +2,6 @@ using Velmora.Game.Services.AdLayer.Simulated;
 
 namespace Velmora.Game.Tests.Services;
 
-[Collection(AdsCollection.Name)]
 public sealed class InterstitialGateTests
 {
     // secondsSinceLastAd < 0: no full-screen ad has closed yet.

@@ -2,7 +2,6 @@ using Velmora.Game.Services.AdLayer.Simulated;
 
 namespace Velmora.Game.Tests.Services;
 
-[Collection(AdsCollection.Name)]
 public sealed class RewardedAdTests
 {
     // "interstitial fallback": no rewarded video fills, so the second network's rewarded interstitial shows.

@@ -4,7 +4,6 @@ using Velmora.Game.Services.AdLayer.Simulated;
 
 namespace Velmora.Game.Tests.Services;
 
-[Collection(AdsCollection.Name)]
 public sealed class ServiceStartTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Velmora.Game.Tests.Flow;
 
 namespace Velmora.Game.Tests.Tables;
 
-[Collection(GameSingletons.Name)]
 public sealed class DataManagerTests
 {
     /// <summary>Answers a fixed list of draws and records each range asked for.</summary>

@@ -13,8 +13,6 @@ namespace Velmora.Game.Tests.Text;
 /// </summary>
 public sealed class LanguageFixture : IDisposable
 {
-    public const string Collection = "language manager";
-
     // "Hello" has every column; "Blank" has an empty German cell.
     public const string Sheet =
         "Id\tEnglish\tChinese\tJapanese\tPortuguese\tSpanish\tGerman\tFrench\tKorean\tArabic\tRussian\n" +

@@ -4,7 +4,6 @@ using Velmora.Game.Text;
 
 namespace Velmora.Game.Tests.Text;
 
-[Collection(LanguageFixture.Collection)]
 public sealed class LanguageItemTests
 {
     private static (UIText Label, LanguageItem Item) Label(LanguageFixture f, string key)

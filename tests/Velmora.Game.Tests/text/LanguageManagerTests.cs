@@ -4,7 +4,6 @@ using Velmora.Game.Text;
 
 namespace Velmora.Game.Tests.Text;
 
-[Collection(LanguageFixture.Collection)]
 public sealed class LanguageManagerTests
 {
     public static TheoryData<string, int, string> DeviceLocales => new()

@@ -1,11 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Velmora.Game.Tests.Flow;
 using static Velmora.Game.Tests.Puzzle.PuzzleWorld;
 
 namespace Velmora.Game.Tests.Puzzle.Bombs;
 
-[Collection(GameSingletons.Name)]
 public sealed class BombTargetTests : IDisposable
 {
     private readonly PuzzleWorld world = new();

@@ -2,7 +2,6 @@ using System.Numerics;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Puzzle.Bombs;
-using Velmora.Game.Tests.Flow;
 using static Velmora.Game.Tests.Puzzle.PuzzleWorld;
 
 namespace Velmora.Game.Tests.Puzzle.Bombs;
@@ -36,7 +35,6 @@ internal static class Volley
             .Concat(Enumerable.Range(0, fixedPieces).Select(i => Cell(3 * i, 0, 4, shape: 3))), steps);
 }
 
-[Collection(GameSingletons.Name)]
 public sealed class BombVolleyTests : IDisposable
 {
     private readonly PuzzleWorld world = new();
@@ -183,7 +181,6 @@ public sealed class BombVolleyTests : IDisposable
     }
 }
 
-[Collection(GameSingletons.Name)]
 public sealed class BombFlightTimeTests
 {
     [Fact]
