@@ -1,5 +1,4 @@
 using Microsoft.Extensions.Logging;
-using Velmora.Game.Save;
 using Velmora.Game.Util;
 
 namespace Velmora.Game.Audio;
@@ -41,14 +40,14 @@ public sealed class Haptics : Singleton<Haptics>
     {
         base.Awake();
         if (!IsRegistered) return;
-        hapticsActive = !PlayerPrefsManager.IsInstalled || PlayerPrefsManager.Instance.GetVibrationStatus();
+        hapticsActive = Context.Prefs.GetVibrationStatus();
     }
 
     /// <summary>Switches haptics on or off and stores the choice.</summary>
     public void SetHapticsActive(bool active)
     {
         hapticsActive = active;
-        if (PlayerPrefsManager.IsInstalled) PlayerPrefsManager.Instance.SetVibrationStatus(active);
+        Context.Prefs.SetVibrationStatus(active);
     }
 
     public void Vibrate() => Record(new HapticCall(null));

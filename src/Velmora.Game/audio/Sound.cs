@@ -1,7 +1,6 @@
 using Velmora.Engine.Audio;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Context;
-using Velmora.Game.Save;
 
 namespace Velmora.Game.Audio;
 
@@ -69,13 +68,13 @@ public sealed class Sound : Component
         audioSource.PlayOneShot(blockClips[index]);
     }
 
-    public bool IsEnabled() => (PlayerPrefsManager.IsInstalled ? PlayerPrefsManager.Instance.GetSoundState() : 1) == 1;
+    public bool IsEnabled() => context.Prefs.GetSoundState() == 1;
 
     public bool IsMuted() => !IsEnabled();
 
     public void SetEnabled(bool enabled)
     {
-        if (PlayerPrefsManager.IsInstalled) PlayerPrefsManager.Instance.SetSoundState(enabled ? 1 : 0);
+        context.Prefs.SetSoundState(enabled ? 1 : 0);
         ApplySwitch();
     }
 

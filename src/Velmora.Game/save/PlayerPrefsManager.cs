@@ -14,9 +14,6 @@ public sealed partial class PlayerPrefsManager(IKeyValueStore store, ILocalClock
     /// <summary>The current game's preferences.</summary>
     public static PlayerPrefsManager Instance => GameContext.Current.Prefs;
 
-    /// <summary>Whether a game is running here (and so preferences exist).</summary>
-    public static bool IsInstalled => GameContext.CurrentOrNull is not null;
-
     public IKeyValueStore Store { get; } = store ?? throw new ArgumentNullException(nameof(store));
     public ILocalClock Clock { get; } = clock ?? throw new ArgumentNullException(nameof(clock));
 

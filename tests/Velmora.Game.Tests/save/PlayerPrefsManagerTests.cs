@@ -334,8 +334,7 @@ public sealed class PlayerPrefsManagerTests
     public void The_installed_instance_is_reported_clearly_when_missing()
     {
         // Each game's context holds its preferences; outside a game the message names the cause.
-        if (!PlayerPrefsManager.IsInstalled)
-            Assert.Contains("no game is running", Assert.Throws<InvalidOperationException>(() => PlayerPrefsManager.Instance).Message);
+        Assert.Contains("no game is running", Assert.Throws<InvalidOperationException>(() => PlayerPrefsManager.Instance).Message);
         Assert.Throws<ArgumentNullException>(() => new PlayerPrefsManager(new MemoryKeyValueStore(), null!));
     }
 }
