@@ -18,12 +18,7 @@ public sealed class GameLinks(GameLoggers loggers)
     // ---- the tutorial ----
     public INoviceGuides Guides { get; set; } = new FinishedGuides();
     public IPuzzleGuides PuzzleGuides { get; set; } = NoGuides.Instance;
-
-    /// <summary>Whether a tutorial guide is on screen (settings wait for it).</summary>
-    public Func<bool> IsGuideShowing { get; set; } = () => false;
-
-    /// <summary>Starts tutorial guide <c>n</c>.</summary>
-    public Action<int> SetGuide { get; set; } = _ => { };
+    public IScreenGuides ScreenGuides { get; set; } = NoScreenGuides.Instance;
 
     // ---- ads and analytics ----
     public IScreenAds ScreenAds { get; set; } = SdkScreenAds.Instance;
@@ -35,8 +30,8 @@ public sealed class GameLinks(GameLoggers loggers)
     public ILevelTemplates? LevelTemplates { get; set; }
     public ILevelBlockLists BlockLists { get; set; } = new LevelBlockLists();
 
-    /// <summary>The next block a bomb should hit, or null when none is left: the level flow's choice.</summary>
-    public Func<ILevelBlock?> CheckCanBombBlocks { get; set; } = () => LevelManager.Instance?.CheckCanBombBlocks();
+    /// <summary>Chooses the blocks the bomb button fires at: the level flow's choice.</summary>
+    public IBombTargets BombTargets { get; set; } = FlowBombTargets.Instance;
 
     // ---- islands ----
     public IIslandLevels IslandLevels { get; set; } = FlowStandIns.Instance;

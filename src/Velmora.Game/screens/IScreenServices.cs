@@ -21,6 +21,25 @@ public interface IScreenAds
     void OnLevelComplete();
 }
 
+/// <summary>The tutorial's overlay as the screens drive it.</summary>
+public interface IScreenGuides
+{
+    /// <summary>Whether a tutorial guide is on screen (settings wait for it).</summary>
+    bool IsGuideShowing();
+
+    /// <summary>Starts tutorial guide <paramref name="guide"/>.</summary>
+    void SetGuide(int guide);
+}
+
+/// <summary>No tutorial overlay: nothing shows, nothing starts.</summary>
+public sealed class NoScreenGuides : IScreenGuides
+{
+    public static NoScreenGuides Instance { get; } = new();
+
+    public bool IsGuideShowing() => false;
+    public void SetGuide(int guide) { }
+}
+
 /// <summary>
 /// A screen state's own panel (settings, level select, skins, sign-in, rating, island). The screens
 /// open a state only when its panel is installed; until then its button stays hidden.

@@ -28,7 +28,7 @@ public sealed partial class UIManager
 
     public void SettingButtonCallBack()
     {
-        if (Guarded || Links.IsGuideShowing()) return;
+        if (Guarded || Links.ScreenGuides.IsGuideShowing()) return;
         SetSettings();
         PlaySound(Sound.SoundTypes.Click);
     }
@@ -84,7 +84,7 @@ public sealed partial class UIManager
         Prefs.SaveHasRate(1);
         SetRate();
         PlaySound(Sound.SoundTypes.Click);
-        Links.SetGuide(6);
+        Links.ScreenGuides.SetGuide(6);
     }
 
     // ---- red dots ----

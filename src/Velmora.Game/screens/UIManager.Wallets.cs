@@ -76,7 +76,7 @@ public sealed partial class UIManager
         if (!inPlay) return;
         // The first target is reserved before paying: with nothing left to hit (the board emptied before
         // the win panel, only prop blocks left, a volley already aimed at every block) the press costs nothing.
-        if (Links.CheckCanBombBlocks() is not { } first) return;
+        if (Links.BombTargets.CheckCanBombBlocks() is not { } first) return;
         if (BOMBS <= 0)
         {
             AddCoins(-Consts.BOMB_PRICE, WalletCause.BombBought);
@@ -91,7 +91,7 @@ public sealed partial class UIManager
     {
         for (int i = 0; i < 3; i++)
         {
-            var target = i == 0 && first is not null ? first : Links.CheckCanBombBlocks();
+            var target = i == 0 && first is not null ? first : Links.BombTargets.CheckCanBombBlocks();
             if (target is null) return;
             ClassEvents.onBombButtonPressed?.Invoke(target);
         }

@@ -35,11 +35,13 @@ public sealed class ScreensWorld : IDisposable
     public MemoryKeyValueStore Store { get; } = new();
     public PlayerPrefsManager Prefs { get; }
     public ScriptedAds Ads { get; } = new();
+    private readonly QueuedTargets targets = new();
     public Tests.Flow.RecordingGuides Guides { get; } = new();
     public FakeLevels Levels { get; } = new() { Default = _ => PuzzleWorld.Row(3) };
     public GameContext Context { get; }
     public GameLinks Hooks => Context.Links;
-    public List<ILevelBlock> BombTargets { get; } = [];
+    /// <summary>The blocks the bomb button fires at, in order.</summary>
+    public List<ILevelBlock> BombTargets => targets.Queue;
 
     /// <summary>The bomb button aims through the level flow's own choice instead of <see cref="BombTargets"/>.</summary>
     public bool FlowChoosesBombTargets { get; init; }
@@ -51,7 +53,7 @@ public sealed class ScreensWorld : IDisposable
     {
         Hooks.Guides = Guides;
         Hooks.ScreenAds = Ads;
-        Hooks.CheckCanBombBlocks = () => FlowChoosesBombTargets ? Flow.CheckCanBombBlocks() : BombTargets.Count > 0 ? Take(BombTargets) : null;
+        if (!FlowChoosesBombTargets) Hooks.BombTargets = targets;
         // Built under an inactive root, as the game is: everything wakes in the game's order.
         var root = Scene.CreateNode("Game");
         root.SetActive(false);
@@ -64,13 +66,6 @@ public sealed class ScreensWorld : IDisposable
         // The blocks fly in for a little over a second.
         Host.StepSeconds(2f);
         return this;
-    }
-
-    private static ILevelBlock Take(List<ILevelBlock> list)
-    {
-        var first = list[0];
-        list.RemoveAt(0);
-        return first;
     }
 
     public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
@@ -151,4 +146,18 @@ public sealed class ScriptedAds : IScreenAds
     public void SendInterstitialShouldShowEvent() => Calls.Add("interstitial should show");
     public void SendTotalPlayGameCountEvent() => Calls.Add("level count");
     public void OnLevelComplete() => Calls.Add("level milestones");
+}
+
+/// <summary>Bomb targets a test lines up; none once the queue is empty.</summary>
+public sealed class QueuedTargets : IBombTargets
+{
+    public List<ILevelBlock> Queue { get; } = [];
+
+    public ILevelBlock? CheckCanBombBlocks()
+    {
+        if (Queue.Count == 0) return null;
+        var first = Queue[0];
+        Queue.RemoveAt(0);
+        return first;
+    }
 }

@@ -65,3 +65,10 @@ public interface IBomb
     /// <summary>Flies at the target's node; <paramref name="onHit"/> runs when it touches the target.</summary>
     void Shoot(ILevelBlock target, Action onHit);
 }
+
+/// <summary>Chooses the next block a bomb should hit.</summary>
+public interface IBombTargets
+{
+    /// <summary>The next block a bomb should hit, or null when none is left.</summary>
+    ILevelBlock? CheckCanBombBlocks();
+}

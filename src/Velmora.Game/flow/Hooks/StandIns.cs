@@ -61,3 +61,11 @@ public sealed class LevelBlockLists : ILevelBlockLists
         foreach (var block in levelBlocks) block.Node.Destroy();
     }
 }
+
+/// <summary>The level flow's own choice of bomb targets; none without a level flow.</summary>
+public sealed class FlowBombTargets : IBombTargets
+{
+    public static FlowBombTargets Instance { get; } = new();
+
+    public ILevelBlock? CheckCanBombBlocks() => LevelManager.Instance?.CheckCanBombBlocks();
+}
