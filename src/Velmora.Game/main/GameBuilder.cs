@@ -12,7 +12,7 @@ using Velmora.Game.Text;
 
 namespace Velmora.Game.Main;
 
-/// <summary>What a game is made of beyond its stage: tables, level source and the optional parts.</summary>
+/// <summary>What a game is made of beyond its stage and puzzle: tables, level source and the optional parts.</summary>
 public sealed record GameParts
 {
     public required GameTables Tables { get; init; }
@@ -23,9 +23,6 @@ public sealed record GameParts
 
     /// <summary>The real screens; without them the links' stand-ins keep the game screen up.</summary>
     public bool Screens { get; init; } = true;
-
-    /// <summary>The real puzzle (pools, tap picker, sound, haptics); without it the links' arrangement is used.</summary>
-    public bool Puzzle { get; init; } = true;
 
     /// <summary>Saves the level when the app loses focus.</summary>
     public bool FocusSaver { get; init; }
@@ -73,15 +70,15 @@ public sealed class GameBuilder(GameContext context, Scene scene, Node? root = n
         return camera;
     }
 
-    /// <summary>The managers of <paramref name="parts"/> in their order.</summary>
+    /// <summary>The managers of <paramref name="parts"/> in their order, with the real puzzle.</summary>
     public LevelManager AddManagers(GameParts parts)
     {
         ArgumentNullException.ThrowIfNull(parts);
         AddTables(parts.Tables);
-        AddGameState(bombLauncher: parts.Puzzle);
+        AddGameState();
         if (parts.Languages is { } languages) AddLanguages(languages());
         if (parts.Screens) AddScreens();
-        var flow = AddLevelFlow(parts.Levels, parts.Puzzle);
+        var flow = AddLevelFlow(parts.Levels);
         if (parts.FocusSaver) Scene.CreateNode(nameof(Main.FocusSaver), root).AddComponent<FocusSaver>();
         return flow;
     }
