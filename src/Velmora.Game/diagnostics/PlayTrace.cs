@@ -114,9 +114,16 @@ public sealed class PlayTrace : IDisposable
         switch (tap.Outcome)
         {
             case TapOutcome.Escape: Tap("escape", tap.Block); break;
-            case TapOutcome.Bump: Tap("bump", tap.Block); break;
-            case TapOutcome.Slide: Tap("slide", tap.Block); break;
+            case TapOutcome.Bump or TapOutcome.Slide: TapByPointer(); break;
         }
+    }
+
+    // Traces have always told a bump from a slide by the block under the pointer once the move has begun:
+    // bumping or not. A slider's collider is off by then, so for a slide that is the block behind it.
+    private void TapByPointer()
+    {
+        var block = BlockUnderPointer();
+        Tap(block?.blockState == BlockState.Bump ? "bump" : "slide", block);
     }
 
     private void OnRemoved(BlockRemoval removal)
