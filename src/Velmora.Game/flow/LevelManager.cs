@@ -16,7 +16,7 @@ namespace Velmora.Game.Flow;
 /// <summary>
 /// The level flow: which content a level number plays, starting levels in every mode, the step
 /// allowance, the entry flight of the blocks, the block skin, the end of a level and the bout record.
-/// Configure it (<see cref="Levels"/>, <see cref="Links"/>) before its node becomes active.
+/// Configure it (<see cref="Levels"/>, and the <see cref="Links"/> of its game) before its node becomes active.
 /// </summary>
 public sealed partial class LevelManager : Singleton<LevelManager>
 {

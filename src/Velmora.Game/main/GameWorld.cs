@@ -47,6 +47,7 @@ public sealed class GameWorld : IDisposable
         // Opened at the first level, by which time the loading screen has seen the copy installed.
         archive = new LevelArchive(install.TargetPath);
         Services = OutsideServices.Start(scene, setup.Settings, Prefs, setup.Logs, setup.ShowAds);
+        Context.Links.PuzzleAds = Services.PuzzleAds;
         Loading = Loading.Create(scene, new LoadingSetup
         {
             Prefs = Prefs,

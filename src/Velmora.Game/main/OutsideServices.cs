@@ -1,7 +1,6 @@
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Velmora.Engine.Scenes;
-using Velmora.Game.Context;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Save;
@@ -34,7 +33,7 @@ public sealed class OutsideServices : ILoginRecordService, StartupMediation
         var telemetry = new NoTelemetry(logger, Note);
         Hub.Connect(new ServiceHubLinks(AdsSettings.Load(settings), AdLayer.Mediation, AdLayer.SecondNetwork, AdLayer.Bidding,
             new FlowAdState(prefs), telemetry, telemetry, telemetry, prefs, logger));
-        GameContext.Current.Links.PuzzleAds = new HubPuzzleAds(Hub, telemetry);
+        PuzzleAds = new HubPuzzleAds(Hub, telemetry);
     }
 
     public static OutsideServices Start(Scene scene, IConfiguration settings, PlayerPrefsManager prefs, ILoggerFactory logs, bool showAds) =>
@@ -43,6 +42,9 @@ public sealed class OutsideServices : ILoginRecordService, StartupMediation
     public Node Node { get; }
     public SDKManager Hub { get; }
     public SimulatedAdLayer AdLayer { get; }
+
+    /// <summary>The puzzle's rewarded ads and events, through the hub.</summary>
+    public IPuzzleAds PuzzleAds { get; }
 
     /// <summary>What would have gone to analytics or a server, with its outcome: nothing is set up to send it.</summary>
     public event Action<string>? Telemetry;
