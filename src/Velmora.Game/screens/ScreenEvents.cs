@@ -2,7 +2,7 @@ using Velmora.Game.Flow;
 
 namespace Velmora.Game.Screens;
 
-/// <summary>The handlers behind <see cref="UIManager"/>'s class-wide events, one set per game.</summary>
+/// <summary>The handlers behind <see cref="UIManager"/>'s class-wide events (the result events are adapters on <c>GameEvents</c>), one set per game.</summary>
 public sealed class ScreenEvents
 {
     public Action<int, bool>? setLevelCompleteDelegate;
