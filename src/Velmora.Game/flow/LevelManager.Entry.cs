@@ -79,7 +79,7 @@ public sealed partial class LevelManager
         if (isGenerateBlocks) Scene.Tweens.DelayedCall(0.1f, () => isGenerateBlocks = false, this);
         if (randomVariant) return;
         TriggerLevelGuide(firstInOrder);
-        CheckGiftAfterEntry();
+        Board.CheckGenerateGift();
     }
 
     private void TriggerLevelGuide(ILevelBlock firstInOrder)

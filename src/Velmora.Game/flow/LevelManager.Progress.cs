@@ -86,7 +86,7 @@ public sealed partial class LevelManager
             Prefs.GetLevelBlocksToward(level), Prefs.GetLevelBlocksPosition(level),
             Prefs.GetLevelBlocksId(level), Prefs.GetLevelBlocksType(level));
         var restore = LevelProgressText.ReadNormal(saved, levelData);
-        if (restore.ResetSteps) currentStep = levelData.levelStep;
+        if (restore.ResetSteps) Board.SetStepsLeft(levelData.levelStep);
         return restore.Level;
     }
 

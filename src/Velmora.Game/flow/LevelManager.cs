@@ -33,9 +33,6 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     /// <summary>Normal level being played.</summary>
     public int currentLevelIndex;
 
-    /// <summary>Steps left; -1 no limit.</summary>
-    public int currentStep;
-
     public int currentLevelTotalBlockCount;
     public int currentEndlessCount;
     public int currentLevelReward;
@@ -65,8 +62,6 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     public Color ColorWhite = new(0.85882354f, 0.8980392f, 0.90588236f, 1f);
     public bool NeedCheckFPS;
     public bool CameraOrthographic;
-    public int currentPropBlockCount;
-    public float waitSpawnPBSceond;
     public List<BlockMaterial> Endless_DynamicMaterials = [];
     public Vector3 targetPosition;
 
@@ -136,14 +131,8 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     protected override void Update()
     {
         if ((GuideStep <= 5 && currentLevelIndex < 6) || !Links.Screens.IsGame()) return;
-        if (GameManager.gameMode != GameMode.EndLess && GameManager.bombState == BombState.None) RunPropTimer();
+        if (GameManager.gameMode != GameMode.EndLess && GameManager.bombState == BombState.None) Board.TimingSpawnPropBlock(Time.DeltaTime);
     }
-
-    /// <summary>The prop timer of the puzzle side, once a frame while play is live.</summary>
-    partial void RunPropTimer();
-
-    /// <summary>The hard-level gift check of the puzzle side, when the entry flight has landed.</summary>
-    partial void CheckGiftAfterEntry();
 
     /// <summary>
     /// The content of 0-based level index <paramref name="nIndex"/>: its archive record, or the bonus
@@ -164,7 +153,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     private ILevelSource LoadLevelSource() =>
         Levels ?? throw new InvalidOperationException("no level source; the app sets the installed archive before the flow starts");
 
-    private Level? TryGetLevel(int nIndex)
+    internal Level? TryGetLevel(int nIndex)
     {
         try
         {
@@ -214,19 +203,19 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         {
             currentLevelIndex = level;
             NeedCheckFPS = true;
-            currentStep = NormalStepAllowance(level, content);
+            Board.SetStepsLeft(NormalStepAllowance(level, content));
             TakeContentHeader(content);
             Prefs.SaveLastLevel(level);
             if (!CreateLevelObject("Level " + currentLevelIndex, content)) return;
             CurrentGoType = GameMode.Normal;
             if (Prefs.GetLevelBlocksToward(level).Length > 0 && Prefs.GetLevelBlocksPosition(level).Length > 0)
                 content = LoadProgressLevelData(level, content);
-            currentPropBlockCount = 0;
+            Board.ForgetPropBlocks();
             currentBlockParent!.GenerateBlocks(content);
             isGenerateBlocks = true;
             SetLevelPost(content);
             addedStep = false;
-            SetPropTimerWait();
+            Board.RestartPropTimer();
             if (content.BGSkinId == 0) Game.CheckAutoChangeCurrentBg();
         }
 
@@ -250,19 +239,19 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         if (content is null) return;
         Game.ChangeLevelBg(content.BGSkinId);
         GameManager.gameMode = GameMode.Normal;
-        currentStep = NormalStepAllowance(currentLevelIndex, content);
+        Board.SetStepsLeft(NormalStepAllowance(currentLevelIndex, content));
         TakeContentHeader(content);
         if (!CreateLevelObject("Level " + currentLevelIndex, content)) return;
         CurrentGoType = GameMode.Normal;
         StartRoutine(BuildAtEndOfFrame(content, () =>
         {
-            currentPropBlockCount = 0;
+            Board.ForgetPropBlocks();
             currentBlockParent!.GenerateBlocks(content);
             isGenerateBlocks = true;
             SetLevelPost(content);
             addedStep = false;
             onStart = false;
-            SetPropTimerWait();
+            Board.RestartPropTimer();
             NeedCheckFPS = true;
             StartEntryAnimation();
             Game.CheckAutoChangeCurrentBg();
@@ -279,10 +268,10 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         var content = BeiguLevelList[bonus];
         Game.ChangeLevelBg(content.BGSkinId);
         GameManager.gameMode = GameMode.Bonus;
-        currentStep = BonusStepAllowance(bonus, content);
+        Board.SetStepsLeft(BonusStepAllowance(bonus, content));
         TakeContentHeader(content);
         if (!CreateLevelObject("BonusLevel " + bonus, content)) return;
-        currentPropBlockCount = 0;
+        Board.ForgetPropBlocks();
         CurrentGoType = GameMode.Bonus;
         string savedIds = Prefs.GetBonusLevelSaved(bonus);
         if (savedIds.Length > 0) content = GetSavedLevelData(savedIds, content, Prefs.GetBonusLevelType(bonus));
@@ -292,7 +281,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
             addedStep = false;
             onStart = false;
             isGenerateBlocks = true;
-            SetPropTimerWait();
+            Board.RestartPropTimer();
             NeedCheckFPS = true;
             StartEntryAnimation();
         }));
@@ -324,17 +313,17 @@ public sealed partial class LevelManager : Singleton<LevelManager>
                 Prefs.SetHomeLevelSaved(nIsland, nPart, "");
                 Prefs.SetIslandLevelSurplusStep(nIsland, nPart, 0);
             }
-            currentStep = IslandStepAllowance(nIsland, nPart, content, restart);
+            Board.SetStepsLeft(IslandStepAllowance(nIsland, nPart, content, restart));
             TakeContentHeader(content);
             if (!CreateLevelObject("Island_" + nIsland + "_" + nPart, content)) return;
             CurrentGoType = GameMode.Island;
             string savedIds = Prefs.GetHomeLevelSaved(nIsland, nPart);
             if (!restart && savedIds.Length > 0) content = GetSavedLevelData(savedIds, content, Prefs.GetHomeLevelType(nIsland, nPart));
-            currentPropBlockCount = 0;
+            Board.ForgetPropBlocks();
             currentBlockParent!.GenerateBlocks(content);
             addedStep = false;
             isGenerateBlocks = true;
-            SetPropTimerWait();
+            Board.RestartPropTimer();
         }
 
         CameraOrthographic = listed.orthographic;
@@ -414,7 +403,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
             Prefs.SaveLevel(level);
             Data.CheckUnlockIsland();
         }
-        currentStep = 0;
+        Board.SetStepsLeft(0);
         Prefs.DeleteLevelSurplusStep(currentLevelIndex);
         Prefs.ClearLevelProgress(currentLevelIndex);
         currentLevelIndex = LevelNumbers.Next(currentLevelIndex);
@@ -442,8 +431,6 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         currentLevelTotalBlockCount = content.blockDatas.Count;
         currentDifficulity = content.levelDiffculity;
     }
-
-    private void SetPropTimerWait() => waitSpawnPBSceond = currentPropBlockCount > 0 ? Consts.PROP_BLOCK_MIN_INTERVAL : Consts.PROP_BLOCK_FIRST_INTERVAL;
 
     private bool CanReplay(GameMode mode) => currentLevelGO is not null && LiveBlocks.Count > 0 && CurrentGoType == mode;
 

@@ -22,7 +22,7 @@ public sealed partial class Block
         var figure = TakeFigure(prop);
         figure.LocalScale = Vector3.One;
         renderer_GO.LocalScale = Vector3.Zero;
-        Level.currentPropBlockCount++;
+        Level.Board.PropBlockAdded();
     }
 
     /// <summary>Turns the block into a coin or bomb gift (even odds) over half a second; taps are ignored meanwhile.</summary>
@@ -57,7 +57,7 @@ public sealed partial class Block
         var level = Level;
         level.RemoveFromBeiguList(this);
         PropReward.Open(prop, Scene);
-        level.currentPropBlockCount--;
+        level.Board.PropBlockCollected();
         Events.Raise(new BlockRemoval(this, RemovalCause.PropOpened));
         Recycle();
     }

@@ -124,8 +124,8 @@ public sealed partial class BlocksParent : Component, IBlockArrangement
             Screens.SetLevelComplete(level.currentLevelReward, false);
             return;
         }
-        if (level.currentStep == -1) return;
-        TakeStep(level);
+        if (!level.Board.SpendStep()) return;
+        AnnounceSteps(level);
         if (level.currentStep > 0) level.CheckGenerateGift();
         else Screens.SetGameover();
     }
@@ -133,14 +133,13 @@ public sealed partial class BlocksParent : Component, IBlockArrangement
     private void OnBlockBump()
     {
         var level = Level;
-        if (level.currentStep == -1) return;
-        TakeStep(level);
+        if (!level.Board.SpendStep()) return;
+        AnnounceSteps(level);
         if (level.currentStep <= 0) Screens.SetGameover();
     }
 
-    private static void TakeStep(LevelManager level)
+    private static void AnnounceSteps(LevelManager level)
     {
-        level.currentStep--;
         GameContext.Current.Events.RaiseStepsChanged(level.currentStep);
         Screens.UpdateSteps(level.currentStep);
     }

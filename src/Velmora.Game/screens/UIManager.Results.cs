@@ -345,7 +345,7 @@ public sealed partial class UIManager
         {
             if (Flow is { } flow)
             {
-                flow.currentStep += AddedSteps;
+                flow.Board.AddSteps(AddedSteps);
                 flow.addedStep = true;
                 Context.Events.RaiseStepsChanged(flow.currentStep);
             }

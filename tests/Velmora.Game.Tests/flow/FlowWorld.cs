@@ -210,7 +210,7 @@ public sealed class FakeArrangement : Engine.Scenes.Component, IBlockArrangement
             block.Type = data.blockType;
             block.RestEulerAngles = node.EulerAngles;
             Lists.levelBlocks.Add(block);
-            if (data.blockType is BlockType.PropBomb or BlockType.PropCoin) LevelManager.Instance!.currentPropBlockCount++;
+            if (data.blockType is BlockType.PropBomb or BlockType.PropCoin) LevelManager.Instance!.Board.PropBlockAdded();
             block.SetStartPos();
         }
     }

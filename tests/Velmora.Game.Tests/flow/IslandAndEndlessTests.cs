@@ -68,7 +68,7 @@ public sealed class IslandAndEndlessTests
         world.Flow.SetIslandLevel(0, 0, false, true);
         world.StepSeconds(2);
         world.RemoveBlock(world.Blocks[0]);
-        world.Flow.currentStep = 12;
+        world.Flow.Board.SetStepsLeft(12);
         int built = world.Templates.LevelsCreated;
 
         world.Flow.SetIslandLevel(0, 0, false, false);
@@ -87,7 +87,7 @@ public sealed class IslandAndEndlessTests
         using var world = WithIslands([FlowWorld.RowLevel(6, steps: 18)]);
         world.Flow.SetIslandLevel(0, 0, false, true);
         world.RemoveBlock(world.Blocks[0]);
-        world.Flow.currentStep = 12;
+        world.Flow.Board.SetStepsLeft(12);
         world.Flow.SaveGameState();
         Assert.Equal("2;3;4;5;6;", world.Prefs.GetHomeLevelSaved(0, 0));
 

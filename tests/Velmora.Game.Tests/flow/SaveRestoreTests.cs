@@ -23,7 +23,7 @@ public sealed class SaveRestoreTests
         world.RemoveBlock(world.Blocks[4]);
         var moved = world.Blocks[6];
         moved.startpos += new Vector3(0, 0, 1);
-        world.Flow.currentStep = 21;
+        world.Flow.Board.SetStepsLeft(21);
         world.Flow.SaveGameState();
     }
 
@@ -50,7 +50,7 @@ public sealed class SaveRestoreTests
     {
         using var world = Playing(new MemoryKeyValueStore(), 8);
         world.RemoveBlock(world.Blocks[0]);
-        world.Flow.currentStep = 20;
+        world.Flow.Board.SetStepsLeft(20);
 
         world.Flow.OnApplicationFocus(true);
         Assert.Equal("", world.Prefs.GetLevelBlocksToward(8));
@@ -68,7 +68,7 @@ public sealed class SaveRestoreTests
         var store = new MemoryKeyValueStore();
         using (var world = Playing(store, level, guideStep))
         {
-            world.Flow.currentStep = Math.Max(world.Flow.currentStep, 12);
+            world.Flow.Board.SetStepsLeft(Math.Max(world.Flow.currentStep, 12));
             PlayALittle(world);
             Assert.Equal("", world.Prefs.GetLevelBlocksToward(level));
         }
@@ -128,7 +128,7 @@ public sealed class SaveRestoreTests
     {
         using var world = Playing(new MemoryKeyValueStore(), 8);
         world.RemoveBlock(world.Blocks[0]);
-        world.Flow.currentStep = 17;
+        world.Flow.Board.SetStepsLeft(17);
         int built = world.Templates.LevelsCreated;
         world.StepSeconds(3);
 
@@ -158,7 +158,7 @@ public sealed class SaveRestoreTests
 
             world.RemoveBlock(world.Blocks[1]);
             world.RemoveBlock(world.Blocks[3]);
-            world.Flow.currentStep = 19;
+            world.Flow.Board.SetStepsLeft(19);
             world.Flow.SaveGameState();
             Assert.Equal("1;3;4;6;", world.Prefs.GetBonusLevelSaved(1));
         }

@@ -107,7 +107,7 @@ public sealed class SkinAndRecordTests
         world.Flow.AddLevelSteps();
         world.Flow.AddLevelSteps();
         world.Host.Clock.Now = new DateTime(2026, 3, 4, 5, 9, 0);
-        world.Flow.currentStep = -1;
+        world.Flow.Board.SetStepsLeft(-1);
         world.Flow.SetLevelPostEndTime();
         world.Flow.SetLevelPostOverType(true);
 

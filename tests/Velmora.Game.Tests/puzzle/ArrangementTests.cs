@@ -36,7 +36,7 @@ public sealed class StepRuleTests : IDisposable
     public void Without_a_step_limit_no_tap_loses_and_the_display_is_left_alone()
     {
         world.Play(Of([Cell(0), Cell(1), Cell(0, 3, 0)], steps: 1));
-        world.Flow.currentStep = -1;
+        world.Flow.Board.SetStepsLeft(-1);
 
         world.BlockAt(0).TryEscapingQueue();
         world.BlockAt(0, 3, 0).TryEscapingQueue();

@@ -208,7 +208,7 @@ public sealed class ResultFlowTests
         using var world = new ScreensWorld(levelIndex: 12).Start();
         world.Ads.RewardReady = ready;
         world.Ads.RewardOutcome = outcome;
-        world.Flow.currentStep = 0;
+        world.Flow.Board.SetStepsLeft(0);
         world.Lose();
         world.Click(LevelDefeatPanel.AdStepsButtonName);
         Assert.Equal(after, uiState);

@@ -9,14 +9,7 @@ public sealed class PuzzleBlockLists(LevelManager level, ILevelBlockLists endles
 
     public IReadOnlyList<IEndlessBlock> EndlessBlocks => endless.EndlessBlocks;
 
-    /// <summary>A new level begins: no live blocks, no support groups, no gift box.</summary>
-    public void ClearLevelBlocks()
-    {
-        level.levelBlocks.Clear();
-        level.normalBlocks.Clear();
-        level.BeiguList.Clear();
-        level.level_Gift = null;
-    }
+    public void ClearLevelBlocks() => level.Board.ClearLevelBlocks();
 
     public void ClearEndlessBlocks() => endless.ClearEndlessBlocks();
 

@@ -1,10 +1,9 @@
-using Velmora.Game.Puzzle;
 using Velmora.Levels.Rules;
 
-namespace Velmora.Game.Flow;
+namespace Velmora.Game.Puzzle;
 
-// The bomb side of the level flow: which block the next projectile of a volley is aimed at.
-public sealed partial class LevelManager
+// Which block the next projectile of a bomb volley is aimed at.
+public sealed partial class PuzzleBoard
 {
     /// <summary>Share of the arrangement's depth, from the front, whose blocks a bomb may be aimed at.</summary>
     public const float BombFrontShare = 0.2f;
@@ -18,14 +17,14 @@ public sealed partial class LevelManager
     {
         var candidates = GetBombCandidates();
         if (candidates.Count == 0) return null;
-        var target = candidates[Scene.Random.Range(0, candidates.Count)];
+        var target = candidates[flow.Scene.Random.Range(0, candidates.Count)];
         levelBlocks.Remove(target);
         return target;
     }
 
     /// <summary>
     /// The plain tappable blocks in the front fifth of the arrangement's depth (the camera looks along +z),
-    /// depth measured from <see cref="targetPosition"/>, the far end taken no nearer than 0.
+    /// depth measured from the flow's <see cref="Flow.LevelManager.targetPosition"/>, the far end taken no nearer than 0.
     /// </summary>
     public List<Block> GetBombCandidates()
     {
@@ -41,5 +40,5 @@ public sealed partial class LevelManager
         return levelBlocks.FindAll(b => b.blockType == BlockType.Normal && BlockRules.IsTappableShape(b.blockId) && DepthOf(b) <= limit);
     }
 
-    private float DepthOf(Block block) => block.Node.Position.Z - targetPosition.Z;
+    private float DepthOf(Block block) => block.Node.Position.Z - flow.targetPosition.Z;
 }

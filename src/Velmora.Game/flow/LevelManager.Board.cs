@@ -1,0 +1,34 @@
+using Velmora.Engine.Scenes;
+using Velmora.Game.Puzzle;
+
+namespace Velmora.Game.Flow;
+
+// The puzzle's state under the names the rest of the game knows; the board owns it.
+public sealed partial class LevelManager
+{
+    public PuzzleBoard Board { get; }
+
+    public LevelManager() => Board = new PuzzleBoard(this);
+
+    public List<Block> levelBlocks => Board.levelBlocks;
+    public List<Block> normalBlocks => Board.normalBlocks;
+    public List<Beigu> BeiguList => Board.BeiguList;
+    public Node? level_Gift { get => Board.level_Gift; set => Board.level_Gift = value; }
+    public bool GenerateGift { get => Board.GenerateGift; set => Board.GenerateGift = value; }
+
+    /// <summary>Steps left; -1 no limit.</summary>
+    public int currentStep => Board.StepsLeft;
+
+    public int currentPropBlockCount => Board.currentPropBlockCount;
+    public float waitSpawnPBSceond { get => Board.waitSpawnPBSceond; set => Board.waitSpawnPBSceond = value; }
+
+    public Block? GetStopBlock(Block escape, out List<Block> NeedBlocks) => Board.GetStopBlock(escape, out NeedBlocks);
+    public void TimingSpawnPropBlock(float deltaTime) => Board.TimingSpawnPropBlock(deltaTime);
+    public void ResetBeiguList(Level levelData) => Board.ResetBeiguList(levelData);
+    public void RemoveFromBeiguList(Block target) => Board.RemoveFromBeiguList(target);
+    public void ClearDropBlocks(List<Block> drops) => Board.ClearDropBlocks(drops);
+    public void CheckGenerateGift() => Board.CheckGenerateGift();
+    public bool InEscapePath(BlockData blockData) => Board.InEscapePath(blockData);
+    public Block? CheckCanBombBlocks() => Board.CheckCanBombBlocks();
+    public List<Block> GetBombCandidates() => Board.GetBombCandidates();
+}
