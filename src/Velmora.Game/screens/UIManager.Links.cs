@@ -34,7 +34,7 @@ public sealed partial class UIManager : IGameScreens, IPuzzleScreens
 
     void IPuzzleScreens.SetRewardDialogInteractable() => rewardDialog.SetButtonInteractable(true);
 
-    void IPuzzleScreens.ShowCollectCoinEffect(int rewardCoin, Action onCollected) => CollectDialogCoins(rewardCoin, onCollected);
+    void IPuzzleScreens.ShowCollectCoinEffect(int rewardCoin, Action onCollected) => rewards.CollectDialogCoins(rewardCoin, onCollected);
 
     void IPuzzleScreens.CollectBombs(Action action) => rewardDialog.CollectBombs(action);
 

@@ -15,7 +15,8 @@ namespace Velmora.Game.Screens;
 
 /// <summary>
 /// The game's screens: one of ten states is current and shows its panel group; the HUD of every
-/// mode, the wallets, red dots and tips; and the result and reward sequences around the end of a level.
+/// mode, the wallets, red dots and tips. The result and reward sequences around the end of a level run
+/// in their own classes behind its names.
 /// Other parts reach it through its class-wide events and <see cref="IsGame"/>.
 /// </summary>
 public sealed partial class UIManager : Singleton<UIManager>
@@ -46,7 +47,7 @@ public sealed partial class UIManager : Singleton<UIManager>
     public static int BOMBS { get => State.Bombs; set => State.Bombs = value; }
 
     private static PlayState State => GameContext.Current.State;
-    private static ScreenEvents ClassEvents => GameContext.Current.ScreenEvents;
+    internal static ScreenEvents ClassEvents => GameContext.Current.ScreenEvents;
     private static GameEvents Events => GameContext.Current.Events;
 
     /// <summary>The one screen manager.</summary>
@@ -98,12 +99,12 @@ public sealed partial class UIManager : Singleton<UIManager>
     private readonly Dictionary<UIState, IStatePanel> statePanels = [];
     private LanguageManager? languages;
 
-    private static PlayerPrefsManager Prefs => PlayerPrefsManager.Instance;
-    private static LevelManager? Flow => LevelManager.Instance;
-    private static GameManager? Game => GameManager.Instance;
-    private static DataManager? Data => DataManager.Instance;
-    private int GuideStep => Links.Guides.Guide_Step;
-    private static int LevelIndex => Flow?.currentLevelIndex ?? 0;
+    internal static PlayerPrefsManager Prefs => PlayerPrefsManager.Instance;
+    internal static LevelManager? Flow => LevelManager.Instance;
+    internal static GameManager? Game => GameManager.Instance;
+    internal static DataManager? Data => DataManager.Instance;
+    internal int GuideStep => Links.Guides.Guide_Step;
+    internal static int LevelIndex => Flow?.currentLevelIndex ?? 0;
 
     /// <summary>The text of <paramref name="id"/> in the current language.</summary>
     public static string Text(string id) => LanguageManager.Instance?.GetStringById(id) ?? Instance?.Links.Texts.GetText(id) ?? id;
@@ -193,7 +194,7 @@ public sealed partial class UIManager : Singleton<UIManager>
 
     // ---- state entry ----
 
-    private void ShowOnly(UIState state, bool noAnim) => Utils.HideAllCGs(canvases, GroupOf(state), noAnim);
+    internal void ShowOnly(UIState state, bool noAnim) => Utils.HideAllCGs(canvases, GroupOf(state), noAnim);
 
     private void OpenPanel(UIState state, bool hideLevel)
     {

@@ -1,0 +1,103 @@
+using System.Collections;
+using Velmora.Engine.Routines;
+using Velmora.Game.Audio;
+using Velmora.Game.Context;
+using Velmora.Game.Flow;
+
+namespace Velmora.Game.Screens;
+
+using static UIManager;
+
+/// <summary>The win: the bout record or the mode's progress, the rainbow, the complete panel, its interstitial and its coins.</summary>
+public sealed class WinSequence(UIManager ui)
+{
+    public const float PanelDelaySeconds = 1f;
+    public const float InterstitialDelaySeconds = 4f;
+    public const float RainbowSeconds = 5f;
+
+    public void SetLevelComplete(int reward, bool isNoAnim)
+    {
+        switch (GameManager.gameMode)
+        {
+            case GameMode.Normal:
+                Flow?.SetLevelPostEndTime();
+                Flow?.SetLevelPostOverType(true);
+                break;
+            case GameMode.Island:
+                AdvanceIsland();
+                break;
+            case GameMode.Bonus:
+                Prefs.SetBonusLevel(GameManager.BonusIndex + 1);
+                break;
+        }
+        ui.StartRoutine(DelayShowInterstitial(reward));
+    }
+
+    private void AdvanceIsland()
+    {
+        var islands = ui.Links.IslandScreens;
+        if (islands.InIslandLevel) return;
+        int h = Prefs.GetHomeIndex();
+        int i = Prefs.GetHomeLevelIndex(h);
+        if (islands.IslandCount == h + 1 && islands.PartCount(h) == i + 1) islands.SendHomeModeComplete();
+        Prefs.SetHomeLevelIndex(h, i + 1, false);
+        islands.DownloadUpdateIsland();
+    }
+
+    private IEnumerator DelayShowInterstitial(int reward)
+    {
+        yield return Wait.Seconds(PanelDelaySeconds);
+        uiState = UIState.LEVELCOMPLETE;
+        var ads = ui.Links.ScreenAds;
+        ads.SendTotalPlayGameCountEvent();
+        ads.OnLevelComplete();
+        ui.StartRoutine(Celebrate(reward));
+        ads.SendInterstitialShouldShowEvent();
+        ui.needShowAdNextPressed = !ads.IsInterstitialReady();
+        yield return Wait.Seconds(InterstitialDelaySeconds);
+        ads.ShowInterstitialAdsIfReady(null, InterstitialPlacement);
+    }
+
+    private IEnumerator Celebrate(int reward)
+    {
+        ui.RainBowCanvas.SetActive(true);
+        ui.RainBowCanvas.GetComponent<Rainbow>()?.Play();
+        PlaySound(Sound.SoundTypes.Level_complete);
+        yield return Wait.Seconds(PanelDelaySeconds);
+        ui.ShowOnly(UIState.LEVELCOMPLETE, noAnim: true);
+        ui.levelCompletePanel.addMultipleCoinButton.Interactable = true;
+        ui.levelCompletePanel.nextLevelButton.Interactable = true;
+        ui.levelCompletePanel.SetContent(reward);
+        ui.GameEvents.Raise(new LevelEnd(Won: true, reward));
+        yield return Wait.Seconds(RainbowSeconds);
+        ui.RainBowCanvas.SetActive(false);
+    }
+
+    public void NextLevelButtonCallback()
+    {
+        SetCompleteButtonsInteractable(false);
+        CollectLevelCoins(Flow?.currentLevelReward ?? 0);
+        PlaySound(Sound.SoundTypes.Click);
+        if (ui.needShowAdNextPressed) ui.Links.ScreenAds.ShowInterstitialAdsIfReady(null, InterstitialPlacement);
+    }
+
+    public void LevelCompleteRewardCoin(int nRate, Action? action)
+    {
+        SetCompleteButtonsInteractable(false);
+        action?.Invoke();
+        CollectLevelCoins(nRate * (Flow?.currentLevelReward ?? 0));
+        PlaySound(Sound.SoundTypes.Click);
+    }
+
+    private void SetCompleteButtonsInteractable(bool interactable)
+    {
+        ui.levelCompletePanel.addMultipleCoinButton.Interactable = interactable;
+        ui.levelCompletePanel.nextLevelButton.Interactable = interactable;
+    }
+
+    private void CollectLevelCoins(int coins)
+    {
+        var panel = ui.levelCompletePanel;
+        ui.ShowCollectCoinEffect(CoinCollect.CentreOf(panel.addMultipleCoinButton), panel.levelCompleteCoinImage, panel.levelCompleteCoinsText, coins, ui.CheckBonusLevel);
+    }
+}
