@@ -40,6 +40,17 @@ public sealed class LayerTests
         Assert.True(result.IsSuccessful, $"{layer} depends on {string.Join(", ", forbidden)} in: {string.Join(", ", result.FailingTypeNames ?? [])}");
     }
 
+    [Fact]
+    public void The_puzzle_board_reads_the_level_through_its_interface_not_the_flow_or_the_screens()
+    {
+        var board = Types.InAssembly(Game).That().HaveNameStartingWith(nameof(Velmora.Game.Puzzle.PuzzleBoard));
+        Assert.NotEmpty(board.GetTypes());
+
+        var result = board.ShouldNot().HaveDependencyOnAny("Velmora.Game.Flow", "Velmora.Game.Screens").GetResult();
+
+        Assert.True(result.IsSuccessful, $"the board reaches the flow or the screens in: {string.Join(", ", result.FailingTypeNames ?? [])}");
+    }
+
     private static Assembly AssemblyNamed(string layer) => layer switch
     {
         nameof(Engine) => Engine,

@@ -1,11 +1,19 @@
+using System.Numerics;
+using Velmora.Engine.Randomness;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Puzzle;
 
 namespace Velmora.Game.Flow;
 
-// The puzzle's state under the names the rest of the game knows; the board owns it.
-public sealed partial class LevelManager
+// The puzzle's state under the names the rest of the game knows; the board owns it and reads the level through IPuzzleLevel.
+public sealed partial class LevelManager : IPuzzleLevel
 {
+    IRandomSource IPuzzleLevel.Random => Scene.Random;
+    Vector3 IPuzzleLevel.BombDepthOrigin => targetPosition;
+    LevelDiffculity IPuzzleLevel.Difficulty => currentDifficulity;
+    BlocksParent? IPuzzleLevel.Arrangement => currentBlockParent as BlocksParent;
+    Level? IPuzzleLevel.GiftRecord => TryGetLevel(Prefs.GetLastLevel() - 1);
+
     public PuzzleBoard Board { get; }
 
     public LevelManager() => Board = new PuzzleBoard(this);

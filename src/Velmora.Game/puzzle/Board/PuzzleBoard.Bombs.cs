@@ -17,14 +17,14 @@ public sealed partial class PuzzleBoard
     {
         var candidates = GetBombCandidates();
         if (candidates.Count == 0) return null;
-        var target = candidates[flow.Scene.Random.Range(0, candidates.Count)];
+        var target = candidates[level.Random.Range(0, candidates.Count)];
         levelBlocks.Remove(target);
         return target;
     }
 
     /// <summary>
     /// The plain tappable blocks in the front fifth of the arrangement's depth (the camera looks along +z),
-    /// depth measured from the flow's <see cref="Flow.LevelManager.targetPosition"/>, the far end taken no nearer than 0.
+    /// depth measured from <see cref="IPuzzleLevel.BombDepthOrigin"/>, the far end taken no nearer than 0.
     /// </summary>
     public List<Block> GetBombCandidates()
     {
@@ -40,5 +40,5 @@ public sealed partial class PuzzleBoard
         return levelBlocks.FindAll(b => b.blockType == BlockType.Normal && BlockRules.IsTappableShape(b.blockId) && DepthOf(b) <= limit);
     }
 
-    private float DepthOf(Block block) => block.Node.Position.Z - flow.targetPosition.Z;
+    private float DepthOf(Block block) => block.Node.Position.Z - level.BombDepthOrigin.Z;
 }

@@ -22,9 +22,9 @@ public sealed partial class PuzzleBoard
     /// </summary>
     public void CheckGenerateGift()
     {
-        if (levelBlocks.Count > GiftMaxLiveBlocks || flow.currentDifficulity != LevelDiffculity.Hard || level_Gift is not null || GenerateGift) return;
-        if (flow.currentBlockParent is not BlocksParent arrangement) return;
-        var record = flow.TryGetLevel(flow.Prefs.GetLastLevel() - 1);
+        if (levelBlocks.Count > GiftMaxLiveBlocks || level.Difficulty != LevelDiffculity.Hard || level_Gift is not null || GenerateGift) return;
+        if (level.Arrangement is not { } arrangement) return;
+        var record = level.GiftRecord;
         if (record is null) return;
         GenerateGift = true;
 
@@ -33,7 +33,7 @@ public sealed partial class PuzzleBoard
             if (!levelBlocks.Exists(b => b.mId == i) && !InEscapePath(record.blockDatas[i])) candidates.Add(i);
         if (candidates.Count == 0) return;
 
-        var cell = record.blockDatas[candidates[flow.Scene.Random.Range(0, candidates.Count)]];
+        var cell = record.blockDatas[candidates[level.Random.Range(0, candidates.Count)]];
         var gift = PuzzleModels.CreateGiftBox(arrangement.Node);
         gift.SetLocalPose(cell.position, Quaternion.Identity);
         gift.LocalScale = Vector3.Zero;

@@ -23,7 +23,7 @@ public sealed partial class PuzzleBoard
         var candidates = normalBlocks.FindAll(b => BlockRules.IsTappableShape(b.blockId));
         if (candidates.Count > 0)
         {
-            candidates[flow.Scene.Random.Range(0, candidates.Count)].TransitionToProp();
+            candidates[level.Random.Range(0, candidates.Count)].TransitionToProp();
             currentPropBlockCount++;
         }
         waitSpawnPBSceond = currentPropBlockCount != 0 ? Consts.PROP_BLOCK_MIN_INTERVAL : Consts.PROP_BLOCK_FIRST_INTERVAL;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Game.Flow;
 
 namespace Velmora.Game.Puzzle;
 
@@ -8,7 +7,7 @@ namespace Velmora.Game.Puzzle;
 /// box of hard levels, the bomb targets and the step budget. The level flow holds one; blocks and the
 /// arrangement change its counters only through its operations.
 /// </summary>
-public sealed partial class PuzzleBoard(LevelManager flow)
+public sealed partial class PuzzleBoard(IPuzzleLevel level)
 {
     /// <summary>Every live block of the level, in creation order.</summary>
     public readonly List<Block> levelBlocks = [];
