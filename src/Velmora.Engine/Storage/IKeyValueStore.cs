@@ -21,6 +21,13 @@ public interface IKeyValueStore
     /// <summary>Flushes anything not yet durable; stores that commit on every set may do nothing.</summary>
     void Save();
 
+    /// <summary>
+    /// Groups every change until the returned scope is disposed into one commit, so a game event that writes
+    /// several keys lands whole or not at all (a kill or a refused write in between leaves none of them on
+    /// disk). Scopes nest; the outermost one commits. Reads inside see the new values at once.
+    /// </summary>
+    IDisposable Batch();
+
     /// <summary>Why changes cannot be saved now, or null while they are saved.</summary>
     StoreWriteFault? WriteFault { get; }
 }

@@ -25,6 +25,14 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public void Save() { }
 
+    public IDisposable Batch() => NoScope.Instance;
+
+    private sealed class NoScope : IDisposable
+    {
+        public static readonly NoScope Instance = new();
+        public void Dispose() { }
+    }
+
     public StoreWriteFault? WriteFault => null;
 
     /// <summary>Every stored key, for tests that inspect what was written.</summary>

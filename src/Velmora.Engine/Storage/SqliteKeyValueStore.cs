@@ -35,6 +35,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     // Changes not yet committed: the last value of each key (null for a delete), after a delete of all when set.
     private readonly Dictionary<string, (Kind Kind, object Stored)?> pending = new(StringComparer.Ordinal);
     private bool pendingDeleteAll;
+    private int openBatches;
 
     public string DatabasePath { get; }
 
@@ -187,8 +188,28 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         if (pendingDeleteAll || pending.Count > 0) Commit();
     }
 
+    public IDisposable Batch()
+    {
+        openBatches++;
+        return new BatchScope(this);
+    }
+
+    private sealed class BatchScope(SqliteKeyValueStore store) : IDisposable
+    {
+        private bool ended;
+
+        public void Dispose()
+        {
+            if (ended) return;
+            ended = true;
+            if (--store.openBatches == 0) store.Save();
+        }
+    }
+
     public void Dispose()
     {
+        // A batch still open at close is written rather than lost.
+        openBatches = 0;
         Save();
         upsert.Dispose();
         delete.Dispose();
@@ -208,6 +229,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     // Everything pending goes in one transaction, so a refused commit leaves the file as it was.
     private void Commit()
     {
+        if (openBatches > 0) return;
         try
         {
             using var transaction = connection.BeginTransaction();

@@ -15,6 +15,9 @@ public sealed partial class PlayerPrefsManager(IKeyValueStore store, ILocalClock
     public static PlayerPrefsManager Instance => GameContext.Current.Prefs;
 
     public IKeyValueStore Store { get; } = store ?? throw new ArgumentNullException(nameof(store));
+
+    /// <summary>The writes of one game event, committed together when the scope ends.</summary>
+    public IDisposable Batch() => Store.Batch();
     public ILocalClock Clock { get; } = clock ?? throw new ArgumentNullException(nameof(clock));
 
     /// <summary>The game tables' checks; set once the tables exist.</summary>

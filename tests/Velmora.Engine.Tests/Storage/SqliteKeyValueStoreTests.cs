@@ -186,6 +186,36 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_batch_reaches_the_file_whole_when_its_outermost_scope_ends()
+    {
+        using var store = Open();
+        store.SetInt("LEVEL", 4);
+
+        using (store.Batch())
+        {
+            store.SetInt("LEVEL", 5);
+            using (store.Batch()) store.SetInt("COINS", 120);
+            store.DeleteKey("progress");
+            Assert.Equal((5, 120), (store.GetInt("LEVEL"), store.GetInt("COINS")));
+            Assert.Equal([("LEVEL", 4L)], StoredInts());
+        }
+
+        Assert.Equal([("COINS", 120L), ("LEVEL", 5L)], StoredInts());
+    }
+
+    private List<(string Key, long Value)> StoredInts()
+    {
+        using var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False;Mode=ReadOnly");
+        connection.Open();
+        using var query = connection.CreateCommand();
+        query.CommandText = "SELECT key, value FROM prefs ORDER BY key";
+        var rows = new List<(string, long)>();
+        using var reader = query.ExecuteReader();
+        while (reader.Read()) rows.Add((reader.GetString(0), reader.GetInt64(1)));
+        return rows;
+    }
+
+    [Fact]
     public void The_file_is_in_write_ahead_log_mode()
     {
         using (Open()) { }
