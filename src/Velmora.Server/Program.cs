@@ -1,0 +1,4 @@
+using Velmora.Server.Hosting;
+
+await using var app = await LogServerApp.CreateAsync(args);
+await app.RunAsync();

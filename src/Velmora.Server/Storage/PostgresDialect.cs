@@ -1,0 +1,20 @@
+using System.Data.Common;
+using Npgsql;
+
+namespace Velmora.Server.Storage;
+
+/// <summary>PostgreSQL through Npgsql, when a connection string is set.</summary>
+public sealed class PostgresDialect(string connectionString) : IStoreDialect, IDisposable
+{
+    private readonly NpgsqlDataSource source = NpgsqlDataSource.Create(connectionString);
+
+    public string Name => "postgres";
+    public string IdentityColumn => "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY";
+    public string DoubleColumn => "DOUBLE PRECISION";
+
+    public DbConnection CreateConnection() => source.CreateConnection();
+
+    public Task PrepareAsync(DbConnection connection, CancellationToken cancel) => Task.CompletedTask;
+
+    public void Dispose() => source.Dispose();
+}
