@@ -2,7 +2,9 @@
 # Installs what a fresh Debian machine lacks for building, testing and running Velmora.
 set -euo pipefail
 
-packages=(xvfb xauth fonts-noto-core fonts-noto-cjk fontconfig libgl1 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1)
+# postgresql: the log server's second store, started by the tests; chromium: the report pages' tests.
+packages=(xvfb xauth fonts-noto-core fonts-noto-cjk fontconfig libgl1 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1
+  postgresql chromium)
 missing=()
 for p in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")

@@ -8,7 +8,11 @@ bash scripts/setup.sh
 dotnet build Velmora.sln -c Release -warnaserror -nologo -v quiet
 
 log=$(mktemp)
-trap 'rm -f "$log"' EXIT
+pg=$(mktemp -d -u)
+trap 'rm -f "$log"; bash scripts/postgres.sh stop "$pg"' EXIT
+# A throw-away PostgreSQL cluster for the log server's store tests.
+VELMORA_TEST_POSTGRES=$(bash scripts/postgres.sh start "$pg")
+export VELMORA_TEST_POSTGRES
 status=0
 xvfb-run -a -s "-screen 0 1280x1024x24" \
   dotnet test Velmora.sln -c Release --no-build -nologo 2>&1 | tee "$log" || status=$?

@@ -12,6 +12,8 @@ public sealed class LayerTests
     private static readonly Assembly App = typeof(Velmora.App.Program).Assembly;
     private static readonly Assembly Content = typeof(Velmora.Content.Program).Assembly;
     private static readonly Assembly Levels = typeof(Velmora.Levels.Records.Level).Assembly;
+    private static readonly Assembly Telemetry = typeof(Velmora.Telemetry.Records.LevelPost).Assembly;
+    private static readonly Assembly Server = typeof(Velmora.Server.Hosting.LogServerApp).Assembly;
 
     private const string Raylib = "Raylib_cs";
 
@@ -27,6 +29,10 @@ public sealed class LayerTests
         { nameof(App), ["Velmora.Content", Raylib] },
         // The content tool reaches the level record, cipher and archive through the level library only.
         { nameof(Content), ["Velmora.Game", "Velmora.Engine", "Velmora.App", Raylib] },
+        // The records shared by the game and its log server stand on their own.
+        { nameof(Telemetry), ["Velmora.Engine", "Velmora.Game", "Velmora.Levels", "Velmora.App", "Velmora.Content", "Velmora.Server", Raylib] },
+        // The log server knows the records and the level tables, never the game that sends them.
+        { nameof(Server), ["Velmora.Engine", "Velmora.Game", "Velmora.App", "Velmora.Content", Raylib] },
         // The backend draws the engine's scene; it never reaches into the game.
         { nameof(EngineRaylib), ["Velmora.Game", "Velmora.Levels", "Velmora.App", "Velmora.Content"] },
     };
@@ -59,6 +65,8 @@ public sealed class LayerTests
         nameof(App) => App,
         nameof(Content) => Content,
         nameof(Levels) => Levels,
+        nameof(Telemetry) => Telemetry,
+        nameof(Server) => Server,
         _ => throw new ArgumentOutOfRangeException(nameof(layer), layer, "no such layer"),
     };
 }

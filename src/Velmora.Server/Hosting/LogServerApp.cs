@@ -45,13 +45,19 @@ public static class LogServerApp
         app.MapServiceEndpoints();
         app.MapReportPages();
         // The queue drains into the store before the store closes.
-        app.Lifetime.ApplicationStopped.Register(() => app.Services.GetRequiredService<RecordWriteQueue>().DisposeAsync().AsTask().Wait());
+        app.Lifetime.ApplicationStopped.Register(() => CloseStoreAsync(app.Services.GetRequiredService<RecordWriteQueue>(), store).Wait());
         return app;
     }
 
     /// <summary>The address the started server listens on (the real port when it was asked for port 0).</summary>
     public static Uri Address(WebApplication app) =>
         new(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First());
+
+    private static async Task CloseStoreAsync(RecordWriteQueue queue, LogStore store)
+    {
+        await queue.DisposeAsync();
+        await store.DisposeAsync();
+    }
 
     private static IStoreDialect Dialect(ServerSettings settings) =>
         string.IsNullOrWhiteSpace(settings.PostgresConnectionString)

@@ -23,10 +23,10 @@ public sealed class RevenueReport(LogStore store)
         var where = WhereClause.For(filter, "end_time");
         var sql = $"""
             SELECT SUBSTR(end_time, 1, 10) AS Day, COUNT(*) AS Impressions, SUM(lowest_income) AS Total,
-                   SUM(CASE WHEN show_location = 1 THEN lowest_income ELSE 0 END) AS AppOpen,
-                   SUM(CASE WHEN show_location = 2 THEN lowest_income ELSE 0 END) AS Interstitial,
-                   SUM(CASE WHEN show_location = 3 THEN lowest_income ELSE 0 END) AS Rewarded,
-                   SUM(CASE WHEN show_location = 4 THEN lowest_income ELSE 0 END) AS Banner
+                   SUM(CASE WHEN show_location = 1 THEN lowest_income ELSE 0.0 END) AS AppOpen,
+                   SUM(CASE WHEN show_location = 2 THEN lowest_income ELSE 0.0 END) AS Interstitial,
+                   SUM(CASE WHEN show_location = 3 THEN lowest_income ELSE 0.0 END) AS Rewarded,
+                   SUM(CASE WHEN show_location = 4 THEN lowest_income ELSE 0.0 END) AS Banner
             FROM media_log {where}
             GROUP BY SUBSTR(end_time, 1, 10)
             ORDER BY Day

@@ -8,6 +8,8 @@ public sealed class PostgresDialect(string connectionString) : IStoreDialect, ID
 {
     private readonly NpgsqlDataSource source = NpgsqlDataSource.Create(connectionString);
 
+    public string ConnectionString { get; } = connectionString;
+
     public string Name => "postgres";
     public string IdentityColumn => "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY";
     public string DoubleColumn => "DOUBLE PRECISION";
