@@ -15,6 +15,9 @@ public sealed record CommandLine
     public int Frames { get; init; } = DefaultScreenshotFrames;
     public double? QuitAfterSeconds { get; init; }
     public string? DataDirectory { get; init; }
+
+    /// <summary>Where every analytics, attribution and social event is written, one JSON line each.</summary>
+    public string? EventsFile { get; init; }
     public int DemoCubes { get; init; } = 1000;
     public bool ShowHelp { get; init; }
     public bool LowResolution { get; init; }
@@ -49,6 +52,7 @@ public sealed record CommandLine
           --frames N          demo frames to draw before the screenshot (default 60)
           --quit-after SECS   end the run after this many seconds of game time
           --data-dir DIR      keep saved data in DIR instead of the user's data directory
+          --events FILE       write every analytics event to FILE, one JSON line each: {t, service, name, params}
           --autoplay N        a bot plays N levels from the stored one by clicking blocks and the
                               result screens' buttons, prints one line per level, then exits
           --mistakes P        with --autoplay: chance from 0 to 1 that a tap goes to a blocked block
@@ -99,6 +103,10 @@ public sealed record CommandLine
                 case "--quit-after":
                     if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || !(seconds >= 0) || double.IsInfinity(seconds)) { error = "--quit-after needs a number of seconds"; return null; }
                     result = result with { QuitAfterSeconds = seconds };
+                    break;
+                case "--events":
+                    if (Value() is not { Length: > 0 } events) { error = "--events needs a file"; return null; }
+                    result = result with { EventsFile = events };
                     break;
                 case "--data-dir":
                     if (Value() is not { Length: > 0 } dir) { error = "--data-dir needs a directory"; return null; }

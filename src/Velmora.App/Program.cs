@@ -92,6 +92,7 @@ public static class Program
         {
             StartLevel = options.StartLevel,
             PrefOverrides = options.Prefs,
+            EventsFile = options.EventsFile,
         };
         if (!options.Run.Headless) return RunWindow(options, start, setup, saved, logs);
         string end = HeadlessRun.Run(setup, options.Run, start, options.QuitAfterSeconds, Console.Out, saved?.Snapshot() ?? Empty, options.AutoPlay);

@@ -51,8 +51,8 @@ public sealed class PlayTrace : IDisposable
         Subscribe(mediation.Interstitial, "interstitial");
         Subscribe(mediation.Rewarded, "rewarded");
         Subscribe(mediation.AppOpen, "app-open");
-        world.Services.Telemetry += Event;
-        unsubscribe.Add(() => world.Services.Telemetry -= Event);
+        world.Services.TelemetryNoted += Event;
+        unsubscribe.Add(() => world.Services.TelemetryNoted -= Event);
         Action<string, string> requested = (format, placement) => Event($"ad {format} requested ({placement})");
         world.Services.Hub.AdRequested += requested;
         unsubscribe.Add(() => world.Services.Hub.AdRequested -= requested);

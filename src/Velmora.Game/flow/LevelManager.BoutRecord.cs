@@ -1,12 +1,9 @@
-using System.Globalization;
-
 namespace Velmora.Game.Flow;
 
 // The bout record of a Normal level for the log server; every operation does nothing in the other modes.
 public sealed partial class LevelManager
 {
     private const int BoughtSteps = 10;
-    private const string TimeFormat = "yyyy-MM-dd HH:mm:ss";
 
     public void SetLevelPost(Level levelData)
     {
@@ -39,5 +36,5 @@ public sealed partial class LevelManager
         Links.LogServer.SendLevel(mLevelPost);
     }
 
-    private string Now() => Scene.Clock.Now.ToString(TimeFormat, CultureInfo.InvariantCulture);
+    private string Now() => RecordTime.Text(Scene.Clock.Now);
 }

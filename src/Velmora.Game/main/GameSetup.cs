@@ -42,6 +42,9 @@ public sealed record GameSetup
     /// <summary>The hub's master switch: off, no ad shows and rewarded requests succeed at once.</summary>
     public bool ShowAds { get; init; } = true;
 
+    /// <summary>Where every analytics, attribution and social event is written as a JSON line (--events), or nowhere.</summary>
+    public string? EventsFile { get; init; }
+
     /// <summary>Preferences written before the loading screen starts.</summary>
     public IReadOnlyList<PrefOverride> PrefOverrides { get; init; } = [];
 

@@ -46,8 +46,8 @@ public sealed class GameWorld : IDisposable
             : ArchiveInstall.Of(setup.ShippedLevelsDirectory, setup.DataDirectory, archiveLog);
         // Opened at the first level, by which time the loading screen has seen the copy installed.
         archive = new LevelArchive(install.TargetPath);
-        Services = OutsideServices.Start(scene, setup.Settings, Prefs, setup.Logs, setup.ShowAds);
-        Context.Links.PuzzleAds = Services.PuzzleAds;
+        Services = OutsideServices.Start(scene, setup, Prefs);
+        Services.InstallLinks(Context.Links);
         Loading = Loading.Create(scene, new LoadingSetup
         {
             Prefs = Prefs,
@@ -111,6 +111,8 @@ public sealed class GameWorld : IDisposable
             Languages = () => new LanguageManager(() => LanguageSheetReader.ReadGameSheetFile(sheet), setup.SystemLanguage, () => Prefs),
             FocusSaver = true,
         });
+        // The tables' unlock milestones go to the hub's analytics.
+        if (DataManager.Instance is { } tablesManager) tablesManager.MilestoneEvents = Services.Telemetry.Analytics;
         Screens = builder.Screens;
         yield return 1f;
     }

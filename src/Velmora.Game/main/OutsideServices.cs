@@ -1,6 +1,7 @@
-using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
+using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Context;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Save;
@@ -8,36 +9,44 @@ using Velmora.Game.Services;
 using Velmora.Game.Services.AdLayer;
 using Velmora.Game.Services.AdLayer.Simulated;
 using Velmora.Game.Services.Ads;
+using Velmora.Game.Services.LogServer;
+using Velmora.Game.Services.Telemetry;
 using Velmora.Game.Startup;
 using StartupMediation = Velmora.Game.Startup.IMediationService;
 
 namespace Velmora.Game.Main;
 
 /// <summary>
-/// The service hub over our simulated ad layer. It sits at the scene's top level, so it lives on when
-/// the loading screen gives way; the loading screen starts it. Analytics, remote configuration and the
-/// log server are not there yet: their calls only log.
+/// The service hub over our simulated ad layer and the telemetry subsystem. It sits at the scene's top
+/// level, so it lives on when the loading screen gives way; the loading screen starts it.
 /// </summary>
 public sealed class OutsideServices : ILoginRecordService, StartupMediation
 {
-    private readonly ILogger logger;
-
-    private OutsideServices(Scene scene, IConfiguration settings, PlayerPrefsManager prefs, ILoggerFactory logs, bool showAds)
+    private OutsideServices(Scene scene, GameSetup setup, PlayerPrefsManager prefs)
     {
-        logger = logs.CreateLogger("Velmora.Services");
+        var logger = setup.Logs.CreateLogger("Velmora.Services");
         Node = scene.CreateNode(nameof(SDKManager));
         AdLayer = Node.AddComponent<SimulatedAdLayer>();
-        AdLayer.Script = SimulatedAdScript.Load(settings);
+        AdLayer.Script = SimulatedAdScript.Load(setup.Settings);
         Hub = Node.AddComponent<SDKManager>();
-        Hub.isShowAd = showAds;
-        var telemetry = new NoTelemetry(logger, Note);
-        Hub.Connect(new ServiceHubLinks(AdsSettings.Load(settings), AdLayer.Mediation, AdLayer.SecondNetwork, AdLayer.Bidding,
-            new FlowAdState(prefs), telemetry, telemetry, telemetry, prefs, logger));
-        PuzzleAds = new HubPuzzleAds(Hub, telemetry);
+        Hub.isShowAd = setup.ShowAds;
+        var device = new DeviceFacts(DeviceIdentity.LoadOrCreate(setup.DataDirectory, logger), AppInfo.Version, DeviceInfo.Model(), DeviceInfo.OperatingSystem());
+        Telemetry = TelemetrySubsystem.Install(Node, new TelemetrySetup(setup.Settings, prefs, device, AdLayer.Mediation.PartnerName, Note,
+            setup.Logs.CreateLogger("Velmora.Telemetry")) { EventsFile = setup.EventsFile });
+        Hub.Connect(new ServiceHubLinks(AdsSettings.Load(setup.Settings), AdLayer.Mediation, AdLayer.SecondNetwork, AdLayer.Bidding,
+            new FlowAdState(prefs), Telemetry.Analytics, Telemetry.RemoteConfig, Telemetry.LogServer, prefs, logger));
+        PuzzleAds = new HubPuzzleAds(Hub, Telemetry.Analytics);
     }
 
-    public static OutsideServices Start(Scene scene, IConfiguration settings, PlayerPrefsManager prefs, ILoggerFactory logs, bool showAds) =>
-        new(scene, settings, prefs, logs, showAds);
+    public static OutsideServices Start(Scene scene, GameSetup setup, PlayerPrefsManager prefs) => new(scene, setup, prefs);
+
+    /// <summary>Sets the links through which the game reaches the hub: the puzzle's ads and the level flow's bout records.</summary>
+    public void InstallLinks(GameLinks links)
+    {
+        ArgumentNullException.ThrowIfNull(links);
+        links.PuzzleAds = PuzzleAds;
+        links.LogServer = Telemetry.LogServer;
+    }
 
     public Node Node { get; }
     public SDKManager Hub { get; }
@@ -46,23 +55,26 @@ public sealed class OutsideServices : ILoginRecordService, StartupMediation
     /// <summary>The puzzle's rewarded ads and events, through the hub.</summary>
     public IPuzzleAds PuzzleAds { get; }
 
-    /// <summary>What would have gone to analytics or a server, with its outcome: nothing is set up to send it.</summary>
-    public event Action<string>? Telemetry;
+    /// <summary>The records, analytics and remote configuration.</summary>
+    public TelemetrySubsystem Telemetry { get; }
 
-    private void Note(string what) => Telemetry?.Invoke(what);
+    /// <summary>What went to analytics or a server, with its outcome, for the play trace.</summary>
+    public event Action<string>? TelemetryNoted;
+
+    private void Note(string what) => TelemetryNoted?.Invoke(what);
 
     /// <summary>An ad covers the game: play input waits.</summary>
     public bool IsAdShowing => AdLayer.Cards.IsShowing;
 
     public void InitMediationSDK() => Hub.InitMediationSDK();
 
-    public void GetIPData()
-    {
-        logger.LogInformation("No log server is set up: no login record is sent");
-        Note("server post login record: not sent (no log server)");
-    }
+    public void GetIPData() => Telemetry.LogServer.GetIPData();
 
-    public void Dispose() => Node.Destroy();
+    public void Dispose()
+    {
+        Telemetry.Dispose();
+        Node.Destroy();
+    }
 
     /// <summary>What the ad gate reads of the level flow; the tutorial is past, as the flow's guides say.</summary>
     private sealed class FlowAdState(PlayerPrefsManager prefs) : IAdGameState
@@ -90,24 +102,5 @@ public sealed class OutsideServices : ILoginRecordService, StartupMediation
         public bool IsInterstitialReady => hub.IsInterstitialReady();
         public void ShowInterstitial(string placement) => hub.ShowInterstitialAdsIfReady(null, placement);
         public void SendEvent(string name) => analytics.LogAnalyticsEvent(name);
-    }
-
-    private sealed class NoTelemetry(ILogger logger, Action<string> note) : IAnalyticsServices, IRemoteConfigServices, ILogServerServices
-    {
-        public void InitSocialSDK() { }
-        public void InitAnalysisEvents() { }
-
-        public void LogAnalyticsEvent(string eventName)
-        {
-            logger.LogDebug("analytics event {Event} (no analytics set up)", eventName);
-            note($"analytics {eventName}: not sent (no analytics)");
-        }
-
-        public void SendAttributionRevenue(AdInfo info) => note("analytics attribution revenue: not sent (no analytics)");
-        public void SendAdRevenuePaidEvent(string adUnitId, AdInfo info) => note($"analytics ad revenue {adUnitId}: not sent (no analytics)");
-        public void CheckUpdateServices() => logger.LogInformation("No remote configuration is set up");
-
-        public void SendAdRevenue(double lowestIncome, AdShowLocation showLocation, DateTime? showTime) =>
-            note(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"server post ad revenue {lowestIncome} at {showLocation}: not sent (no log server)"));
     }
 }

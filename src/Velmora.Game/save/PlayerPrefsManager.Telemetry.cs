@@ -10,6 +10,14 @@ public sealed partial class PlayerPrefsManager
     private const string RecordGameCountKey = "RECORDGAMECOUNT";
     private const string MilestoneSentSuffix = "_SENT";
     private const string PushTokenKey = "PUSHTOKEN";
+    private const string TaichiTroasCacheKey = "TaichiTroasCache";
+    private const string TotalAdsRevenueKey = "Total_Ads_Revenue";
+    private const string AdsRevenueThresholdKey = "Ads_Revenue_Threshold";
+    private const string MyLastSignDayKey = "MyLastSignDay";
+    private const string ContinueSignCountKey = "continueSignCount";
+
+    /// <summary>The threshold of "Total_Ads_Revenue_X" before remote configuration has given one.</summary>
+    public const float DefaultAdsRevenueThreshold = 0.01f;
 
     /// <summary>True until the first start has been recorded (the stored int is 0).</summary>
     public bool GetIsFirstLogin() => Store.GetInt(FirstLoginKey, 0) == 0;
@@ -58,4 +66,27 @@ public sealed partial class PlayerPrefsManager
     public void SetAdLTV_OneDay_TopStatus(string sKey) => SetFlag(sKey + MilestoneSentSuffix, true);
 
     public void SetPushToken(string token) => Store.SetString(PushTokenKey, token);
+    public string GetPushToken() => Store.GetString(PushTokenKey, "");
+
+    /// <summary>Ad revenue since the last "Total_Ads_Revenue_001" event.</summary>
+    public float GetTaichiTroasCache() => Store.GetFloat(TaichiTroasCacheKey, 0f);
+    public void SetTaichiTroasCache(float revenue) => Store.SetFloat(TaichiTroasCacheKey, revenue);
+    public void DeleteTaichiTroasCache() => DeleteIfPresent(TaichiTroasCacheKey);
+
+    /// <summary>Ad revenue since the last "Total_Ads_Revenue_X" event.</summary>
+    public float GetTotalAdsRevenue() => Store.GetFloat(TotalAdsRevenueKey, 0f);
+    public void SetTotalAdsRevenue(float revenue) => Store.SetFloat(TotalAdsRevenueKey, revenue);
+    public void DeleteTotalAdsRevenue() => DeleteIfPresent(TotalAdsRevenueKey);
+
+    /// <summary>The threshold of "Total_Ads_Revenue_X", cached from remote configuration.</summary>
+    public float GetAdsRevenueThreshold() => Store.GetFloat(AdsRevenueThresholdKey, DefaultAdsRevenueThreshold);
+    public void SetAdsRevenueThreshold(float threshold) => Store.SetFloat(AdsRevenueThresholdKey, threshold);
+
+    /// <summary>The day number (days since 1970-01-01) of the last sign-in, and the unbroken run of daily sign-ins up to it.</summary>
+    public int GetMyLastSignDay() => Store.GetInt(MyLastSignDayKey, 0);
+    public void SetMyLastSignDay(int day) => Store.SetInt(MyLastSignDayKey, day);
+    public int GetContinueSignCount() => Store.GetInt(ContinueSignCountKey, 0);
+    public void SetContinueSignCount(int count) => Store.SetInt(ContinueSignCountKey, count);
+
+    public void Save() => Store.Save();
 }

@@ -23,8 +23,7 @@ public sealed class SdkScreenAds : IScreenAds
 
     public void SendInterstitialShouldShowEvent() => Hub?.SendInterstitialShouldShowEvent();
 
-    // The level count and milestones belong to the analytics events, which the hub does not send yet.
-    public void SendTotalPlayGameCountEvent() { }
+    public void SendTotalPlayGameCountEvent() => Hub?.SendTotalPlayGameCountEvent();
 
-    public void OnLevelComplete() { }
+    public void OnLevelComplete() => Hub?.OnLevelComplete();
 }

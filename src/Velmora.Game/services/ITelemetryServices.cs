@@ -1,3 +1,4 @@
+using Velmora.Game.Flow;
 using Velmora.Game.Services.AdLayer;
 
 namespace Velmora.Game.Services;
@@ -19,6 +20,12 @@ public interface IAnalyticsServices
 
     /// <summary>The analytics revenue events and accumulators of one impression.</summary>
     void SendAdRevenuePaidEvent(string adUnitId, AdInfo info);
+
+    /// <summary>The milestones of <paramref name="level"/>, just won in <paramref name="mode"/>.</summary>
+    void OnLevelComplete(GameMode mode, int level);
+
+    /// <summary>Counts one finished level.</summary>
+    void SendTotalPlayGameCountEvent();
 }
 
 /// <summary>The remote-configuration side of the service hub.</summary>

@@ -138,6 +138,11 @@ public sealed partial class SDKManager : Singleton<SDKManager>
     public void SendRewardShouldShowEvent() => Links.Analytics.LogAnalyticsEvent("Reward_ShouldShow");
     public void SendRewardSuccessShowEvent() => Links.Analytics.LogAnalyticsEvent("Reward_SuccessShow");
 
+    /// <summary>The level milestones, one second after a win, while the flow still holds the level just won.</summary>
+    public void OnLevelComplete() => Links.Analytics.OnLevelComplete(Flow.GameManager.gameMode, Game.currentLevelIndex);
+
+    public void SendTotalPlayGameCountEvent() => Links.Analytics.SendTotalPlayGameCountEvent();
+
     /// <summary>One impression's revenue: analytics and attribution, and while the player is new the one-day total and the log server.</summary>
     private void ForwardRevenue(AdShowLocation location, AdInfo info)
     {

@@ -113,6 +113,8 @@ internal sealed class AdsFixture : IDisposable
         public void SendAttributionRevenue(AdInfo info) => Calls.Add(nameof(SendAttributionRevenue));
         public void SendAdRevenuePaidEvent(string adUnitId, AdInfo info) => PaidImpressions.Add(info);
         public void SendAdRevenue(double lowestIncome, AdShowLocation showLocation, DateTime? showTime) => RevenueRecords.Add((showLocation, lowestIncome, showTime));
+        public void OnLevelComplete(Velmora.Game.GameMode mode, int level) => Calls.Add($"{nameof(OnLevelComplete)} {mode} {level}");
+        public void SendTotalPlayGameCountEvent() => Calls.Add(nameof(SendTotalPlayGameCountEvent));
     }
 
     public sealed class CapturingLogger : ILogger
