@@ -1,7 +1,5 @@
 using System.Net.Http.Json;
 using System.Text;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.Extensions.DependencyInjection;
 using Velmora.Server.Hosting;
 using Velmora.Server.Storage;
 using Velmora.Telemetry.Records;
@@ -9,38 +7,34 @@ using Velmora.Telemetry.Wire;
 
 namespace Velmora.Server.Tests;
 
-/// <summary>The real server in this process on a free loopback port, over a store of its own.</summary>
+/// <summary>The real server in this process on a free loopback port, over a store of its own, with a client that posts as the game does.</summary>
 public sealed class TestServer : IAsyncDisposable
 {
-    private readonly WebApplication app;
+    private readonly RunningLogServer server;
     private readonly DirectoryInfo data;
 
-    private TestServer(WebApplication app, DirectoryInfo data)
+    private TestServer(RunningLogServer server, DirectoryInfo data)
     {
-        this.app = app;
+        this.server = server;
         this.data = data;
-        Address = LogServerApp.Address(app);
-        Client = new HttpClient { BaseAddress = Address };
+        Client = new HttpClient { BaseAddress = server.Address };
     }
 
-    public Uri Address { get; }
+    public Uri Address => server.Address;
     public HttpClient Client { get; }
-    public LogStore Store => Service<LogStore>();
+    public LogStore Store => server.Store;
 
-    public T Service<T>() where T : notnull => app.Services.GetRequiredService<T>();
+    public T Service<T>() where T : notnull => server.Service<T>();
 
     public static async Task<TestServer> StartAsync(string kind = StoreKind.Sqlite, params string[] settings)
     {
         var data = Directory.CreateTempSubdirectory("velmora-server-");
-        var args = new List<string> { "--Server:Urls=http://127.0.0.1:0", $"--Server:DataDirectory={data.FullName}", "--Logging:LogLevel:Default=Warning" };
+        var args = new List<string> { $"--Server:DataDirectory={data.FullName}" };
         if (kind == StoreKind.Postgres) args.Add($"--Server:PostgresConnectionString={StoreKind.NewPostgresSchema()}");
         args.AddRange(settings);
-        var app = await LogServerApp.CreateAsync([.. args]);
-        await app.StartAsync();
-        return new TestServer(app, data);
+        return new TestServer(await RunningLogServer.StartAsync([.. args]), data);
     }
 
-    /// <summary>Posts a JSON text as the game does.</summary>
     public async Task<(int Status, ResultData? Reply, string Body)> PostAsync(string path, string json)
     {
         using var content = new StringContent(json, Encoding.UTF8);
@@ -59,8 +53,7 @@ public sealed class TestServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Client.Dispose();
-        await app.StopAsync();
-        await app.DisposeAsync();
+        await server.DisposeAsync();
         data.Delete(recursive: true);
     }
 }
