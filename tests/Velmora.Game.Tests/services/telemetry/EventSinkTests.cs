@@ -39,7 +39,8 @@ public sealed class EventSinkTests
         game.RunUntil("event batch (3 events): delivered");
         game.RunUntil("event batch (1 events): delivered");
 
+        // The two batches travel at once, so they may arrive in either order.
         var batches = server.BodiesTo(LogServerPaths.Events).Select(b => JsonSerializer.Deserialize<List<AnalyticsEvent>>(b)!).ToList();
-        Assert.Equal([["a1", "a2", "a3"], ["a4"]], batches.Select(b => b.Select(e => e.name!).ToArray()));
+        Assert.Equal([["a1", "a2", "a3"], ["a4"]], batches.Select(b => b.Select(e => e.name!).ToArray()).OrderBy(b => b[0], StringComparer.Ordinal));
     }
 }

@@ -50,7 +50,7 @@ public sealed class LogServerRecordsTests
     public async Task A_bout_record_is_tried_until_delivered_or_five_times_with_the_same_text(string server, ScriptedReply[] replies, string outcome, int attempts)
     {
         await using var scripted = await ScriptedServer.StartAsync(replies);
-        using var game = new TelemetryFixture(scripted.Address, timeoutSeconds: 0.3);
+        using var game = new TelemetryFixture(scripted.Address, timeoutSeconds: replies.Any(r => r.Hang) ? 0.3 : 5);
 
         game.Records.SendLevel(TelemetryFixture.Bout());
         game.RunUntil($"bout record level 5: {outcome}");

@@ -18,7 +18,8 @@ internal sealed class TelemetryFixture : IDisposable
 {
     public const float FrameSeconds = 0.05f;
 
-    public TelemetryFixture(Uri? server, double timeoutSeconds = 0.5, IDictionary<string, string?>? settings = null, string? eventsFile = null)
+    // A timeout far above a loopback answer, even with every test class running at once; hang tests shorten it.
+    public TelemetryFixture(Uri? server, double timeoutSeconds = 5, IDictionary<string, string?>? settings = null, string? eventsFile = null)
     {
         Host = new HeadlessHost(now: new DateTime(2026, 12, 24, 10, 0, 0, DateTimeKind.Local));
         Prefs = new PlayerPrefsManager(new MemoryKeyValueStore(), Host.Clock);
