@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging.Abstractions;
 using Velmora.App.TestConsole;
 using Velmora.Engine.Storage;
@@ -7,6 +8,8 @@ using Velmora.Engine.Text;
 using Velmora.Game.Main;
 using Velmora.Game.Screens;
 using Velmora.Game.Services.AdLayer.Simulated;
+using Velmora.Server.Hosting;
+using Velmora.Server.Storage;
 
 namespace Velmora.App.Tests;
 
@@ -30,7 +33,7 @@ public sealed class ConsoleTests : IDisposable
     }
 
     /// <summary>Runs the console headless over the tiny install and returns its trace.</summary>
-    private List<string> Trace(ConsoleOptions options)
+    private List<string> Trace(ConsoleOptions options, IConfiguration? settings = null)
     {
         var start = SessionStart.From(options with { Trace = true }, out options);
         using var saved = start.IsReplay ? null : new SqliteKeyValueStore(install.DataDirectory);
@@ -38,7 +41,7 @@ public sealed class ConsoleTests : IDisposable
         HeadlessRun.Run(new GameSetup
         {
             Store = saved ?? (IKeyValueStore)start.RecordedStore(),
-            Settings = install.Settings,
+            Settings = settings ?? install.Settings,
             Logs = NullLoggerFactory.Instance,
             ShippedLevelsDirectory = install.ShippedLevels,
             ContentDirectory = install.ContentDirectory,
@@ -122,6 +125,22 @@ public sealed class ConsoleTests : IDisposable
         foreach (var line in trace) if (at < expected.Length && line.Contains(expected[at], StringComparison.Ordinal)) at++;
         Assert.True(at == expected.Length, $"missing '{(at < expected.Length ? expected[at] : "")}' in\n{string.Join('\n', trace)}");
         Assert.Contains(trace, l => l.Contains($"coins +{TinyGame.Reward}", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task With_the_log_server_set_a_headless_run_delivers_the_login_and_the_bout_record_of_the_won_level()
+    {
+        string data = Directory.CreateTempSubdirectory("velmora-logserver-").FullName;
+        await using var server = await RunningLogServer.StartAsync($"--Server:DataDirectory={data}");
+        var settings = new ConfigurationBuilder().AddConfiguration(install.Settings)
+            .AddInMemoryCollection(new Dictionary<string, string?> { ["Telemetry:LogServerUrl"] = server.Address.ToString() }).Build();
+
+        var trace = Trace(new ConsoleOptions { InputPath = Script("win.txt", WinLevel5()), Seed = 1 }, settings);
+
+        Assert.Contains(trace, l => l.EndsWith("login record: delivered (attempt 1)", StringComparison.Ordinal));
+        Assert.Contains(trace, l => l.EndsWith("bout record level 5: delivered (attempt 1)", StringComparison.Ordinal));
+        Assert.Equal(1, await server.Store.CountAsync(RecordTables.Bout));
+        Directory.Delete(data, recursive: true);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Velmora.Engine.Cameras;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Scenes;
@@ -23,6 +24,13 @@ public static class HeadlessRun
         if (autoPlay is not null) AutoPlayRun.Attach(scene, session, autoPlay, output);
         var loop = new FrameLoop(scene, SilentRenderer.Instance);
         while (session.BeforeFrame())
+        {
+            loop.RunFrame(HeadlessHost.DefaultFrameSeconds);
+            session.AfterFrame(HeadlessHost.DefaultFrameSeconds);
+        }
+        // Requests still in flight get their answers, frame by frame, so the trace ends with their outcome.
+        var settling = Stopwatch.StartNew();
+        while (!game.Services.Telemetry.IsSettled && settling.Elapsed < game.Services.Telemetry.RequestTimeout)
         {
             loop.RunFrame(HeadlessHost.DefaultFrameSeconds);
             session.AfterFrame(HeadlessHost.DefaultFrameSeconds);

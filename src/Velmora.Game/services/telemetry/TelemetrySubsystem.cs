@@ -34,6 +34,7 @@ public sealed class TelemetrySubsystem : IDisposable
     private TelemetrySubsystem(Node node, TelemetrySetup setup)
     {
         var settings = TelemetrySettings.Load(setup.Settings);
+        RequestTimeout = settings.RequestTimeout;
         var inbox = node.AddComponent<MainThreadInbox>();
         var links = new TelemetryLinks(settings, new HttpTransport(client, settings.RequestTimeout), inbox, inbox, setup.Note, setup.Log);
 
@@ -65,6 +66,11 @@ public sealed class TelemetrySubsystem : IDisposable
     public AnalyticsServices Analytics { get; }
     public RemoteConfigServices RemoteConfig { get; }
     public MainThreadInbox Inbox { get; }
+
+    public TimeSpan RequestTimeout { get; }
+
+    /// <summary>No request is in flight and no answer waits for the frame loop.</summary>
+    public bool IsSettled => Inbox.Pending == 0;
 
     /// <summary>The server's event batches, when a log server is set.</summary>
     public ServerEventBatches? Batches { get; }
