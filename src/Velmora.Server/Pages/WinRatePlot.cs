@@ -22,7 +22,7 @@ public static class WinRatePlot
         foreach (var level in levels)
         {
             bool outlier = LevelReportPage.IsOutlier(level, difficultyRates);
-            svg.Append($"<circle cx=\"{X(level.Level, first, last)}\" cy=\"{Y(level.WinRate)}\" r=\"{(outlier ? 4 : 2.5)}\" fill=\"{Colour(level.Difficulty)}\"")
+            svg.Append($"<circle cx=\"{X(level.Level, first, last)}\" cy=\"{Y(level.WinRate)}\" r=\"{(outlier ? "4" : "2.5")}\" fill=\"{Colour(level.Difficulty)}\"")
                 .Append(outlier ? " stroke=\"#000\"" : "").Append($"><title>level {level.Level}: {Html.Percent(level.WinRate)}</title></circle>");
         }
         svg.Append($"<text x=\"{Left}\" y=\"{Height - 6}\">{first}</text><text x=\"{Width - Right}\" y=\"{Height - 6}\" text-anchor=\"end\">{last}</text>")
