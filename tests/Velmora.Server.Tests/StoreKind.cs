@@ -1,5 +1,3 @@
-using Npgsql;
-
 namespace Velmora.Server.Tests;
 
 /// <summary>The two stores every storage test runs against; PostgreSQL only where the test script has started one.</summary>
@@ -20,13 +18,5 @@ public static class StoreKind
         Skip.If(kind == Postgres && PostgresConnection is null, $"PostgreSQL skipped: {PostgresVariable} is not set (scripts/test.sh starts a cluster and sets it)");
 
     /// <summary>A fresh, empty schema of its own in the test cluster, so tests never see each other's rows.</summary>
-    public static string NewPostgresSchema()
-    {
-        string schema = "t" + Guid.NewGuid().ToString("N");
-        using var connection = new NpgsqlConnection(PostgresConnection);
-        connection.Open();
-        using var create = new NpgsqlCommand($"CREATE SCHEMA {schema}", connection);
-        create.ExecuteNonQuery();
-        return new NpgsqlConnectionStringBuilder(PostgresConnection) { SearchPath = schema }.ToString();
-    }
+    public static string NewPostgresSchema() => Storage.PostgresDialect.WithNewSchema(PostgresConnection!);
 }

@@ -29,11 +29,16 @@ public sealed class LevelReport(LogStore store, LevelDifficulties difficulties)
             ORDER BY level_number, over_type, remaining_steps
             """;
         await using var connection = await store.OpenReaderAsync(cancel);
-        var groups = await connection.QueryAsync<Group>(new CommandDefinition(sql, where.Parameters, cancellationToken: cancel));
+        await using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        where.Bind(command);
+        // Read by position: the groups run to hundreds of thousands of rows.
+        await using var reader = await command.ExecuteReaderAsync(cancel);
         var report = new List<LevelFigures>();
         var level = new List<Group>();
-        foreach (var group in groups)
+        while (await reader.ReadAsync(cancel))
         {
+            var group = new Group(reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt64(3), reader.GetInt64(4), reader.GetInt64(5));
             if (level.Count > 0 && level[0].Level != group.Level)
             {
                 report.Add(Fold(level));
@@ -82,14 +87,5 @@ public sealed class LevelReport(LogStore store, LevelDifficulties difficulties)
         return (await connection.QueryAsync<string>(new CommandDefinition("SELECT DISTINCT game_version FROM bout_log ORDER BY game_version", cancellationToken: cancel))).ToList();
     }
 
-    // Settable properties: the two databases return different integer widths, which Dapper converts.
-    private sealed class Group
-    {
-        public int Level { get; set; }
-        public int Won { get; set; }
-        public int StepsLeft { get; set; }
-        public long Plays { get; set; }
-        public long AllowanceSum { get; set; }
-        public long AllowanceMin { get; set; }
-    }
+    private readonly record struct Group(int Level, int Won, int StepsLeft, long Plays, long AllowanceSum, long AllowanceMin);
 }

@@ -32,6 +32,6 @@ public sealed class RevenueReport(LogStore store)
             ORDER BY Day
             """;
         await using var connection = await store.OpenReaderAsync(cancel);
-        return (await connection.QueryAsync<RevenueDay>(new CommandDefinition(sql, where.Parameters, cancellationToken: cancel))).ToList();
+        return (await connection.QueryAsync<RevenueDay>(new CommandDefinition(sql, new DynamicParameters(where.Parameters), cancellationToken: cancel))).ToList();
     }
 }

@@ -1,4 +1,4 @@
-using Dapper;
+using System.Data.Common;
 
 namespace Velmora.Server.Reports;
 
@@ -7,14 +7,27 @@ public sealed class WhereClause
 {
     private readonly List<string> conditions = [];
 
-    public DynamicParameters Parameters { get; } = new();
+    /// <summary>The values of the conditions that are set, by parameter name.</summary>
+    public Dictionary<string, object?> Parameters { get; } = [];
 
     public WhereClause When(bool set, string condition, string name, object? value)
     {
         if (!set) return this;
         conditions.Add(condition);
-        Parameters.Add(name, value);
+        Parameters[name] = value;
         return this;
+    }
+
+    /// <summary>Adds the values to a command of the store's own provider.</summary>
+    public void Bind(DbCommand command)
+    {
+        foreach (var (name, value) in Parameters)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value ?? DBNull.Value;
+            command.Parameters.Add(parameter);
+        }
     }
 
     public override string ToString() => conditions.Count == 0 ? "" : "WHERE " + string.Join(" AND ", conditions);

@@ -19,4 +19,18 @@ public sealed class PostgresDialect(string connectionString) : IStoreDialect, ID
     public Task PrepareAsync(DbConnection connection, CancellationToken cancel) => Task.CompletedTask;
 
     public void Dispose() => source.Dispose();
+
+    /// <summary>Creates an empty schema in the cluster and answers the connection string that works inside it (tests and benchmarks).</summary>
+    public static string WithNewSchema(string connectionString)
+    {
+        string schema = "s" + Guid.NewGuid().ToString("N");
+        using (var connection = new NpgsqlConnection(connectionString))
+        {
+            connection.Open();
+            // The name is made here from hex digits, never taken from input.
+            using var create = new NpgsqlCommand($"CREATE SCHEMA {schema}", connection);
+            create.ExecuteNonQuery();
+        }
+        return new NpgsqlConnectionStringBuilder(connectionString) { SearchPath = schema }.ToString();
+    }
 }
