@@ -51,5 +51,10 @@ public sealed class HttpTransport(HttpClient client, TimeSpan timeout)
                 _ => "request failed",
             });
         }
+        catch (Exception failed) when (failed is OperationCanceledException or InvalidOperationException or ObjectDisposedException or IOException)
+        {
+            // The client shut down with the game, or the request could not be made at all.
+            return new HttpOutcome(false, 0, "", "request failed");
+        }
     }
 }

@@ -22,7 +22,8 @@ public sealed class MainThreadInbox : Component
         Interlocked.Increment(ref inFlight);
         work.ContinueWith(finished =>
         {
-            waiting.Enqueue(() => done(finished.Result));
+            // The work is built never to fail; a result that is not there is not handed on.
+            if (finished.IsCompletedSuccessfully) waiting.Enqueue(() => done(finished.Result));
             Interlocked.Decrement(ref inFlight);
         }, TaskScheduler.Default);
     }
