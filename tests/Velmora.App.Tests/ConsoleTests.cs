@@ -130,8 +130,7 @@ public sealed class ConsoleTests : IDisposable
     [Fact]
     public async Task With_the_log_server_set_a_headless_run_delivers_the_login_and_the_bout_record_of_the_won_level()
     {
-        string data = Directory.CreateTempSubdirectory("velmora-logserver-").FullName;
-        await using var server = await RunningLogServer.StartAsync($"--Server:DataDirectory={data}");
+        await using var server = await RunningLogServer.StartInTemporaryFolderAsync();
         var settings = new ConfigurationBuilder().AddConfiguration(install.Settings)
             .AddInMemoryCollection(new Dictionary<string, string?> { ["Telemetry:LogServerUrl"] = server.Address.ToString() }).Build();
 
@@ -140,7 +139,6 @@ public sealed class ConsoleTests : IDisposable
         Assert.Contains(trace, l => l.EndsWith("login record: delivered (attempt 1)", StringComparison.Ordinal));
         Assert.Contains(trace, l => l.EndsWith("bout record level 5: delivered (attempt 1)", StringComparison.Ordinal));
         Assert.Equal(1, await server.Store.CountAsync(RecordTables.Bout));
-        Directory.Delete(data, recursive: true);
     }
 
     [Theory]

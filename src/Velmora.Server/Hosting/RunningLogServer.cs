@@ -6,10 +6,12 @@ namespace Velmora.Server.Hosting;
 public sealed class RunningLogServer : IAsyncDisposable
 {
     private readonly WebApplication app;
+    private readonly DirectoryInfo? ownFolder;
 
-    private RunningLogServer(WebApplication app)
+    private RunningLogServer(WebApplication app, DirectoryInfo? ownFolder)
     {
         this.app = app;
+        this.ownFolder = ownFolder;
         Address = LogServerApp.Address(app);
     }
 
@@ -19,16 +21,26 @@ public sealed class RunningLogServer : IAsyncDisposable
     public T Service<T>() where T : notnull => app.Services.GetRequiredService<T>();
 
     /// <summary>Starts on 127.0.0.1 with a port of the system's choosing; <paramref name="settings"/> are --Server:Key=value arguments.</summary>
-    public static async Task<RunningLogServer> StartAsync(params string[] settings)
+    public static Task<RunningLogServer> StartAsync(params string[] settings) => StartAsync(null, settings);
+
+    /// <summary>Starts over a SQLite store in a new temporary folder, which goes when the server is disposed.</summary>
+    public static Task<RunningLogServer> StartInTemporaryFolderAsync(params string[] settings)
+    {
+        var folder = Directory.CreateTempSubdirectory("velmora-logserver-");
+        return StartAsync(folder, [$"--Server:DataDirectory={folder.FullName}", .. settings]);
+    }
+
+    private static async Task<RunningLogServer> StartAsync(DirectoryInfo? ownFolder, string[] settings)
     {
         var app = await LogServerApp.CreateAsync(["--Server:Urls=http://127.0.0.1:0", "--Logging:LogLevel:Default=Warning", .. settings]);
         await app.StartAsync();
-        return new RunningLogServer(app);
+        return new RunningLogServer(app, ownFolder);
     }
 
     public async ValueTask DisposeAsync()
     {
         await app.StopAsync();
         await app.DisposeAsync();
+        ownFolder?.Delete(recursive: true);
     }
 }

@@ -14,25 +14,17 @@ public sealed class LogServerRecordsTests
     [Fact]
     public async Task Against_the_real_server_the_login_and_a_bout_record_are_delivered_and_stored()
     {
-        var data = Directory.CreateTempSubdirectory("velmora-telemetry-");
-        try
-        {
-            await using var server = await RunningLogServer.StartAsync($"--Server:DataDirectory={data.FullName}");
-            using var game = new TelemetryFixture(server.Address);
+        await using var server = await RunningLogServer.StartInTemporaryFolderAsync();
+        using var game = new TelemetryFixture(server.Address);
 
-            game.Records.GetIPData();
-            game.RunUntil("login record: delivered (attempt 1)");
-            game.Records.SendLevel(TelemetryFixture.Bout(level: 8));
-            game.RunUntil("bout record level 8: delivered (attempt 1)");
+        game.Records.GetIPData();
+        game.RunUntil("login record: delivered (attempt 1)");
+        game.Records.SendLevel(TelemetryFixture.Bout(level: 8));
+        game.RunUntil("bout record level 8: delivered (attempt 1)");
 
-            Assert.Equal(("127.0.0.1", "install-7", "1.2.3"), (game.Records.mGetIp!.query, game.Records.mDeviceNo, game.Records.mVersion));
-            Assert.Equal(1, await server.Store.CountAsync(RecordTables.Login));
-            Assert.Equal(1, await server.Store.CountAsync(RecordTables.Bout));
-        }
-        finally
-        {
-            data.Delete(recursive: true);
-        }
+        Assert.Equal(("127.0.0.1", "install-7", "1.2.3"), (game.Records.mGetIp!.query, game.Records.mDeviceNo, game.Records.mVersion));
+        Assert.Equal(1, await server.Store.CountAsync(RecordTables.Login));
+        Assert.Equal(1, await server.Store.CountAsync(RecordTables.Bout));
     }
 
     public static TheoryData<string, ScriptedReply[], string, int> Outcomes() => new()

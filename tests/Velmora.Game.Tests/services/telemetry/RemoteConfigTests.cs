@@ -43,22 +43,14 @@ public sealed class RemoteConfigTests
     [Fact]
     public async Task Against_the_real_server_its_thresholds_arrive()
     {
-        var data = Directory.CreateTempSubdirectory("velmora-config-");
-        try
-        {
-            await using var server = await Velmora.Server.Hosting.RunningLogServer.StartAsync($"--Server:DataDirectory={data.FullName}",
-                "--RemoteConfig:Ads_Revenue_Threshold=0.05", $"--RemoteConfig:{Top10}=0.75");
-            using var game = new TelemetryFixture(server.Address);
+        await using var server = await Velmora.Server.Hosting.RunningLogServer.StartInTemporaryFolderAsync(
+            "--RemoteConfig:Ads_Revenue_Threshold=0.05", $"--RemoteConfig:{Top10}=0.75");
+        using var game = new TelemetryFixture(server.Address);
 
-            game.Telemetry.RemoteConfig.CheckUpdateServices();
-            game.RunUntil("remote configuration: applied");
+        game.Telemetry.RemoteConfig.CheckUpdateServices();
+        game.RunUntil("remote configuration: applied");
 
-            Assert.Equal((0.05f, 0.75f), (game.Prefs.GetAdsRevenueThreshold(), game.Prefs.GetAdLTV_OneDay_TopValues(Top10)));
-        }
-        finally
-        {
-            data.Delete(recursive: true);
-        }
+        Assert.Equal((0.05f, 0.75f), (game.Prefs.GetAdsRevenueThreshold(), game.Prefs.GetAdLTV_OneDay_TopValues(Top10)));
     }
 
     [Fact]
