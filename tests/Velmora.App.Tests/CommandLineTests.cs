@@ -19,11 +19,11 @@ public sealed class CommandLineTests
     [Fact]
     public void The_bot_switches_make_one_set_of_play_options_in_any_order()
     {
-        var options = CommandLine.Parse(["--taps", "3", "--autoplay", "5", "--confirm-rewards", "--mistakes", "0.25", "--data-dir", "/tmp/fresh"], out var error);
+        var options = CommandLine.Parse(["--taps", "3", "--autoplay", "5", "--confirm-rewards", "--mistakes", "0.25", "--data-dir", "/tmp/fresh", "--events", "/tmp/events.jsonl"], out var error);
 
         Assert.Null(error);
         Assert.Equal(new Velmora.Game.Bot.AutoPlayOptions { Levels = 5, MistakeChance = 0.25f, TapLimit = 3, ConfirmRewards = true }, options!.AutoPlay);
-        Assert.Equal("/tmp/fresh", options.DataDirectory);
+        Assert.Equal(("/tmp/fresh", "/tmp/events.jsonl"), (options.DataDirectory, options.EventsFile));
         Assert.Null(CommandLine.Parse([], out _)!.AutoPlay);
     }
 
@@ -41,6 +41,7 @@ public sealed class CommandLineTests
     [InlineData("--level")]
     [InlineData("--pref", "COINS")]
     [InlineData("--pref")]
+    [InlineData("--events")]
     public void Bad_game_switches_are_refused_with_a_reason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

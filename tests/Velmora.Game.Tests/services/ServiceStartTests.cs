@@ -113,6 +113,18 @@ public sealed class ServiceStartTests
     }
 
     [Fact]
+    public void The_win_milestones_go_out_with_the_mode_and_the_level_just_won()
+    {
+        using var f = new AdsFixture(start: false);
+        f.Game.currentLevelIndex = 15;
+
+        f.Ads.SendTotalPlayGameCountEvent();
+        f.Ads.OnLevelComplete();
+
+        Assert.Equal(["SendTotalPlayGameCountEvent", "OnLevelComplete Normal 15"], f.Services.Calls);
+    }
+
+    [Fact]
     public void Destroying_the_hub_stops_its_handlers_and_reloads()
     {
         using var f = new AdsFixture(s => s.Interstitial.NoFill = true);

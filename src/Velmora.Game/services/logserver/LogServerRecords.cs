@@ -16,6 +16,9 @@ namespace Velmora.Game.Services.LogServer;
 /// </summary>
 public sealed class LogServerRecords : Component, ILogServerServices, ILevelRecordSender, ILoginRecordService
 {
+    /// <summary>What a geolocation answer's status says when it found the address.</summary>
+    public const string SuccessStatus = "success";
+
     private TelemetryLinks links = null!;
     private DeviceFacts device = null!;
 
@@ -138,11 +141,12 @@ public sealed class LogServerRecords : Component, ILogServerServices, ILevelReco
         }, failed: failed);
     }
 
+    /// <summary>The answer as a location; null when it is not one or says the lookup failed.</summary>
     private static GetIP? ParseLocation(string body)
     {
         try
         {
-            return JsonSerializer.Deserialize<GetIP>(body, RecordJson.Options);
+            return JsonSerializer.Deserialize<GetIP>(body, RecordJson.Options) is { status: SuccessStatus } location ? location : null;
         }
         catch (JsonException)
         {

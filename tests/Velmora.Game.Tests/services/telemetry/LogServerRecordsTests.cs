@@ -71,6 +71,19 @@ public sealed class LogServerRecordsTests
     }
 
     [Fact]
+    public async Task A_location_answer_that_says_it_failed_counts_as_a_failed_lookup()
+    {
+        await using var scripted = await ScriptedServer.StartAsync(new ScriptedReply(200, """{"status":"fail","message":"private range","query":"127.0.0.1"}"""));
+        using var game = new TelemetryFixture(scripted.Address);
+
+        game.Records.GetIPData();
+        game.RunUntil("location lookup: attempt 5 failed (the answer is not a location), gave up");
+
+        Assert.Null(game.Records.mGetIp);
+        Assert.Empty(scripted.BodiesTo(LogServerPaths.Login));
+    }
+
+    [Fact]
     public async Task The_pause_between_attempts_grows_and_the_frames_run_on_meanwhile()
     {
         await using var scripted = await ScriptedServer.StartAsync(ScriptedReply.HangUp);
