@@ -29,7 +29,8 @@ public sealed class TestServer : IAsyncDisposable
     public static async Task<TestServer> StartAsync(string kind = StoreKind.Sqlite, params string[] settings)
     {
         var data = Directory.CreateTempSubdirectory("velmora-server-");
-        var args = new List<string> { $"--Server:DataDirectory={data.FullName}" };
+        // No level table unless a test gives one: the repository's built table must not decide the figures.
+        var args = new List<string> { $"--Server:DataDirectory={data.FullName}", "--Server:DifficultyTable=" };
         if (kind == StoreKind.Postgres) args.Add($"--Server:PostgresConnectionString={StoreKind.NewPostgresSchema()}");
         args.AddRange(settings);
         return new TestServer(await RunningLogServer.StartAsync([.. args]), data);

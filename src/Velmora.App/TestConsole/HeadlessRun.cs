@@ -29,6 +29,7 @@ public static class HeadlessRun
             session.AfterFrame(HeadlessHost.DefaultFrameSeconds);
         }
         // Requests still in flight get their answers, frame by frame, so the trace ends with their outcome.
+        game.Services.Telemetry.FlushEvents();
         var settling = Stopwatch.StartNew();
         while (!game.Services.Telemetry.IsSettled && settling.Elapsed < game.Services.Telemetry.RequestTimeout)
         {

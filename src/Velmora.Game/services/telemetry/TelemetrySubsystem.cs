@@ -75,9 +75,11 @@ public sealed class TelemetrySubsystem : IDisposable
     /// <summary>The server's event batches, when a log server is set.</summary>
     public ServerEventBatches? Batches { get; }
 
+    /// <summary>Sends the events still waiting for their batch, as a run ends.</summary>
+    public void FlushEvents() => Batches?.Flush();
+
     public void Dispose()
     {
-        Batches?.Flush();
         eventsFile?.Dispose();
         client.Dispose();
     }
