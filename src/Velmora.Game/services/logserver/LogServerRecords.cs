@@ -52,7 +52,7 @@ public sealed class LogServerRecords : Component, ILogServerServices, ILevelReco
             return;
         }
         RetriedRequest.Start(links, "location lookup", () => links.Http.GetAsync(new Uri(geolocation, LogServerPaths.Geolocation)),
-            outcome => outcome.IsSuccessStatus && ParseLocation(outcome.Body) is not null ? null : outcome.IsSuccessStatus ? "the answer is not a location" : outcome.Describe(),
+            LocationRefusal,
             outcome =>
             {
                 mGetIp = ParseLocation(outcome.Body);
@@ -140,6 +140,9 @@ public sealed class LogServerRecords : Component, ILogServerServices, ILevelReco
             return ServerReply.Refusal(outcome);
         }, failed: failed);
     }
+
+    private static string? LocationRefusal(HttpOutcome outcome) =>
+        !outcome.IsSuccessStatus ? outcome.Describe() : ParseLocation(outcome.Body) is null ? "the answer is not a location" : null;
 
     /// <summary>The answer as a location; null when it is not one or says the lookup failed.</summary>
     private static GetIP? ParseLocation(string body)
