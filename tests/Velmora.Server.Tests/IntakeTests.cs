@@ -74,6 +74,20 @@ public sealed class IntakeTests
     }
 
     [Fact]
+    public async Task A_store_that_fails_is_answered_500_without_any_detail_of_the_fault()
+    {
+        await using var server = await TestServer.StartAsync();
+        await using (var connection = await server.Store.OpenReaderAsync())
+            await Dapper.SqlMapper.ExecuteAsync(connection, "DROP TABLE bout_log");
+
+        var (status, reply, body) = await server.PostAsync(LogServerPaths.Bout, Records.Bout());
+
+        Assert.Equal((500, 500, "the server could not handle the request"), (status, reply!.code, reply.msg));
+        Assert.DoesNotContain("bout_log", body, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", body, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task Feedback_with_an_empty_text_or_a_sixth_star_is_refused()
     {
         await using var server = await TestServer.StartAsync();
