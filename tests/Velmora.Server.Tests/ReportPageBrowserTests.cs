@@ -18,7 +18,7 @@ public sealed partial class ReportPageBrowserTests : IDisposable
     public async Task The_level_report_shows_each_levels_figures_and_marks_the_outlier()
     {
         HeadlessChromium.SkipUnlessInstalled();
-        await using var server = await TestServer.StartAsync(Sqlite, $"--Server:DifficultyTable={DifficultyTable()}");
+        await using var server = await TestServer.StartAsync(Sqlite, $"--Server:DifficultyTable={DifficultyTable()}", ManyRequests);
         await Seed(server);
 
         var page = new Uri(server.Address, "/report/levels");
@@ -27,13 +27,13 @@ public sealed partial class ReportPageBrowserTests : IDisposable
         string shot = Path.Combine(ScreenshotDirectory, "levels.png");
         chromium.Screenshot(page, shot);
 
-        // Level 4: Easy, 10 plays, 3 won with 2, 4 and 9 steps left, one purchase in a loss.
-        Assert.Equal(["4", "Easy", "10", "30.0 %", "4", "1"], Cells(dom, "4"));
-        Assert.Equal(["1", "Easy", "10", "80.0 %", "6.5", "0"], Cells(dom, "1"));
+        // Level 4: Easy, 30 plays, 9 won with 2, 4 and 9 steps left, a purchase in three losses.
+        Assert.Equal(["4", "Easy", "30", "30.0 %", "4", "3"], Cells(dom, "4"));
+        Assert.Equal(["1", "Easy", "30", "80.0 %", "6.5", "0"], Cells(dom, "1"));
         Assert.Matches("<tr class=\"outlier\" data-level=\"4\">", dom);
         Assert.DoesNotMatch("<tr class=\"outlier\" data-level=\"1\">", dom);
         Assert.Equal(12, CircleCount().Matches(dom).Count);
-        Assert.Contains("130 plays over 12 levels.", dom, StringComparison.Ordinal);
+        Assert.Contains("370 plays over 12 levels.", dom, StringComparison.Ordinal);
         Assert.True(new FileInfo(shot).Length > 10_000, "the screenshot has content");
     }
 
@@ -41,7 +41,7 @@ public sealed partial class ReportPageBrowserTests : IDisposable
     public async Task The_revenue_page_shows_each_day_and_the_filters_narrow_the_level_report()
     {
         HeadlessChromium.SkipUnlessInstalled();
-        await using var server = await TestServer.StartAsync(Sqlite, $"--Server:DifficultyTable={DifficultyTable()}");
+        await using var server = await TestServer.StartAsync(Sqlite, $"--Server:DifficultyTable={DifficultyTable()}", ManyRequests);
         await Seed(server);
         await server.PostAsync(LogServerPaths.AdRevenue, Records.Revenue(3, 0.02, "2026-12-23 08:00:00"));
         await server.PostAsync(LogServerPaths.AdRevenue, Records.Revenue(2, 0.005, "2026-12-24 08:00:00"));
@@ -58,10 +58,15 @@ public sealed partial class ReportPageBrowserTests : IDisposable
 
     private const string Sqlite = StoreKind.Sqlite;
 
-    // Twelve levels of ten bouts each in version 1.0 on 2026-12-23; level 4 is an Easy level that few win. Level 12 comes again in 1.1 on 2026-12-24.
+    // The seeding posts several hundred records at once, past the default burst.
+    private const string ManyRequests = "--Server:BurstPerClient=100000";
+
+    // Twelve levels of thirty bouts each (ten, three times) in version 1.0 on 2026-12-23; level 4 is an Easy level that few win.
+    // Level 12 comes again in 1.1 on 2026-12-24.
     private static async Task Seed(TestServer server)
     {
         for (int level = 1; level <= 12; level++)
+        for (int copy = 0; copy < 3; copy++)
         {
             int wins = level == 4 ? 3 : 9 - level % 3;
             int[] left = level == 4 ? [2, 4, 9] : [.. Enumerable.Range(3, wins)];

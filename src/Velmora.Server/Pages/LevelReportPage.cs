@@ -11,6 +11,9 @@ public static class LevelReportPage
     /// <summary>How far, in win rate, a level may stray from its difficulty's overall rate before it is marked.</summary>
     public const double OutlierDistance = 0.2;
 
+    /// <summary>Fewer plays than this say too little about a level to mark it.</summary>
+    public const int MinPlaysToMark = 30;
+
     public static string Render(IReadOnlyList<LevelFigures> levels, ReportFilter filter, IReadOnlyList<string> versions)
     {
         var rates = DifficultyRates(levels);
@@ -20,7 +23,7 @@ public static class LevelReportPage
             .Append("<p class=\"legend\">");
         foreach (var (difficulty, rate) in rates)
             body.Append($"<span class=\"{difficulty.ToString().ToLowerInvariant()}\">● {difficulty}: {Html.Percent(rate)} won</span>");
-        body.Append("<span>○ marked: more than 20 points from its difficulty's rate</span></p>")
+        body.Append($"<span>○ marked: more than 20 points from its difficulty's rate, over at least {MinPlaysToMark} plays</span></p>")
             .Append(WinRatePlot.Render(levels, rates))
             .Append("<table id=\"levels\"><thead><tr><th>Level</th><th>Difficulty</th><th>Plays</th><th>Win rate</th>")
             .Append("<th>Median steps left (wins)</th><th>Extra-step purchases</th></tr></thead><tbody>");
@@ -36,7 +39,7 @@ public static class LevelReportPage
     }
 
     public static bool IsOutlier(LevelFigures level, IReadOnlyDictionary<LevelDiffculity, double> rates) =>
-        level.Difficulty is { } d && rates.TryGetValue(d, out double rate) && Math.Abs(level.WinRate - rate) > OutlierDistance;
+        level.Plays >= MinPlaysToMark && level.Difficulty is { } d && rates.TryGetValue(d, out double rate) && Math.Abs(level.WinRate - rate) > OutlierDistance;
 
     private static SortedDictionary<LevelDiffculity, double> DifficultyRates(IReadOnlyList<LevelFigures> levels)
     {

@@ -23,7 +23,7 @@ public static class WinRatePlot
         {
             bool outlier = LevelReportPage.IsOutlier(level, difficultyRates);
             svg.Append($"<circle cx=\"{X(level.Level, first, last)}\" cy=\"{Y(level.WinRate)}\" r=\"{(outlier ? "4" : "2.5")}\" fill=\"{Colour(level.Difficulty)}\"")
-                .Append(outlier ? " stroke=\"#000\"" : "").Append($"><title>level {level.Level}: {Html.Percent(level.WinRate)}</title></circle>");
+                .Append(outlier ? " stroke=\"#000\"" : " fill-opacity=\"0.6\"").Append($"><title>level {level.Level}: {Html.Percent(level.WinRate)}</title></circle>");
         }
         svg.Append($"<text x=\"{Left}\" y=\"{Height - 6}\">{first}</text><text x=\"{Width - Right}\" y=\"{Height - 6}\" text-anchor=\"end\">{last}</text>")
             .Append($"<text x=\"{(Width + Left) / 2}\" y=\"{Height - 6}\" text-anchor=\"middle\">level</text>");
