@@ -2,13 +2,17 @@ using System.Runtime.InteropServices;
 
 namespace Velmora.Engine.Raylib.Rendering;
 
-/// <summary>The one OpenGL call raylib does not offer: clearing depth alone, for cameras that draw over earlier ones.</summary>
+/// <summary>The OpenGL calls raylib does not offer: clearing depth alone, for cameras that draw over earlier ones, and the renderer's name.</summary>
 internal static partial class GlNative
 {
     private const uint DepthBufferBit = 0x00000100;
+    private const uint RendererString = 0x1F01;
 
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void GlClear(uint mask);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static partial IntPtr GlGetString(uint name);
 
     private static bool unavailable;
 
@@ -23,6 +27,21 @@ internal static partial class GlNative
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             unavailable = true;
+        }
+    }
+
+    /// <summary>The OpenGL renderer's name (such as "llvmpipe (LLVM 15.0.6, 256 bits)"), or "unknown" where GL cannot be reached.</summary>
+    public static string RendererName()
+    {
+        if (unavailable) return "unknown";
+        try
+        {
+            return Marshal.PtrToStringUTF8(GlGetString(RendererString)) ?? "unknown";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            unavailable = true;
+            return "unknown";
         }
     }
 }

@@ -27,6 +27,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public int DrawCalls => scene3D.DrawCalls;
 
+    /// <summary>What a frame draws; everything unless a measurement leaves parts out.</summary>
+    public RenderParts Parts { get; set; } = RenderParts.All;
+
     /// <summary>Saves the next frame drawn to <paramref name="path"/> as a PNG.</summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
 
@@ -34,9 +37,10 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         Rl.BeginDrawing();
         Rl.ClearBackground(RaylibConvert.ToRaylib(Background));
-        ui.Render(scene, behind: true);
-        scene3D.Render(scene);
-        ui.Render(scene, behind: false);
+        bool text = Parts.HasFlag(RenderParts.Text);
+        if (Parts.HasFlag(RenderParts.Background)) ui.Render(scene, behind: true, text);
+        if (Parts.HasFlag(RenderParts.Scene)) scene3D.Render(scene);
+        if (Parts.HasFlag(RenderParts.Interface)) ui.Render(scene, behind: false, text);
         if (screenshotPath is { } path)
         {
             screenshotPath = null;

@@ -23,10 +23,12 @@ internal sealed class UiRenderer(FontLibrary fonts, GpuTextures textures) : IDis
     private readonly Stack<Rectangle> clips = new();
     private UICanvas canvas = null!;
     private float screenHeight;
+    private bool drawText;
 
-    /// <summary>Draws the canvases whose sorting order is negative (behind = true) or not.</summary>
-    public void Render(Scene scene, bool behind)
+    /// <summary>Draws the canvases whose sorting order is negative (behind = true) or not, with or without their labels.</summary>
+    public void Render(Scene scene, bool behind, bool withText = true)
     {
+        drawText = withText;
         canvases.Clear();
         scene.FindComponents(canvases);
         canvases.Sort((a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
@@ -61,7 +63,7 @@ internal sealed class UiRenderer(FontLibrary fonts, GpuTextures textures) : IDis
                 case UIToggle toggle: DrawToggle(toggle, px, alpha); break;
                 case UISlider slider: DrawSlider(slider, px, alpha); break;
                 case UIInputField field: DrawField(field, px, scale, alpha); break;
-                case UIText label: text.Draw(label, px, scale, label.Color.A * alpha); break;
+                case UIText label when drawText: text.Draw(label, px, scale, label.Color.A * alpha); break;
             }
         }
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Velmora.Engine.Raylib.Rendering;
 using Velmora.Engine.Scenes;
 using Rl = Raylib_cs.Raylib;
 
@@ -21,6 +22,7 @@ public sealed class RaylibWindow : IDisposable
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Rl.SetConfigFlags(flags);
+        Antialiasing = options.Antialiasing;
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("the window did not open (no OpenGL 3.3 context?)");
         open = true;
@@ -28,6 +30,12 @@ public sealed class RaylibWindow : IDisposable
         Rl.SetWindowMinSize(270, 480);
         Rl.SetTargetFPS(options.TargetFps);
     }
+
+    /// <summary>Whether the window was opened with multisampling.</summary>
+    public bool Antialiasing { get; }
+
+    /// <summary>The OpenGL renderer that draws the window, by name.</summary>
+    public string GraphicsRenderer => GlNative.RendererName();
 
     public int Width => Rl.GetScreenWidth();
     public int Height => Rl.GetScreenHeight();
