@@ -30,7 +30,7 @@ public sealed class RenderBenchmark : IBenchmark
         }
         bool allMet = true;
         double multisampled;
-        using (var window = new RaylibWindow(new WindowOptions { Hidden = true, TargetFps = 0 }))
+        using (var window = new RaylibWindow(new WindowOptions { Hidden = true, TargetFps = 0, Antialiasing = !args.Contains("--no-msaa") }))
         {
             Console.WriteLine($"window {window.Width} x {window.Height}, {window.GraphicsRenderer}; {FrameTimer.Rounds} alternating rounds of {FrameTimer.FramesPerRound} frames after {FrameTimer.WarmupFrames} warm-up frames; median (mean) ms per frame");
             var level = MeasureLevel(window, breakdown: true);
@@ -60,7 +60,7 @@ public sealed class RenderBenchmark : IBenchmark
         var t = FrameTimer.Measure([.. frames]);
         double ratio = t[0].Median / t[1].Median;
         bool met = ratio <= TargetRatio;
-        string kind = window.Antialiasing ? "multisampled window" : "window without multisampling";
+        string kind = window.Antialiasing ? $"window asking for multisampling ({window.Samples} samples)" : $"window without multisampling ({window.Samples} samples)";
         Console.WriteLine($"level {Level}, {plain.Count} blocks at rest, {kind}: level frame {t[0]} ({level.DrawCalls} draw calls) | plain cubes bare {t[1]} | ratio {ratio:F2} {(met ? "ok" : "OVER TARGET")} | the engine's block mesh bare {t[2]}, ratio {t[0].Median / t[2].Median:F2}");
         if (breakdown)
             Console.WriteLine($"  where it goes: 3D {t[0].Median - t[4].Median:F2}, interface {t[0].Median - t[5].Median:F2}, text {t[0].Median - t[6].Median:F2}, background {t[0].Median - t[7].Median:F2}, clear and swap (an empty frame) {t[3]}");

@@ -28,7 +28,7 @@ public static class DemoScene
         lightNode.Rotation = Node.LookRotation(Light.Default.Direction, Vector3.UnitY);
         lightNode.AddComponent<Light>();
 
-        var mesh = ProceduralMeshes.RoundedCube();
+        var mesh = ProceduralMeshes.RoundedCube(bevelSegments: 1);
         var light = new Material("arrow-light", Color.FromHex("#F5F7FA"));
         var dark = new Material("arrow-dark", Color.FromHex("#2E3440"));
         var bodies = PaletteHex.Select(h => new Material("block " + h, Color.FromHex(h))).ToArray();

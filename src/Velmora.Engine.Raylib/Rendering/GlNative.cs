@@ -7,9 +7,13 @@ internal static partial class GlNative
 {
     private const uint DepthBufferBit = 0x00000100;
     private const uint RendererString = 0x1F01;
+    private const uint SamplesParameter = 0x80A9;
 
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void GlClear(uint mask);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
+    private static unsafe partial void GlGetIntegerv(uint name, int* value);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial IntPtr GlGetString(uint name);
@@ -42,6 +46,23 @@ internal static partial class GlNative
         {
             unavailable = true;
             return "unknown";
+        }
+    }
+
+    /// <summary>Samples per pixel of the framebuffer drawn into (0 or 1 without multisampling).</summary>
+    public static unsafe int Samples()
+    {
+        if (unavailable) return 0;
+        try
+        {
+            int samples = 0;
+            GlGetIntegerv(SamplesParameter, &samples);
+            return samples;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            unavailable = true;
+            return 0;
         }
     }
 }

@@ -4,35 +4,20 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Velmora.Engine.Raylib.Rendering;
 
-/// <summary>
-/// The uploaded copies of engine meshes: one raylib mesh per sub-mesh, twice over, because a mesh
-/// once drawn instanced no longer draws through the plain path.
-/// </summary>
+/// <summary>The uploaded copies of engine meshes: one raylib mesh per sub-mesh, all drawn through the instanced path.</summary>
 internal sealed class GpuMeshes : IDisposable
 {
-    private readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Mesh, RlMesh[]> entries = new(ReferenceEqualityComparer.Instance);
 
-    public sealed class Entry(RlMesh[] plain, RlMesh[] instanced)
+    public RlMesh[] Get(Mesh mesh)
     {
-        public RlMesh[] Plain { get; } = plain;
-        public RlMesh[] Instanced { get; } = instanced;
-    }
-
-    public Entry Get(Mesh mesh)
-    {
-        if (!entries.TryGetValue(mesh, out var entry))
+        if (!entries.TryGetValue(mesh, out var pieces))
         {
-            var plain = new RlMesh[mesh.SubMeshCount];
-            var instanced = new RlMesh[mesh.SubMeshCount];
-            for (int s = 0; s < mesh.SubMeshCount; s++)
-            {
-                plain[s] = Upload(mesh, s);
-                instanced[s] = Upload(mesh, s);
-            }
-            entry = new Entry(plain, instanced);
-            entries[mesh] = entry;
+            pieces = new RlMesh[mesh.SubMeshCount];
+            for (int s = 0; s < mesh.SubMeshCount; s++) pieces[s] = Upload(mesh, s);
+            entries[mesh] = pieces;
         }
-        return entry;
+        return pieces;
     }
 
     internal static unsafe RlMesh Upload(Mesh mesh, int subMesh)
@@ -64,11 +49,8 @@ internal sealed class GpuMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in entries.Values)
-        {
-            foreach (var m in entry.Plain) Rl.UnloadMesh(m);
-            foreach (var m in entry.Instanced) Rl.UnloadMesh(m);
-        }
+        foreach (var pieces in entries.Values)
+            foreach (var m in pieces) Rl.UnloadMesh(m);
         entries.Clear();
     }
 }

@@ -10,7 +10,8 @@ namespace Velmora.Engine.Raylib.Rendering;
 /// left-handed world straight onto OpenGL's clip space, so the picture matches screen rays exactly.
 /// Meshes wind their front faces for that mapping (see <see cref="Velmora.Engine.Rendering.Mesh"/>).
 /// Matrices cross the boundary transposed: raylib reads column-vector matrices, System.Numerics
-/// builds row-vector ones.
+/// builds row-vector ones. Raw float arrays (the rlgl matrix stack, instance buffers) take the
+/// engine's matrices as they lie in memory, which is the column-major order OpenGL reads.
 /// </summary>
 internal static class RaylibConvert
 {

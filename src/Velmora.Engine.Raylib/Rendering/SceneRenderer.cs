@@ -5,21 +5,19 @@ using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Rl = Raylib_cs.Raylib;
 using EngineMaterial = Velmora.Engine.Rendering.Material;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Velmora.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws every live camera of a scene, in depth order, into the window or its render target:
-/// opaque meshes grouped by mesh and material into instanced draws, then transparent ones back to
-/// front, then trails and particles.
+/// opaque meshes grouped into one instanced draw per mesh piece, texture and lighting (colours travel
+/// with the instances), then transparent ones back to front, then trails and particles.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuMeshes meshes = new();
     private readonly GpuTextures textures;
-    private readonly SurfaceShader plain;
-    private readonly SurfaceShader instanced;
+    private readonly SurfaceShader surface = new();
     private readonly List<Camera> cameras = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<TrailRenderer> trails = [];
@@ -27,13 +25,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<BatchKey, Batch> batches = [];
     private readonly List<Batch> activeBatches = [];
     private readonly List<(float Depth, MeshRenderer Renderer)> transparent = [];
+    private readonly SurfaceInstance[] single = new SurfaceInstance[1];
 
-    public SceneRenderer(GpuTextures textures)
-    {
-        this.textures = textures;
-        plain = new SurfaceShader(Shaders.PlainVertex, instancedAttribute: false);
-        instanced = new SurfaceShader(Shaders.InstancedVertex, instancedAttribute: true);
-    }
+    public SceneRenderer(GpuTextures textures) => this.textures = textures;
 
     /// <summary>Draw calls issued by the last frame, for the benchmark and diagnostics.</summary>
     public int DrawCalls { get; private set; }
@@ -49,9 +43,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         scene.FindComponents(renderers);
         scene.FindComponents(trails);
         scene.FindComponents(emitters);
-        var light = LightOf(scene);
-        plain.SetLight(light);
-        instanced.SetLight(light);
+        surface.SetLight(LightOf(scene));
         foreach (var camera in cameras) RenderCamera(camera);
     }
 
@@ -85,6 +77,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf((float*)&view);
         Rlgl.EnableDepthTest();
+        surface.SetCamera(view, projection);
 
         DrawMeshes(camera, view);
         DrawTrails(camera);
@@ -135,50 +128,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 transparent.Add((Vector3.Transform(renderer.Node.Position, view).Z, renderer));
                 continue;
             }
-            var transform = RaylibConvert.ToRaylib(renderer.Node.LocalToWorld);
+            var transform = renderer.Node.LocalToWorld;
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 if (renderer.MaterialFor(s) is not { } material) continue;
-                var key = new BatchKey(mesh, s, material);
+                var key = new BatchKey(mesh, s, material.Texture, material.Unlit);
                 if (!batches.TryGetValue(key, out var batch)) batches[key] = batch = new Batch(key);
                 if (batch.Count == 0) activeBatches.Add(batch);
-                batch.Add(transform);
+                batch.Add(Instance(renderer, material, transform));
             }
         }
 
-        foreach (var batch in activeBatches) DrawBatch(batch);
+        foreach (var batch in activeBatches) Draw(batch.Key, batch.Instances.AsSpan(0, batch.Count));
 
         if (transparent.Count == 0) return;
         transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
         Rlgl.DisableDepthMask();
         foreach (var (_, renderer) in transparent)
         {
-            var transform = RaylibConvert.ToRaylib(renderer.Node.LocalToWorld);
-            var gpu = meshes.Get(renderer.Mesh!);
-            for (int s = 0; s < gpu.Plain.Length; s++)
-                if (renderer.MaterialFor(s) is { } material) DrawOne(gpu.Plain[s], material, transform);
+            var mesh = renderer.Mesh!;
+            for (int s = 0; s < mesh.SubMeshCount; s++)
+            {
+                if (renderer.MaterialFor(s) is not { } material) continue;
+                single[0] = Instance(renderer, material, renderer.Node.LocalToWorld);
+                Draw(new BatchKey(mesh, s, material.Texture, material.Unlit), single);
+            }
         }
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawBatch(Batch batch)
+    // The marking takes the material after the sub-meshes' (the last one when the renderer has fewer).
+    private static SurfaceInstance Instance(MeshRenderer renderer, EngineMaterial material, Matrix4x4 transform)
     {
-        var gpu = meshes.Get(batch.Key.Mesh);
-        if (batch.Count == 1)
-        {
-            // raylib takes the plain path for a single instance; it needs the plain shader and mesh.
-            DrawOne(gpu.Plain[batch.Key.SubMesh], batch.Key.Material, batch.Transforms[0]);
-            return;
-        }
-        var material = instanced.Apply(batch.Key.Material, textures);
-        fixed (Matrix4x4* transforms = batch.Transforms)
-            Rl.DrawMeshInstanced(gpu.Instanced[batch.Key.SubMesh], material, transforms, batch.Count);
-        DrawCalls++;
+        var mesh = renderer.Mesh!;
+        var markingColor = mesh.Marking == SurfaceMarking.None ? Vector4.Zero : ColorOf(renderer.MaterialFor(mesh.SubMeshCount)!);
+        return new SurfaceInstance(transform, ColorOf(material), markingColor);
     }
 
-    private void DrawOne(Raylib_cs.Mesh mesh, EngineMaterial material, Matrix4x4 transform)
+    private static Vector4 ColorOf(EngineMaterial material) => RaylibConvert.ToVector4(material.Color with { A = material.Opacity });
+
+    private void Draw(BatchKey key, ReadOnlySpan<SurfaceInstance> instances)
     {
-        Rl.DrawMesh(mesh, plain.Apply(material, textures), transform);
+        var piece = meshes.Get(key.Mesh)[key.SubMesh];
+        uint texture = key.Texture is { } t ? textures.Get(t).Id : Rlgl.GetTextureIdDefault();
+        surface.Draw(piece, instances, texture, key.Unlit, key.Mesh.Marking, key.Mesh.Bounds.Size.X);
         DrawCalls++;
     }
 
@@ -259,68 +252,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
-        plain.Dispose();
-        instanced.Dispose();
+        surface.Dispose();
     }
 
-    private readonly record struct BatchKey(Engine.Rendering.Mesh Mesh, int SubMesh, EngineMaterial Material);
+    private readonly record struct BatchKey(Engine.Rendering.Mesh Mesh, int SubMesh, Engine.Rendering.Texture? Texture, bool Unlit);
 
     private sealed class Batch(BatchKey key)
     {
         public BatchKey Key { get; } = key;
-        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public SurfaceInstance[] Instances = new SurfaceInstance[16];
         public int Count;
 
-        public void Add(Matrix4x4 transform)
+        public void Add(SurfaceInstance instance)
         {
-            if (Count == Transforms.Length) Array.Resize(ref Transforms, Transforms.Length * 2);
-            Transforms[Count++] = transform;
+            if (Count == Instances.Length) Array.Resize(ref Instances, Instances.Length * 2);
+            Instances[Count++] = instance;
         }
-    }
-
-    /// <summary>One compiled surface shader with its raylib material and uniform locations.</summary>
-    private sealed class SurfaceShader : IDisposable
-    {
-        private readonly Shader shader;
-        private RlMaterial material;
-        private readonly int lightDirection, lightColor, ambientColor, alpha, unlit;
-
-        public SurfaceShader(string vertexSource, bool instancedAttribute)
-        {
-            shader = Rl.LoadShaderFromMemory(vertexSource, Shaders.Fragment);
-            if (!Rl.IsShaderValid(shader)) throw new InvalidOperationException("the surface shader did not compile");
-            shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Rl.GetShaderLocation(shader, "mvp");
-            if (instancedAttribute)
-                shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(shader, "instanceTransform");
-            else
-                shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Rl.GetShaderLocation(shader, "matNormal");
-            lightDirection = Rl.GetShaderLocation(shader, "lightDirection");
-            lightColor = Rl.GetShaderLocation(shader, "lightColor");
-            ambientColor = Rl.GetShaderLocation(shader, "ambientColor");
-            alpha = Rl.GetShaderLocation(shader, "alpha");
-            unlit = Rl.GetShaderLocation(shader, "unlit");
-            material = Rl.LoadMaterialDefault();
-            material.Shader = shader;
-        }
-
-        public void SetLight((Vector3 Direction, Engine.Mathematics.Color Color, float Intensity, Engine.Mathematics.Color Ambient) light)
-        {
-            Rl.SetShaderValue(shader, lightDirection, light.Direction, ShaderUniformDataType.Vec3);
-            Rl.SetShaderValue(shader, lightColor, new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity, ShaderUniformDataType.Vec3);
-            Rl.SetShaderValue(shader, ambientColor, new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B), ShaderUniformDataType.Vec3);
-        }
-
-        public RlMaterial Apply(EngineMaterial source, GpuTextures textures)
-        {
-            var map = &material.Maps[(int)MaterialMapIndex.Albedo];
-            map->Color = RaylibConvert.ToRaylib(source.Color);
-            map->Texture = source.Texture is { } t ? textures.Get(t) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Rl.SetShaderValue(shader, alpha, source.Alpha, ShaderUniformDataType.Float);
-            Rl.SetShaderValue(shader, unlit, source.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-            return material;
-        }
-
-        // Unloads the shader with it; the default texture it points at stays.
-        public void Dispose() => Rl.UnloadMaterial(material);
     }
 }

@@ -1,57 +1,79 @@
 namespace Velmora.Engine.Raylib.Rendering;
 
-/// <summary>GLSL sources of the lit surface shader, in a plain and an instanced variant sharing one fragment stage.</summary>
+/// <summary>
+/// GLSL sources of the lit surface shader. Every mesh draws instanced, even alone: each instance brings its
+/// transform, its colour and the colour of its marking, so blocks that differ only in colour draw together.
+/// </summary>
 internal static class Shaders
 {
-    public const string PlainVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        void main() {
-            fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string InstancedVertex = """
+    public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
-        uniform mat4 mvp;
+        in vec4 instanceColor;
+        in vec4 instanceMarkingColor;
+        uniform mat4 viewProjection;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec3 fragLocal;
+        flat out vec4 fragColor;
+        flat out vec4 fragMarkingColor;
         void main() {
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            fragNormal = mat3(instanceTransform) * vertexNormal;
+            fragLocal = vertexPosition;
+            fragColor = instanceColor;
+            fragMarkingColor = instanceMarkingColor;
+            gl_Position = viewProjection * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
+    // The arrow marking is a signed distance in face coordinates (fractions of the edge), antialiased over
+    // the footprint of a pixel, so it stays crisp near and readable on faces seen at a slant.
     public const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec3 fragLocal;
+        flat in vec4 fragColor;
+        flat in vec4 fragMarkingColor;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
-        uniform float alpha;
         uniform float unlit;
+        uniform float marking;
+        uniform float markingSize;
         out vec4 finalColor;
+
+        float arrow(vec2 q) {
+            float shaft = max(abs(q.x) - 0.09, max(-0.30 - q.y, q.y - 0.02));
+            float head = max(0.02 - q.y, dot(vec2(abs(q.x), q.y - 0.32), vec2(0.78086881, 0.62469505)));
+            return min(shaft, head);
+        }
+
+        float arrowMarking(vec3 p) {
+            vec3 a = abs(p);
+            if (a.y >= a.x && a.y >= a.z) {
+                float r = length(p.xz);
+                return p.y > 0.0 ? r - 0.17 : abs(r - 0.135) - 0.035;
+            }
+            return arrow(vec2(a.x >= a.z ? p.z : p.x, p.y));
+        }
+
         void main() {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 base = texture(texture0, fragTexCoord) * fragColor;
+            if (marking > 0.5) {
+                vec3 p = fragLocal / markingSize;
+                float pixel = max(length(fwidth(p)), 1e-5);
+                float ink = clamp(0.5 - arrowMarking(p) / pixel, 0.0, 1.0);
+                base = mix(base, fragMarkingColor, ink);
+            }
             float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
             vec3 lit = base.rgb * (ambientColor + lightColor * diffuse);
-            finalColor = vec4(mix(lit, base.rgb, unlit), base.a * alpha);
+            finalColor = vec4(mix(lit, base.rgb, unlit), base.a);
         }
         """;
 }

@@ -31,8 +31,11 @@ public sealed class RaylibWindow : IDisposable
         Rl.SetTargetFPS(options.TargetFps);
     }
 
-    /// <summary>Whether the window was opened with multisampling.</summary>
+    /// <summary>Whether the window was asked for multisampling.</summary>
     public bool Antialiasing { get; }
+
+    /// <summary>Samples per pixel the window's framebuffer got (0 or 1: none).</summary>
+    public int Samples => GlNative.Samples();
 
     /// <summary>The OpenGL renderer that draws the window, by name.</summary>
     public string GraphicsRenderer => GlNative.RendererName();

@@ -6,12 +6,12 @@ namespace Velmora.Engine.Rendering;
 /// <summary>
 /// Triangle geometry in the node's local, left-handed frame. Front faces wind so that
 /// cross(b - a, c - a) points into the solid (clockwise seen from outside); the renderer relies on it
-/// for back-face culling. Each sub-mesh is a range of triangles drawn with its own material.
-/// Data only: the renderer uploads it once per <see cref="Version"/>.
+/// for back-face culling. Each sub-mesh is a range of triangles drawn with its own material; a
+/// <see cref="Marking"/> takes one more material, after them. Data only: the renderer uploads it once.
 /// </summary>
 public sealed class Mesh
 {
-    public Mesh(string name, Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[][] subMeshes)
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[][] subMeshes, SurfaceMarking marking = SurfaceMarking.None)
     {
         if (normals.Length != positions.Length || uvs.Length != positions.Length)
             throw new ArgumentException($"mesh '{name}' needs one normal and one uv per position");
@@ -26,6 +26,7 @@ public sealed class Mesh
         Normals = normals;
         Uvs = uvs;
         SubMeshes = subMeshes;
+        Marking = marking;
         Bounds = ComputeBounds(positions);
     }
 
@@ -35,6 +36,12 @@ public sealed class Mesh
     public Vector2[] Uvs { get; }
     public int[][] SubMeshes { get; }
     public int SubMeshCount => SubMeshes.Length;
+
+    /// <summary>What the renderer paints on the surface from its local coordinates, in the material after the sub-meshes'.</summary>
+    public SurfaceMarking Marking { get; }
+
+    /// <summary>Materials a renderer of this mesh uses: one per sub-mesh, then one for the marking.</summary>
+    public int MaterialSlots => SubMeshCount + (Marking == SurfaceMarking.None ? 0 : 1);
     public Bounds Bounds { get; }
     public int TriangleCount => SubMeshes.Sum(s => s.Length) / 3;
 

@@ -45,5 +45,5 @@ public sealed class MeshBuilder(string name)
         AddTriangle(a, c, d);
     }
 
-    public Mesh Build() => new(name, [.. positions], [.. normals], [.. uvs], [.. subMeshes.Select(s => s.ToArray())]);
+    public Mesh Build(SurfaceMarking marking = SurfaceMarking.None) => new(name, [.. positions], [.. normals], [.. uvs], [.. subMeshes.Select(s => s.ToArray())], marking);
 }

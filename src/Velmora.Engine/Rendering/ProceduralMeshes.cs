@@ -6,83 +6,116 @@ namespace Velmora.Engine.Rendering;
 public static class ProceduralMeshes
 {
     /// <summary>
-    /// A rounded cube of edge <paramref name="size"/>. With <paramref name="withArrow"/> it has a second
-    /// sub-mesh: an arrow pointing along local +Y inset on the four side faces, a dot on the +Y face
-    /// (the arrow's head seen end-on) and a ring on the −Y face (its tail), so the direction reads from any side.
+    /// A rounded cube of edge <paramref name="size"/>: flat faces, edges rounded in <paramref name="bevelSegments"/>
+    /// steps and corners as patches of a sphere, every vertex shared by the pieces that meet there, with normals
+    /// that shade the rounding smoothly. One segment makes 24 vertices and 44 triangles. With
+    /// <paramref name="withArrow"/> the renderer paints the <see cref="SurfaceMarking.Arrow"/> on it, in the
+    /// second material.
     /// </summary>
     public static Mesh RoundedCube(float size = 1f, float radius = 0.12f, int bevelSegments = 2, bool withArrow = true)
     {
         float h = size * 0.5f;
         radius = Math.Clamp(radius, 0f, h);
-        var grid = BevelGrid(h, radius, Math.Max(1, bevelSegments));
-        var builder = new MeshBuilder(withArrow ? "arrow-cube" : "rounded-cube");
-        float inner = h - radius;
-
-        for (int axis = 0; axis < 3; axis++)
-        for (int sign = -1; sign <= 1; sign += 2)
+        var cube = new RoundedCubeBuilder(new MeshBuilder(withArrow ? "arrow-cube" : "rounded-cube"), size, radius, radius > 0f ? Math.Max(1, bevelSegments) : 0);
+        cube.AddFaces();
+        if (radius > 0f)
         {
-            int u = (axis + 1) % 3, v = (axis + 2) % 3;
-            int first = builder.VertexCount;
-            foreach (float cv in grid)
-            foreach (float cu in grid)
+            cube.AddEdges();
+            cube.AddCorners();
+        }
+        return cube.Builder.Build(withArrow ? SurfaceMarking.Arrow : SurfaceMarking.None);
+    }
+
+    /// <summary>
+    /// Every vertex of a rounded cube lies at a corner of the inner box (edge size − 2 radius) plus the radius
+    /// along its normal; a normal is the normalised sum of whole steps along the axes, so the faces, edges and
+    /// corners that meet compute the very same vertex and share it.
+    /// </summary>
+    private sealed class RoundedCubeBuilder(MeshBuilder builder, float size, float radius, int segments)
+    {
+        private readonly float inner = size * 0.5f - radius;
+        private readonly Dictionary<(Vector3, Vector3), int> shared = [];
+
+        public MeshBuilder Builder => builder;
+
+        public void AddFaces()
+        {
+            for (int axis = 0; axis < 3; axis++)
+            for (int sign = -1; sign <= 1; sign += 2)
             {
-                var p = Vector3.Zero;
-                Set(ref p, axis, sign * h);
-                Set(ref p, u, cu);
-                Set(ref p, v, cv);
-                var core = Vector3.Clamp(p, new Vector3(-inner), new Vector3(inner));
-                var offset = p - core;
-                var n = offset.LengthSquared() > 1e-12f ? Vector3.Normalize(offset) : FaceNormal(axis, sign);
-                builder.AddVertex(core + n * radius, n, new Vector2(cu / size + 0.5f, cv / size + 0.5f));
-            }
-            int count = grid.Length;
-            for (int j = 0; j + 1 < count; j++)
-            for (int i = 0; i + 1 < count; i++)
-            {
-                int a = first + j * count + i;
-                builder.AddQuad(a, a + 1, a + count + 1, a + count);
+                int u = (axis + 1) % 3, v = (axis + 2) % 3;
+                var n = FaceNormal(axis, sign);
+                int Corner(int su, int sv) => Vertex(Offset(axis, sign, u, su, v, sv), n);
+                builder.AddQuad(Corner(-1, -1), Corner(1, -1), Corner(1, 1), Corner(-1, 1));
             }
         }
 
-        if (withArrow) AddArrowInsets(builder, size);
-        return builder.Build();
-    }
-
-    // Grid lines along one edge: bevel lines spaced evenly by angle, so the rounding stays smooth.
-    private static float[] BevelGrid(float h, float radius, int segments)
-    {
-        var lines = new List<float>();
-        if (radius <= 0f) return [-h, h];
-        for (int j = 0; j <= segments; j++)
-            lines.Add(-h + radius - radius * MathF.Cos(j * MathF.PI / 2f / segments));
-        int n = lines.Count;
-        for (int j = n - 1; j >= 0; j--) lines.Add(-lines[j]);
-        return [.. lines];
-    }
-
-    private static void AddArrowInsets(MeshBuilder builder, float size)
-    {
-        builder.BeginSubMesh();
-        float h = size * 0.5f, lift = size * 0.004f;
-        // Arrow outline on a side face, in face units (t across, y up), as a fan of convex pieces.
-        float shaft = 0.09f * size, headHalf = 0.24f * size;
-        float tail = -0.30f * size, neck = 0.02f * size, tip = 0.32f * size;
-        foreach (var (normal, across) in new[] { (-Vector3.UnitZ, Vector3.UnitX), (Vector3.UnitZ, -Vector3.UnitX), (Vector3.UnitX, Vector3.UnitZ), (-Vector3.UnitX, -Vector3.UnitZ) })
+        // The quarter round along each of the 12 edges, in steps from one face's normal to the other's.
+        public void AddEdges()
         {
-            var origin = normal * (h + lift);
-            Vector3 At(float t, float y) => origin + across * t + Vector3.UnitY * y;
-            int a = builder.AddVertex(At(-shaft, tail), normal);
-            int b = builder.AddVertex(At(shaft, tail), normal);
-            int c = builder.AddVertex(At(shaft, neck), normal);
-            int d = builder.AddVertex(At(-shaft, neck), normal);
-            builder.AddQuad(a, b, c, d);
-            int l = builder.AddVertex(At(-headHalf, neck - 0.001f), normal);
-            int r = builder.AddVertex(At(headHalf, neck - 0.001f), normal);
-            int t = builder.AddVertex(At(0f, tip), normal);
-            builder.AddTriangle(l, r, t);
+            for (int along = 0; along < 3; along++)
+            for (int sa = -1; sa <= 1; sa += 2)
+            for (int sb = -1; sb <= 1; sb += 2)
+            {
+                int a = (along + 1) % 3, b = (along + 2) % 3;
+                for (int k = 0; k < segments; k++)
+                {
+                    var n0 = Step(a, sa, segments - k, b, sb, k);
+                    var n1 = Step(a, sa, segments - k - 1, b, sb, k + 1);
+                    var low = Offset(along, -1, a, sa, b, sb);
+                    var high = Offset(along, 1, a, sa, b, sb);
+                    builder.AddQuad(Vertex(low, n0), Vertex(high, n0), Vertex(high, n1), Vertex(low, n1));
+                }
+            }
         }
-        AddDisk(builder, Vector3.UnitY * (h + lift), Vector3.UnitY, 0f, 0.17f * size, 14);
-        AddDisk(builder, -Vector3.UnitY * (h + lift), -Vector3.UnitY, 0.10f * size, 0.17f * size, 14);
+
+        // An eighth of a sphere at each corner, as a triangular grid of normals i·x + j·y + (segments − i − j)·z.
+        public void AddCorners()
+        {
+            for (int sx = -1; sx <= 1; sx += 2)
+            for (int sy = -1; sy <= 1; sy += 2)
+            for (int sz = -1; sz <= 1; sz += 2)
+            {
+                var corner = new Vector3(sx, sy, sz) * inner;
+                int At(int i, int j) => Vertex(corner, Vector3.Normalize(new Vector3(sx * i, sy * j, sz * (segments - i - j))));
+                for (int i = 0; i < segments; i++)
+                for (int j = 0; i + j < segments; j++)
+                {
+                    builder.AddTriangle(At(i, j), At(i + 1, j), At(i, j + 1));
+                    if (i + j + 2 <= segments) builder.AddTriangle(At(i + 1, j), At(i + 1, j + 1), At(i, j + 1));
+                }
+            }
+        }
+
+        private Vector3 Offset(int axis, int sign, int u, int su, int v, int sv)
+        {
+            var p = Vector3.Zero;
+            Set(ref p, axis, sign * inner);
+            Set(ref p, u, su * inner);
+            Set(ref p, v, sv * inner);
+            return p;
+        }
+
+        private static Vector3 Step(int a, int sa, int stepsA, int b, int sb, int stepsB)
+        {
+            var n = Vector3.Zero;
+            Set(ref n, a, sa * stepsA);
+            Set(ref n, b, sb * stepsB);
+            return Vector3.Normalize(n);
+        }
+
+        private int Vertex(Vector3 core, Vector3 normal)
+        {
+            if (shared.TryGetValue((core, normal), out int index)) return index;
+            var p = core + normal * radius;
+            // Texture coordinates project the vertex onto the face its normal leans to most.
+            var magnitude = Vector3.Abs(normal);
+            int axis = magnitude.X >= magnitude.Y && magnitude.X >= magnitude.Z ? 0 : magnitude.Y >= magnitude.Z ? 1 : 2;
+            var uv = new Vector2(Get(p, (axis + 1) % 3) / size + 0.5f, Get(p, (axis + 2) % 3) / size + 0.5f);
+            index = builder.AddVertex(p, normal, uv);
+            shared[(core, normal)] = index;
+            return index;
+        }
     }
 
     // A disk (inner = 0) or ring lying in the plane through centre with the given normal.

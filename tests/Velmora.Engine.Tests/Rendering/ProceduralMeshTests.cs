@@ -31,24 +31,39 @@ public class ProceduralMeshTests
     }
 
     [Fact]
-    public void The_arrow_cube_has_an_arrow_piece_pointing_along_local_up_on_the_four_side_faces()
+    public void The_arrow_cube_is_one_piece_that_the_renderer_marks_with_the_arrow_in_a_second_material()
     {
         var mesh = ProceduralMeshes.RoundedCube(size: 1f);
-        Assert.Equal(2, mesh.SubMeshCount);
-        var arrow = mesh.SubMeshes[1].Select(i => (P: mesh.Positions[i], N: mesh.Normals[i])).ToArray();
-        foreach (var side in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
+        Assert.Equal(1, mesh.SubMeshCount);
+        Assert.Equal(SurfaceMarking.Arrow, mesh.Marking);
+        Assert.Equal(2, mesh.MaterialSlots);
+        Assert.Equal(SurfaceMarking.None, ProceduralMeshes.RoundedCube(withArrow: false).Marking);
+        Assert.Equal(new Vector3(1f), mesh.Bounds.Size, new Vector3Comparer(1e-5f));
+    }
+
+    // Faces, edge strips and corner patches share their vertices, so a rounded cube costs a handful of triangles.
+    [Theory]
+    [InlineData(1, 24, 44)]
+    [InlineData(2, 8 * 6, 12 + 12 * 2 * 2 + 8 * 4)]
+    [InlineData(3, 8 * 10, 12 + 12 * 3 * 2 + 8 * 9)]
+    public void A_rounded_cube_shares_its_vertices_between_faces_edges_and_corners(int segments, int vertices, int triangles)
+    {
+        var mesh = ProceduralMeshes.RoundedCube(size: 1f, radius: 0.15f, bevelSegments: segments);
+        Assert.Equal(vertices, mesh.Positions.Length);
+        Assert.Equal(triangles, mesh.TriangleCount);
+    }
+
+    // Every vertex lies on the rounding: at the radius from the inner box, along its normal.
+    [Fact]
+    public void Every_vertex_of_a_rounded_cube_lies_on_its_rounding()
+    {
+        const float radius = 0.15f, inner = 0.5f - radius;
+        var mesh = ProceduralMeshes.RoundedCube(size: 1f, radius: radius, bevelSegments: 3);
+        for (int i = 0; i < mesh.Positions.Length; i++)
         {
-            var onFace = arrow.Where(v => v.N == side).Select(v => v.P).ToArray();
-            Assert.NotEmpty(onFace);
-            Assert.All(onFace, p => Assert.True(Vector3.Dot(p, side) > 0.5f, "the arrow lies just outside the face"));
-            // The tip is a single point at the top; the tail is the wide base of the shaft.
-            float top = onFace.Max(p => p.Y);
-            Assert.Single(onFace, p => p.Y == top);
-            Assert.True(top > 0.25f && onFace.Min(p => p.Y) < -0.25f);
+            var core = Vector3.Clamp(mesh.Positions[i], new Vector3(-inner), new Vector3(inner));
+            Assert.Equal(mesh.Positions[i] - core, mesh.Normals[i] * radius, new Vector3Comparer(1e-5f));
         }
-        Assert.Contains(arrow, v => v.N == Vector3.UnitY);
-        Assert.Contains(arrow, v => v.N == -Vector3.UnitY);
-        Assert.Equal(new Vector3(1f), mesh.Bounds.Size, new Vector3Comparer(0.02f));
     }
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
