@@ -23,6 +23,7 @@ public sealed record CommandLine
     public bool LowResolution { get; init; }
     public bool Orthographic { get; init; }
     public bool WidgetGallery { get; init; }
+    public bool ArrowChart { get; init; }
 
     /// <summary>Shows the renderer's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
@@ -62,6 +63,7 @@ public sealed record CommandLine
           --cubes N           cubes in the demo scene (default 1000)
           --low-res           draw the demo's 3D view through the low-resolution camera and image
           --ortho             view the demo through an orthographic camera
+          --arrows            show a chart of still blocks, one per arrow direction, face-on and turned
           --widgets           show every kind of widget instead of the language panel
         """;
 
@@ -91,6 +93,9 @@ public sealed record CommandLine
                     break;
                 case "--ortho":
                     result = result with { Orthographic = true };
+                    break;
+                case "--arrows":
+                    result = result with { ArrowChart = true };
                     break;
                 case "--screenshot":
                     if (Value() is not { Length: > 0 } path) { error = "--screenshot needs a file path"; return null; }

@@ -133,6 +133,12 @@ public static class Program
     {
         using var window = new AppWindow(logs);
         var scene = window.Scene;
+        if (options.ArrowChart)
+        {
+            DemoScene.BuildArrowChart(scene);
+            window.Run(options, frame => frame == options.Frames, double.PositiveInfinity);
+            return 0;
+        }
         var arrangement = DemoScene.BuildCubes(scene, options.DemoCubes);
         var effects = DemoEffects.Build(scene, arrangement.Position);
         if (options.WidgetGallery) WidgetGallery.Build(scene);

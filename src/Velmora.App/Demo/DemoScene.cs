@@ -15,19 +15,12 @@ public static class DemoScene
 {
     public static readonly string[] PaletteHex = ["#FF8A65", "#4FC3F7", "#7CCB7F", "#FFD54F", "#9575CD", "#F06292"];
 
+    public static readonly Color ChartBody = Color.FromHex("#3A6FD8");
+    public static readonly Color ChartArrow = Color.FromHex("#F5F7FA");
+
     public static Node BuildCubes(Scene scene, int cubeCount)
     {
-        var cameraNode = scene.CreateNode("Main Camera");
-        cameraNode.Tag = Camera.MainCameraTag;
-        cameraNode.Position = new Vector3(0f, 0f, -18f);
-        var camera = cameraNode.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.ClearMode = CameraClearMode.DepthOnly;
-
-        var lightNode = scene.CreateNode("Key Light");
-        lightNode.Rotation = Node.LookRotation(Light.Default.Direction, Vector3.UnitY);
-        lightNode.AddComponent<Light>();
-
+        AddCameraAndLight(scene);
         var mesh = ProceduralMeshes.RoundedCube(bevelSegments: 1);
         var light = new Material("arrow-light", Color.FromHex("#F5F7FA"));
         var dark = new Material("arrow-dark", Color.FromHex("#2E3440"));
@@ -61,6 +54,52 @@ public static class DemoScene
             renderer.SetMaterials(body, Luminance(body.Color) > 0.6f ? dark : light);
         }
         return root;
+    }
+
+    /// <summary>
+    /// Still blocks of edge <see cref="ChartBlockSize"/> on a light backdrop, white arrows on blue: the six
+    /// arrow directions face-on in the upper rows, then three turned so their side faces show at a slant.
+    /// </summary>
+    public static IReadOnlyList<Node> BuildArrowChart(Scene scene)
+    {
+        AddCameraAndLight(scene, CameraClearMode.SolidColor).ClearColor = Color.FromHex("#EEF3F8");
+        var mesh = ProceduralMeshes.RoundedCube(bevelSegments: 1);
+        var materials = new[] { new Material("chart body", ChartBody), new Material("chart arrow", ChartArrow) };
+        Vector3[] turns =
+        [
+            new(0, 0, 0), new(0, 0, 180), new(0, 0, 90), new(0, 0, -90), new(90, 0, 0), new(-90, 0, 0),
+            new(20, 50, 0), new(-25, -55, 90), new(60, 30, 0),
+        ];
+        var blocks = new List<Node>();
+        for (int i = 0; i < turns.Length; i++)
+        {
+            var block = scene.CreateNode("Chart Block " + i);
+            block.Position = new Vector3((i % 3 - 1) * 4.2f, 5.5f - i / 3 * 5f, 0f);
+            block.Rotation = Euler.ToQuaternion(turns[i]);
+            block.LocalScale = new Vector3(ChartBlockSize);
+            var renderer = block.AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.SetMaterials(materials);
+            blocks.Add(block);
+        }
+        return blocks;
+    }
+
+    public const float ChartBlockSize = 2.4f;
+
+    private static Camera AddCameraAndLight(Scene scene, CameraClearMode clear = CameraClearMode.DepthOnly)
+    {
+        var cameraNode = scene.CreateNode("Main Camera");
+        cameraNode.Tag = Camera.MainCameraTag;
+        cameraNode.Position = new Vector3(0f, 0f, -18f);
+        var camera = cameraNode.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.ClearMode = clear;
+
+        var lightNode = scene.CreateNode("Key Light");
+        lightNode.Rotation = Node.LookRotation(Light.Default.Direction, Vector3.UnitY);
+        lightNode.AddComponent<Light>();
+        return camera;
     }
 
     /// <summary>
