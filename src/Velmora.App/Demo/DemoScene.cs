@@ -21,7 +21,7 @@ public static class DemoScene
     public static Node BuildCubes(Scene scene, int cubeCount)
     {
         AddCameraAndLight(scene);
-        var mesh = ProceduralMeshes.RoundedCube(bevelSegments: 1);
+        var mesh = ProceduralMeshes.RoundedBlock(1f, 0.12f, 3, withArrow: true);
         var light = new Material("arrow-light", Color.FromHex("#F5F7FA"));
         var dark = new Material("arrow-dark", Color.FromHex("#2E3440"));
         var bodies = PaletteHex.Select(h => new Material("block " + h, Color.FromHex(h))).ToArray();
@@ -58,12 +58,15 @@ public static class DemoScene
 
     /// <summary>
     /// Still blocks of edge <see cref="ChartBlockSize"/> on a light backdrop, white arrows on blue: the six
-    /// arrow directions face-on in the upper rows, then three turned so their side faces show at a slant.
+    /// arrow directions face-on in the upper rows, then three turned so their side faces show at a slant;
+    /// rounded cubes and distant boxes in turn.
     /// </summary>
     public static IReadOnlyList<Node> BuildArrowChart(Scene scene)
     {
         AddCameraAndLight(scene, CameraClearMode.SolidColor).ClearColor = Color.FromHex("#EEF3F8");
-        var mesh = ProceduralMeshes.RoundedCube(bevelSegments: 1);
+        // Every other block draws as the distant box with its shaded rounding, so both ways of drawing a block show.
+        var near = ProceduralMeshes.RoundedCube(bevelSegments: 1);
+        var far = ProceduralMeshes.RoundedBlock(1f, 0.12f, 1, withArrow: true, distantBelowPixels: float.MaxValue);
         var materials = new[] { new Material("chart body", ChartBody), new Material("chart arrow", ChartArrow) };
         Vector3[] turns =
         [
@@ -78,7 +81,7 @@ public static class DemoScene
             block.Rotation = Euler.ToQuaternion(turns[i]);
             block.LocalScale = new Vector3(ChartBlockSize);
             var renderer = block.AddComponent<MeshRenderer>();
-            renderer.Mesh = mesh;
+            renderer.Mesh = i % 2 == 0 ? far : near;
             renderer.SetMaterials(materials);
             blocks.Add(block);
         }

@@ -128,6 +128,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 transparent.Add((Vector3.Transform(renderer.Node.Position, view).Z, renderer));
                 continue;
             }
+            mesh = Detail(camera, view, mesh, renderer);
             var transform = renderer.Node.LocalToWorld;
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
@@ -135,7 +136,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var key = new BatchKey(mesh, s, material.Texture, material.Unlit);
                 if (!batches.TryGetValue(key, out var batch)) batches[key] = batch = new Batch(key);
                 if (batch.Count == 0) activeBatches.Add(batch);
-                batch.Add(Instance(renderer, material, transform));
+                batch.Add(Instance(mesh, renderer, material, transform));
             }
         }
 
@@ -146,21 +147,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var (_, renderer) in transparent)
         {
-            var mesh = renderer.Mesh!;
+            var mesh = Detail(camera, view, renderer.Mesh!, renderer);
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 if (renderer.MaterialFor(s) is not { } material) continue;
-                single[0] = Instance(renderer, material, renderer.Node.LocalToWorld);
+                single[0] = Instance(mesh, renderer, material, renderer.Node.LocalToWorld);
                 Draw(new BatchKey(mesh, s, material.Texture, material.Unlit), single);
             }
         }
         Rlgl.EnableDepthMask();
     }
 
-    // The marking takes the material after the sub-meshes' (the last one when the renderer has fewer).
-    private static SurfaceInstance Instance(MeshRenderer renderer, EngineMaterial material, Matrix4x4 transform)
+    // The distant mesh where the renderer's shows smaller than its threshold: its height in pixels at its depth.
+    private static Engine.Rendering.Mesh Detail(Camera camera, Matrix4x4 view, Engine.Rendering.Mesh mesh, MeshRenderer renderer)
     {
-        var mesh = renderer.Mesh!;
+        if (mesh.Distant is not { } distant) return mesh;
+        var bounds = renderer.WorldBounds;
+        float size = MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z));
+        float viewHeight = camera.Orthographic
+            ? 2f * camera.OrthographicSize
+            : 2f * MathF.Tan(camera.FieldOfView * (MathF.PI / 360f)) * MathF.Max(Vector3.Transform(bounds.Center, view).Z, 1e-3f);
+        return size / viewHeight * camera.PixelRect.Height < mesh.DistantBelowPixels ? distant : mesh;
+    }
+
+    // The marking takes the material after the sub-meshes' (the last one when the renderer has fewer).
+    private static SurfaceInstance Instance(Engine.Rendering.Mesh mesh, MeshRenderer renderer, EngineMaterial material, Matrix4x4 transform)
+    {
         var markingColor = mesh.Marking == SurfaceMarking.None ? Vector4.Zero : ColorOf(renderer.MaterialFor(mesh.SubMeshCount)!);
         return new SurfaceInstance(transform, ColorOf(material), markingColor);
     }
@@ -171,7 +183,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var piece = meshes.Get(key.Mesh)[key.SubMesh];
         uint texture = key.Texture is { } t ? textures.Get(t).Id : Rlgl.GetTextureIdDefault();
-        surface.Draw(piece, instances, texture, key.Unlit, key.Mesh.Marking, key.Mesh.Bounds.Size.X);
+        surface.Draw(key.Mesh, piece, instances, texture, key.Unlit);
         DrawCalls++;
     }
 

@@ -20,18 +20,21 @@ internal static class Shaders
         out vec3 fragLocal;
         flat out vec4 fragColor;
         flat out vec4 fragMarkingColor;
+        flat out mat3 fragModel;
         void main() {
             fragTexCoord = vertexTexCoord;
             fragNormal = mat3(instanceTransform) * vertexNormal;
             fragLocal = vertexPosition;
             fragColor = instanceColor;
             fragMarkingColor = instanceMarkingColor;
+            fragModel = mat3(instanceTransform);
             gl_Position = viewProjection * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
     // The arrow marking is a signed distance in face coordinates (fractions of the edge), antialiased over
-    // the footprint of a pixel, so it stays crisp near and readable on faces seen at a slant.
+    // the footprint of a pixel, so it stays crisp near and readable on faces seen at a slant. A shaded
+    // rounding bends a box's normals as a rounded cube's would lie at the same point.
     public const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -39,6 +42,7 @@ internal static class Shaders
         in vec3 fragLocal;
         flat in vec4 fragColor;
         flat in vec4 fragMarkingColor;
+        flat in mat3 fragModel;
         uniform sampler2D texture0;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -46,6 +50,7 @@ internal static class Shaders
         uniform float unlit;
         uniform float marking;
         uniform float markingSize;
+        uniform float rounding;
         out vec4 finalColor;
 
         float arrow(vec2 q) {
@@ -65,13 +70,18 @@ internal static class Shaders
 
         void main() {
             vec4 base = texture(texture0, fragTexCoord) * fragColor;
+            vec3 normal = fragNormal;
+            vec3 p = fragLocal / markingSize;
+            if (rounding > 0.0) {
+                vec3 inner = vec3(0.5 - rounding);
+                normal = fragModel * normalize(p - clamp(p, -inner, inner));
+            }
             if (marking > 0.5) {
-                vec3 p = fragLocal / markingSize;
                 float pixel = max(length(fwidth(p)), 1e-5);
                 float ink = clamp(0.5 - arrowMarking(p) / pixel, 0.0, 1.0);
                 base = mix(base, fragMarkingColor, ink);
             }
-            float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+            float diffuse = max(dot(normalize(normal), -lightDirection), 0.0);
             vec3 lit = base.rgb * (ambientColor + lightColor * diffuse);
             finalColor = vec4(mix(lit, base.rgb, unlit), base.a);
         }

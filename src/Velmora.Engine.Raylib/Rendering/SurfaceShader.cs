@@ -23,7 +23,7 @@ internal struct SurfaceInstance(Matrix4x4 transform, Vector4 color, Vector4 mark
 internal sealed unsafe class SurfaceShader : IDisposable
 {
     private readonly Shader shader;
-    private readonly int viewProjection, lightDirection, lightColor, ambientColor, unlit, marking, markingSize;
+    private readonly int viewProjection, lightDirection, lightColor, ambientColor, unlit, marking, markingSize, rounding;
     private readonly int transformAttribute, colorAttribute, markingColorAttribute;
     private Matrix4x4 viewProjectionMatrix;
     private (Vector3 Direction, Vector3 Color, Vector3 Ambient) light;
@@ -39,6 +39,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
         unlit = Rl.GetShaderLocation(shader, "unlit");
         marking = Rl.GetShaderLocation(shader, "marking");
         markingSize = Rl.GetShaderLocation(shader, "markingSize");
+        rounding = Rl.GetShaderLocation(shader, "rounding");
         transformAttribute = Rl.GetShaderLocationAttrib(shader, "instanceTransform");
         colorAttribute = Rl.GetShaderLocationAttrib(shader, "instanceColor");
         markingColorAttribute = Rl.GetShaderLocationAttrib(shader, "instanceMarkingColor");
@@ -50,7 +51,8 @@ internal sealed unsafe class SurfaceShader : IDisposable
     /// <summary>The camera's view and projection (row-vector) that the next draws go through.</summary>
     public void SetCamera(Matrix4x4 view, Matrix4x4 projection) => viewProjectionMatrix = RaylibConvert.ToRaylib(view * projection);
 
-    public void Draw(Raylib_cs.Mesh piece, ReadOnlySpan<SurfaceInstance> instances, uint texture, bool isUnlit, SurfaceMarking surfaceMarking, float surfaceSize)
+    /// <summary>Draws <paramref name="instances"/> of one piece of <paramref name="mesh"/>, uploaded as <paramref name="piece"/>.</summary>
+    public void Draw(Engine.Rendering.Mesh mesh, Raylib_cs.Mesh piece, ReadOnlySpan<SurfaceInstance> instances, uint texture, bool isUnlit)
     {
         if (instances.IsEmpty) return;
         Rlgl.EnableShader(shader.Id);
@@ -59,8 +61,9 @@ internal sealed unsafe class SurfaceShader : IDisposable
         SetVector(lightColor, light.Color);
         SetVector(ambientColor, light.Ambient);
         SetFloat(unlit, isUnlit ? 1f : 0f);
-        SetFloat(marking, surfaceMarking == SurfaceMarking.Arrow ? 1f : 0f);
-        SetFloat(markingSize, surfaceSize);
+        SetFloat(marking, mesh.Marking == SurfaceMarking.Arrow ? 1f : 0f);
+        SetFloat(markingSize, mesh.Bounds.Size.X);
+        SetFloat(rounding, mesh.ShadedRounding);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture);
 

@@ -40,6 +40,20 @@ public sealed class Mesh
     /// <summary>What the renderer paints on the surface from its local coordinates, in the material after the sub-meshes'.</summary>
     public SurfaceMarking Marking { get; }
 
+    /// <summary>
+    /// Rounding of the edges, as a fraction of the edge, that the renderer shades on a box-shaped mesh by
+    /// bending its normals from the local position: a rounded look for 12 triangles. 0: none.
+    /// </summary>
+    public float ShadedRounding { get; init; }
+
+    /// <summary>
+    /// A cheaper mesh of the same look drawn instead where this one shows smaller than
+    /// <see cref="DistantBelowPixels"/> on the screen; it takes the same materials.
+    /// </summary>
+    public Mesh? Distant { get; init; }
+
+    public float DistantBelowPixels { get; init; }
+
     /// <summary>Materials a renderer of this mesh uses: one per sub-mesh, then one for the marking.</summary>
     public int MaterialSlots => SubMeshCount + (Marking == SurfaceMarking.None ? 0 : 1);
     public Bounds Bounds { get; }

@@ -27,6 +27,26 @@ public static class ProceduralMeshes
     }
 
     /// <summary>
+    /// A block: the rounded cube where it shows large, and where it shows smaller than
+    /// <paramref name="distantBelowPixels"/> a plain box with the same rounding shaded and the same marking,
+    /// as cheap to draw as a cube can be.
+    /// </summary>
+    public static Mesh RoundedBlock(float size, float radius, int bevelSegments, bool withArrow, float distantBelowPixels = 40f)
+    {
+        var near = RoundedCube(size, radius, bevelSegments, withArrow);
+        var box = Box(new Vector3(size));
+        var far = new Mesh(near.Name + "-distant", box.Positions, box.Normals, box.Uvs, box.SubMeshes, near.Marking)
+        {
+            ShadedRounding = Math.Clamp(radius, 0f, size * 0.5f) / size,
+        };
+        return new Mesh(near.Name, near.Positions, near.Normals, near.Uvs, near.SubMeshes, near.Marking)
+        {
+            Distant = far,
+            DistantBelowPixels = distantBelowPixels,
+        };
+    }
+
+    /// <summary>
     /// Every vertex of a rounded cube lies at a corner of the inner box (edge size − 2 radius) plus the radius
     /// along its normal; a normal is the normalised sum of whole steps along the axes, so the faces, edges and
     /// corners that meet compute the very same vertex and share it.

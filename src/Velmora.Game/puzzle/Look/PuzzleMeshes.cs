@@ -20,8 +20,8 @@ public static class PuzzleMeshes
     {
         var meshes = new Dictionary<string, Lazy<Mesh>>(StringComparer.Ordinal)
         {
-        [ArrowCube] = new(() => ProceduralMeshes.RoundedCube(0.94f, 0.14f, 1, withArrow: true)),
-        [Cube] = new(() => ProceduralMeshes.RoundedCube(0.94f, 0.14f, 1, withArrow: false)),
+        [ArrowCube] = new(() => ProceduralMeshes.RoundedBlock(0.94f, 0.14f, 3, withArrow: true)),
+        [Cube] = new(() => ProceduralMeshes.RoundedBlock(0.94f, 0.14f, 3, withArrow: false)),
         ["sphere"] = new(() => ProceduralMeshes.Sphere(0.47f)),
         ["gift-rim"] = new(() => ProceduralMeshes.Torus(0.34f, 0.12f)),
         ["gift-coin"] = new(() => ProceduralMeshes.Cylinder(0.38f, 0.12f, 32)),
