@@ -7,7 +7,7 @@ namespace Velmora.Engine.Raylib.UI;
 /// <summary>
 /// Draws anti-aliased rounded rectangles with a vertical gradient (and soft-edged ones for shadows)
 /// from a signed distance in the fragment shader. Each shape sets its own uniforms, so the batch is
-/// flushed per shape; UI shape counts are small.
+/// flushed per shape; UI shape counts are small. Square ones skip the shader.
 /// </summary>
 internal sealed class RoundedRectShader : IDisposable
 {
@@ -52,6 +52,12 @@ internal sealed class RoundedRectShader : IDisposable
     public void Draw(float x, float y, float width, float height, float radius, Vector4 top, Vector4 bottom, float softness = 0.8f)
     {
         if (width <= 0f || height <= 0f || (top.W <= 0f && bottom.W <= 0f)) return;
+        if (radius <= 0f && softness <= 1f)
+        {
+            // Square corners need no distance per pixel: the gradient is the quad's vertex colours, batched.
+            Rl.DrawRectangleGradientV((int)MathF.Round(x), (int)MathF.Round(y), (int)MathF.Round(width), (int)MathF.Round(height), ToColor(top), ToColor(bottom));
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
         float screenHeight = Rl.GetRenderHeight();
         radius = Math.Clamp(radius, 0f, MathF.Min(width, height) / 2f);
@@ -64,6 +70,12 @@ internal sealed class RoundedRectShader : IDisposable
         float pad = softness + 1f;
         Rl.DrawRectangleRec(new Rectangle(x - pad, y - pad, width + 2 * pad, height + 2 * pad), Color.White);
         Rl.EndShaderMode();
+    }
+
+    private static Color ToColor(Vector4 c)
+    {
+        var b = Vector4.Clamp(c, Vector4.Zero, Vector4.One) * 255f;
+        return new Color((byte)MathF.Round(b.X), (byte)MathF.Round(b.Y), (byte)MathF.Round(b.Z), (byte)MathF.Round(b.W));
     }
 
     public void Dispose() => Rl.UnloadShader(shader);

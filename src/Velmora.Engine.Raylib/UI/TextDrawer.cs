@@ -54,6 +54,12 @@ internal sealed class TextDrawer(FontLibrary fonts) : IDisposable
         }
     }
 
+    /// <summary>Lays the label out and loads the glyphs it lacks, so that drawing it later grows no atlas.</summary>
+    public void Prepare(UIText label, Rectangle px, float scale)
+    {
+        if (label.Text.Length > 0) LayoutOf(label, px, scale, out _);
+    }
+
     /// <summary>Where the caret stands before character <paramref name="index"/> of a one-line, left-to-right label.</summary>
     public (float X, float Top, float Height) CaretPosition(UIText label, Rectangle px, float scale, int index)
     {

@@ -13,17 +13,28 @@ namespace Velmora.Engine.Raylib.UI;
 /// <summary>
 /// Draws UI canvases: each widget tree depth first, children over parents, later siblings over
 /// earlier ones, with panel-group alpha multiplied down and scroll areas clipping their content.
+/// The canvases over the 3D view change rarely, so they are drawn into a layer that is only redrawn
+/// when a walk of their trees fingerprints differently; a live picture among them draws them directly.
 /// </summary>
-internal sealed class UiRenderer(FontLibrary fonts, GpuTextures textures) : IDisposable
+internal sealed class UiRenderer : IDisposable
 {
-    private readonly RoundedRectShader shapes = new();
-    private readonly TextDrawer text = new(fonts);
-    private readonly IconDrawer icons = new();
+    private readonly UiPainter painter;
+    private readonly UiFingerprint fingerprint;
+    private readonly UiLayer layer = new();
     private readonly List<UICanvas> canvases = [];
     private readonly Stack<Rectangle> clips = new();
+    private IUiSurface surface = null!;
     private UICanvas canvas = null!;
     private float screenHeight;
     private bool drawText;
+    private readonly GpuTextures textures;
+
+    public UiRenderer(FontLibrary fonts, GpuTextures textures)
+    {
+        painter = new UiPainter(fonts);
+        fingerprint = new UiFingerprint(painter.Text);
+        this.textures = textures;
+    }
 
     /// <summary>Draws the canvases whose sorting order is negative (behind = true) or not, with or without their labels.</summary>
     public void Render(Scene scene, bool behind, bool withText = true)
@@ -33,6 +44,30 @@ internal sealed class UiRenderer(FontLibrary fonts, GpuTextures textures) : IDis
         scene.FindComponents(canvases);
         canvases.Sort((a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
         screenHeight = scene.Screen.Height;
+        if (behind)
+        {
+            Walk(painter, behind);
+            return;
+        }
+        fingerprint.Reset();
+        Walk(fingerprint, behind);
+        if (fingerprint.Live)
+        {
+            Walk(painter, behind);
+            return;
+        }
+        if (layer.NeedsDrawing(fingerprint.Value, scene.Screen.Width, scene.Screen.Height))
+        {
+            layer.BeginDrawing();
+            Walk(painter, behind);
+            layer.EndDrawing();
+        }
+        layer.Show();
+    }
+
+    private void Walk(IUiSurface target, bool behind)
+    {
+        surface = target;
         foreach (var c in canvases)
         {
             if (c.SortingOrder < 0 != behind) continue;
@@ -63,7 +98,7 @@ internal sealed class UiRenderer(FontLibrary fonts, GpuTextures textures) : IDis
                 case UIToggle toggle: DrawToggle(toggle, px, alpha); break;
                 case UISlider slider: DrawSlider(slider, px, alpha); break;
                 case UIInputField field: DrawField(field, px, scale, alpha); break;
-                case UIText label when drawText: text.Draw(label, px, scale, label.Color.A * alpha); break;
+                case UIText label when drawText: surface.Text(label, px, scale, label.Color.A * alpha); break;
             }
         }
 
@@ -88,25 +123,25 @@ internal sealed class UiRenderer(FontLibrary fonts, GpuTextures textures) : IDis
         if (image.Shadow && !image.IconOnly)
         {
             var shadow = new Vector4(0f, 0f, 0f, 0.2f * a);
-            shapes.Draw(px.X, px.Y + 8f * scale, px.Width, px.Height, radius, shadow, shadow, 8f * scale);
+            surface.Shape(px.X, px.Y + 8f * scale, px.Width, px.Height, radius, shadow, shadow, 8f * scale);
         }
         if (image.RenderTarget is { } target)
         {
             if (textures.TryGetDrawn(target, out var gpu))
-                Rl.DrawTexturePro(gpu.Texture, new Rectangle(0, 0, gpu.Texture.Width, -gpu.Texture.Height), px, Vector2.Zero, 0f, RaylibConvert.ToRaylib(EColor.White, a));
+                surface.LivePicture(gpu.Texture, new Rectangle(0, 0, gpu.Texture.Width, -gpu.Texture.Height), px, RaylibConvert.ToRaylib(EColor.White, a));
         }
         else if (image.Texture is { } texture)
         {
             var gpu = textures.Get(texture);
-            Rl.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), px, Vector2.Zero, 0f, RaylibConvert.ToRaylib(image.Color, alpha));
+            surface.Picture(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), px, RaylibConvert.ToRaylib(image.Color, alpha));
         }
         else if (!image.IconOnly)
         {
             var top = RaylibConvert.ToVector4(image.Color.WithAlpha(a));
             var bottom = image.BottomColor is { } b ? RaylibConvert.ToVector4(b.WithAlpha(b.A * alpha)) : top;
-            shapes.Draw(px.X, px.Y, px.Width, px.Height, radius, top, bottom);
+            surface.Shape(px.X, px.Y, px.Width, px.Height, radius, top, bottom);
         }
-        if (image.Icon is { } icon) icons.Draw(icon, px, RaylibConvert.ToRaylib(image.IconColor, alpha));
+        if (image.Icon is { } icon) surface.Icon(icon, px, RaylibConvert.ToRaylib(image.IconColor, alpha));
     }
 
     private void DrawButton(UIButton button, Rectangle px, float scale, float alpha)
@@ -116,23 +151,23 @@ internal sealed class UiRenderer(FontLibrary fonts, GpuTextures textures) : IDis
         float edge = (button.IsPressed ? button.EdgeHeight * 0.35f : button.EdgeHeight) * scale;
         float radius = button.CornerRadius * scale;
         var shadow = new Vector4(0f, 0f, 0f, 0.2f * a);
-        shapes.Draw(px.X, px.Y + 8f * scale, px.Width, px.Height, radius, shadow, shadow, 8f * scale);
+        surface.Shape(px.X, px.Y + 8f * scale, px.Width, px.Height, radius, shadow, shadow, 8f * scale);
         var dark = RaylibConvert.ToVector4(Darken(face, 0.72f).WithAlpha(a));
-        shapes.Draw(px.X, px.Y, px.Width, px.Height, radius, dark, dark);
+        surface.Shape(px.X, px.Y, px.Width, px.Height, radius, dark, dark);
         var top = RaylibConvert.ToVector4(Lighten(face, 0.08f).WithAlpha(a));
         var bottom = RaylibConvert.ToVector4(face.WithAlpha(a));
-        shapes.Draw(px.X, px.Y, px.Width, px.Height - edge, radius, top, bottom);
+        surface.Shape(px.X, px.Y, px.Width, px.Height - edge, radius, top, bottom);
     }
 
     private void DrawToggle(UIToggle toggle, Rectangle px, float alpha)
     {
         float a = alpha * (toggle.IsInteractable ? 1f : 0.6f);
         var track = RaylibConvert.ToVector4((toggle.IsOn ? toggle.OnColor : toggle.OffColor).WithAlpha(a));
-        shapes.Draw(px.X, px.Y, px.Width, px.Height, px.Height / 2f, track, track);
+        surface.Shape(px.X, px.Y, px.Width, px.Height, px.Height / 2f, track, track);
         float knob = px.Height * 0.8f, inset = px.Height * 0.1f;
         float x = toggle.IsOn ? px.X + px.Width - inset - knob : px.X + inset;
         var white = new Vector4(1f, 1f, 1f, a);
-        shapes.Draw(x, px.Y + inset, knob, knob, knob / 2f, white, white);
+        surface.Shape(x, px.Y + inset, knob, knob, knob / 2f, white, white);
     }
 
     private void DrawSlider(UISlider slider, Rectangle px, float alpha)
@@ -140,15 +175,15 @@ internal sealed class UiRenderer(FontLibrary fonts, GpuTextures textures) : IDis
         float trackHeight = px.Height * 0.36f, y = px.Y + (px.Height - trackHeight) / 2f;
         var track = RaylibConvert.ToVector4(slider.TrackColor.WithAlpha(alpha));
         var fill = RaylibConvert.ToVector4(slider.FillColor.WithAlpha(alpha));
-        shapes.Draw(px.X, y, px.Width, trackHeight, trackHeight / 2f, track, track);
+        surface.Shape(px.X, y, px.Width, trackHeight, trackHeight / 2f, track, track);
         float filled = px.Width * slider.NormalizedValue;
-        shapes.Draw(px.X, y, MathF.Max(filled, trackHeight), trackHeight, trackHeight / 2f, fill, fill);
+        surface.Shape(px.X, y, MathF.Max(filled, trackHeight), trackHeight, trackHeight / 2f, fill, fill);
         float knob = px.Height;
         var white = new Vector4(1f, 1f, 1f, alpha);
         var rim = new Vector4(0f, 0f, 0f, 0.18f * alpha);
         float kx = px.X + filled - knob / 2f;
-        shapes.Draw(kx, px.Y + 2f, knob, knob, knob / 2f, rim, rim, 3f);
-        shapes.Draw(kx, px.Y, knob, knob, knob / 2f, white, white);
+        surface.Shape(kx, px.Y + 2f, knob, knob, knob / 2f, rim, rim, 3f);
+        surface.Shape(kx, px.Y, knob, knob, knob / 2f, white, white);
     }
 
     private void DrawField(UIInputField field, Rectangle px, float scale, float alpha)
@@ -156,8 +191,8 @@ internal sealed class UiRenderer(FontLibrary fonts, GpuTextures textures) : IDis
         var border = RaylibConvert.ToVector4(EColor.FromHex(field.IsFocused ? "#4A9BE8" : "#B8C2CE").WithAlpha(alpha));
         var fill = new Vector4(1f, 1f, 1f, alpha);
         float radius = 20f * scale, line = 4f * scale;
-        shapes.Draw(px.X, px.Y, px.Width, px.Height, radius, border, border);
-        shapes.Draw(px.X + line, px.Y + line, px.Width - 2 * line, px.Height - 2 * line, radius - line, fill, fill);
+        surface.Shape(px.X, px.Y, px.Width, px.Height, radius, border, border);
+        surface.Shape(px.X + line, px.Y + line, px.Width - 2 * line, px.Height - 2 * line, radius - line, fill, fill);
     }
 
     private void DrawCaret(UIInputField field, float alpha)
@@ -166,28 +201,21 @@ internal sealed class UiRenderer(FontLibrary fonts, GpuTextures textures) : IDis
         var placement = UILayout.Resolve(label.Node);
         var px = ToPixels(placement.Rect);
         float scale = canvas.Scale * placement.Scale;
-        var (x, top, height) = text.CaretPosition(label, px, scale, field.ShowsPlaceholder ? 0 : field.CaretIndex);
-        Rl.DrawRectangleRec(new Rectangle(x, top, MathF.Max(2f, 4f * scale), height), RaylibConvert.ToRaylib(label.Color, alpha));
+        var (x, top, height) = painter.Text.CaretPosition(label, px, scale, field.ShowsPlaceholder ? 0 : field.CaretIndex);
+        surface.Fill(new Rectangle(x, top, MathF.Max(2f, 4f * scale), height), RaylibConvert.ToRaylib(label.Color, alpha));
     }
 
     private void PushClip(Rectangle px)
     {
         var clip = clips.Count > 0 ? Intersect(clips.Peek(), px) : px;
         clips.Push(clip);
-        ApplyClip(clip);
+        surface.Clip(clip);
     }
 
     private void PopClip()
     {
         clips.Pop();
-        if (clips.Count > 0) ApplyClip(clips.Peek());
-        else Rl.EndScissorMode();
-    }
-
-    private static void ApplyClip(Rectangle r)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rl.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        surface.Clip(clips.Count > 0 ? clips.Peek() : null);
     }
 
     private static Rectangle Intersect(Rectangle a, Rectangle b)
@@ -209,7 +237,7 @@ internal sealed class UiRenderer(FontLibrary fonts, GpuTextures textures) : IDis
 
     public void Dispose()
     {
-        shapes.Dispose();
-        text.Dispose();
+        painter.Dispose();
+        layer.Dispose();
     }
 }
