@@ -6,7 +6,7 @@ namespace Velmora.Engine.Raylib.UI;
 /// <summary>
 /// A window-sized picture of the interface, redrawn only when its fingerprint changes. It holds
 /// premultiplied colour (alpha blended in separately), so showing it over the 3D view blends exactly
-/// as drawing the widgets there would.
+/// as drawing the widgets there would; only the bands of the window that hold widgets are shown.
 /// </summary>
 internal sealed class UiLayer : IDisposable
 {
@@ -44,12 +44,22 @@ internal sealed class UiLayer : IDisposable
         Rl.EndTextureMode();
     }
 
-    public void Show()
+    /// <summary>Shows the bands of the window (one bit each, <paramref name="bandHeight"/> pixels tall, from the top) that hold anything.</summary>
+    public void Show(ulong bands, float bandHeight)
     {
-        Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
-        // Render textures lie upside down.
         var texture = target.Texture;
-        Rl.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), System.Numerics.Vector2.Zero, Color.White);
+        Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
+        for (int band = 0; band < 64 && bands >> band != 0; band++)
+        {
+            if ((bands >> band & 1) == 0) continue;
+            int end = band;
+            while (end + 1 < 64 && (bands >> (end + 1) & 1) != 0) end++;
+            float top = band * bandHeight, bottom = MathF.Min((end + 1) * bandHeight, texture.Height);
+            // Render textures lie upside down: window row y is texture row height - y.
+            var source = new Rectangle(0, texture.Height - bottom, texture.Width, -(bottom - top));
+            Rl.DrawTexturePro(texture, source, new Rectangle(0, top, texture.Width, bottom - top), System.Numerics.Vector2.Zero, 0f, Color.White);
+            band = end;
+        }
         Rl.EndBlendMode();
     }
 

@@ -49,7 +49,7 @@ internal sealed class UiRenderer : IDisposable
             Walk(painter, behind);
             return;
         }
-        fingerprint.Reset();
+        fingerprint.Reset(scene.Screen.Height);
         Walk(fingerprint, behind);
         if (fingerprint.Live)
         {
@@ -62,7 +62,7 @@ internal sealed class UiRenderer : IDisposable
             Walk(painter, behind);
             layer.EndDrawing();
         }
-        layer.Show();
+        layer.Show(fingerprint.Bands, fingerprint.BandHeight);
     }
 
     private void Walk(IUiSurface target, bool behind)
