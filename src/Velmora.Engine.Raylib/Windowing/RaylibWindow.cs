@@ -18,20 +18,36 @@ public sealed class RaylibWindow : IDisposable
     {
         if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = options.Antialiasing ? ConfigFlags.Msaa4xHint : 0;
+        ConfigFlags flags = 0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        Rl.SetConfigFlags(flags);
-        Antialiasing = options.Antialiasing;
-        Rl.InitWindow(options.Width, options.Height, options.Title);
-        if (!Rl.IsWindowReady()) throw new InvalidOperationException("the window did not open (no OpenGL 3.3 context?)");
-        open = true;
+        Open(options, options.Multisampling == Multisampling.Always ? flags | ConfigFlags.Msaa4xHint : flags);
+        if (options.Multisampling == Multisampling.WhereHardware && !IsSoftwareRenderer(GraphicsRenderer))
+        {
+            // Multisampling is fixed when the window opens, and only then is the renderer known.
+            Rl.CloseWindow();
+            Open(options, flags | ConfigFlags.Msaa4xHint);
+        }
+        Antialiasing = Samples > 1;
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(270, 480);
         Rl.SetTargetFPS(options.TargetFps);
     }
 
-    /// <summary>Whether the window was asked for multisampling.</summary>
+    private void Open(WindowOptions options, ConfigFlags flags)
+    {
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(options.Width, options.Height, options.Title);
+        if (!Rl.IsWindowReady()) throw new InvalidOperationException("the window did not open (no OpenGL 3.3 context?)");
+        open = true;
+    }
+
+    /// <summary>Renderers that draw on the processor (Mesa's llvmpipe, softpipe and swrast, SwiftShader, Windows' fallback).</summary>
+    internal static bool IsSoftwareRenderer(string renderer) =>
+        new[] { "llvmpipe", "softpipe", "swrast", "swiftshader", "software rasterizer", "basic render" }
+            .Any(name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>Whether the window got multisampling.</summary>
     public bool Antialiasing { get; }
 
     /// <summary>Samples per pixel the window's framebuffer got (0 or 1: none).</summary>

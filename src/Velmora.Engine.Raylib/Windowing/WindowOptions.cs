@@ -12,6 +12,6 @@ public sealed record WindowOptions
 
     public int TargetFps { get; init; } = 60;
 
-    /// <summary>4x multisampling: smooth cube edges, at a cost on software rendering.</summary>
-    public bool Antialiasing { get; init; } = true;
+    /// <summary>4x multisampling smooths the cubes' edges; on a software renderer it costs more than the cubes.</summary>
+    public Multisampling Multisampling { get; init; } = Multisampling.WhereHardware;
 }
