@@ -8,8 +8,9 @@ namespace Velmora.Benchmarks;
 /// instanced draw, in the same window and the same run. First a large level as the player sees it
 /// (backdrop, HUD, banner, its blocks at rest), with what each part of its frame costs; then the demo's
 /// turning arrangement at two sizes. Each is also compared with a bare draw of the engine's own block
-/// mesh, which measures the engine's overhead alone. The level is measured again in the other kind of
-/// window than the game's (with multisampling or without), to show that part.
+/// mesh, which measures the engine's overhead alone. The window is the game's kind (multisampling only
+/// where a graphics device draws); "--multisampling" or "--no-multisampling" forces one, and the
+/// difference of two runs is what multisampling costs (raylib opens one kind of window per process).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -28,45 +29,29 @@ public sealed class RenderBenchmark : IBenchmark
             Console.WriteLine($"skipped: {DisplayCheck.NoDisplayMessage}");
             return 0;
         }
-        bool allMet = true;
-        (double Median, bool Antialiased) game;
-        // First the window the game opens (multisampling only where the driver does it in hardware), then the other kind.
-        using (var window = new RaylibWindow(new WindowOptions { Hidden = true, TargetFps = 0 }))
-        {
-            Console.WriteLine($"window {window.Width} x {window.Height}, {window.GraphicsRenderer}, {window.Samples} samples per pixel; {FrameTimer.Rounds} alternating rounds of {FrameTimer.FramesPerRound} frames after {FrameTimer.WarmupFrames} warm-up frames; median (mean) ms per frame");
-            var level = MeasureLevel(window, breakdown: true);
-            game = (level.Median, window.Antialiasing);
-            allMet &= level.Met;
-            foreach (int count in CubeCounts) allMet &= MeasureDemo(window, count);
-        }
-        using (var window = new RaylibWindow(new WindowOptions { Hidden = true, TargetFps = 0, Multisampling = game.Antialiased ? Multisampling.Never : Multisampling.Always }))
-        {
-            var level = MeasureLevel(window, breakdown: false);
-            if (window.Antialiasing == game.Antialiased) Console.WriteLine("  multisampling: the other kind of window did not open (raylib keeps multisampling once asked for)");
-            else Console.WriteLine($"  multisampling (the level frame with it minus without) {(window.Antialiasing ? level.Median - game.Median : game.Median - level.Median):F2}");
-        }
+        var multisampling = args.Contains("--multisampling") ? Multisampling.Always : args.Contains("--no-multisampling") ? Multisampling.Never : Multisampling.WhereHardware;
+        using var window = new RaylibWindow(new WindowOptions { Hidden = true, TargetFps = 0, Multisampling = multisampling });
+        Console.WriteLine($"window {window.Width} x {window.Height}, {window.GraphicsRenderer}, {(window.Antialiasing ? $"{window.Samples} samples per pixel" : "no multisampling")}; {FrameTimer.Rounds} alternating rounds of {FrameTimer.FramesPerRound} frames after {FrameTimer.WarmupFrames} warm-up frames; median (mean) ms per frame");
+        bool allMet = MeasureLevel(window);
+        foreach (int count in CubeCounts) allMet &= MeasureDemo(window, count);
         return allMet ? 0 : 1;
     }
 
-    private static (double Median, bool Met) MeasureLevel(RaylibWindow window, bool breakdown)
+    private static bool MeasureLevel(RaylibWindow window)
     {
         using var level = new LevelFrame(window, Level);
         using var plain = BareCubes.Plain(level.Scene);
         using var sameMesh = BareCubes.SameMesh(level.Scene);
         using var empty = BareCubes.Empty(level.Scene);
-        var parts = breakdown
-            ? new[] { RenderParts.All & ~RenderParts.Scene, RenderParts.All & ~RenderParts.Interface, RenderParts.All & ~RenderParts.Text, RenderParts.All & ~RenderParts.Background, RenderParts.None }
-            : [];
+        RenderParts[] parts = [RenderParts.All & ~RenderParts.Scene, RenderParts.All & ~RenderParts.Interface, RenderParts.All & ~RenderParts.Text, RenderParts.All & ~RenderParts.Background, RenderParts.None];
         var frames = new List<Action> { level.Frame, plain.Frame, sameMesh.Frame, empty.Frame };
         frames.AddRange(parts.Select(p => (Action)(() => level.Frame(p))));
         var t = FrameTimer.Measure([.. frames]);
         double ratio = t[0].Median / t[1].Median;
         bool met = ratio <= TargetRatio;
-        string kind = window.Antialiasing ? $"multisampled window ({window.Samples} samples)" : "window without multisampling";
-        Console.WriteLine($"level {Level}, {plain.Count} blocks at rest, {kind}: level frame {t[0]} ({level.DrawCalls} draw calls) | plain cubes bare {t[1]} | ratio {ratio:F2} {(met ? "ok" : "OVER TARGET")} | the engine's block mesh bare {t[2]}, ratio {t[0].Median / t[2].Median:F2}");
-        if (breakdown)
-            Console.WriteLine($"  where it goes: 3D {t[0].Median - t[4].Median:F2}, interface {t[0].Median - t[5].Median:F2}, text {t[0].Median - t[6].Median:F2}, background {t[0].Median - t[7].Median:F2}, the game's update (nothing drawn, minus an empty frame) {t[8].Median - t[3].Median:F2}, clear and swap (an empty frame) {t[3]}");
-        return (t[0].Median, met);
+        Console.WriteLine($"level {Level}, {plain.Count} blocks at rest: level frame {t[0]} ({level.DrawCalls} draw calls) | plain cubes bare {t[1]} | ratio {ratio:F2} {(met ? "ok" : "OVER TARGET")} | the engine's block mesh bare {t[2]}, ratio {t[0].Median / t[2].Median:F2}");
+        Console.WriteLine($"  where it goes: 3D {t[0].Median - t[4].Median:F2}, interface {t[0].Median - t[5].Median:F2}, text {t[0].Median - t[6].Median:F2}, background {t[0].Median - t[7].Median:F2}, the game's update (nothing drawn, minus an empty frame) {t[8].Median - t[3].Median:F2}, clear and swap (an empty frame) {t[3]}");
+        return met;
     }
 
     private static bool MeasureDemo(RaylibWindow window, int count)

@@ -6,16 +6,22 @@ public class MultisamplingTests
 {
     // A software renderer pays for every sample on the processor, so the window leaves multisampling off there.
     [Theory]
-    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
-    [InlineData("softpipe", true)]
-    [InlineData("Mesa Offscreen / swrast", true)]
-    [InlineData("Google SwiftShader", true)]
-    [InlineData("GDI Generic Software Rasterizer", true)]
-    [InlineData("Microsoft Basic Render Driver", true)]
-    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
-    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
-    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6, DRM 3.49)", false)]
-    [InlineData("unknown", false)]
-    public void Software_renderers_are_told_from_hardware_ones_by_name(string renderer, bool software) =>
-        Assert.Equal(software, RaylibWindow.IsSoftwareRenderer(renderer));
+    [InlineData(null, null, "/dev/dri/renderD128", false)]
+    [InlineData(null, null, "/dev/nvidia0", false)]
+    [InlineData(null, null, null, true)]
+    [InlineData("1", null, "/dev/dri/renderD128", true)]
+    [InlineData("true", null, "/dev/dri/renderD128", true)]
+    [InlineData("0", null, "/dev/dri/renderD128", false)]
+    [InlineData(null, "llvmpipe", "/dev/dri/renderD128", true)]
+    [InlineData(null, "radeonsi", "/dev/dri/renderD128", false)]
+    public void Software_rendering_is_expected_when_mesa_is_told_so_or_no_graphics_device_is_there(string? alwaysSoftware, string? galliumDriver, string? device, bool expected)
+    {
+        string? Environment(string name) => name switch
+        {
+            "LIBGL_ALWAYS_SOFTWARE" => alwaysSoftware,
+            "GALLIUM_DRIVER" => galliumDriver,
+            _ => null,
+        };
+        Assert.Equal(expected, SoftwareRendering.Expected(Environment, path => path == device));
+    }
 }

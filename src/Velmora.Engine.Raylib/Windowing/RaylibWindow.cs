@@ -21,31 +21,22 @@ public sealed class RaylibWindow : IDisposable
         ConfigFlags flags = 0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        Open(options, options.Multisampling == Multisampling.Always ? flags | ConfigFlags.Msaa4xHint : flags);
-        if (options.Multisampling == Multisampling.WhereHardware && !IsSoftwareRenderer(GraphicsRenderer))
+        bool multisampled = options.Multisampling switch
         {
-            // Multisampling is fixed when the window opens, and only then is the renderer known.
-            Rl.CloseWindow();
-            Open(options, flags | ConfigFlags.Msaa4xHint);
-        }
+            Multisampling.Always => true,
+            Multisampling.Never => false,
+            _ => !SoftwareRendering.Expected(),
+        };
+        if (multisampled) flags |= ConfigFlags.Msaa4xHint;
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(options.Width, options.Height, options.Title);
+        if (!Rl.IsWindowReady()) throw new InvalidOperationException("the window did not open (no OpenGL 3.3 context?)");
+        open = true;
         Antialiasing = Samples > 1;
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(270, 480);
         Rl.SetTargetFPS(options.TargetFps);
     }
-
-    private void Open(WindowOptions options, ConfigFlags flags)
-    {
-        Rl.SetConfigFlags(flags);
-        Rl.InitWindow(options.Width, options.Height, options.Title);
-        if (!Rl.IsWindowReady()) throw new InvalidOperationException("the window did not open (no OpenGL 3.3 context?)");
-        open = true;
-    }
-
-    /// <summary>Renderers that draw on the processor (Mesa's llvmpipe, softpipe and swrast, SwiftShader, Windows' fallback).</summary>
-    internal static bool IsSoftwareRenderer(string renderer) =>
-        new[] { "llvmpipe", "softpipe", "swrast", "swiftshader", "software rasterizer", "basic render" }
-            .Any(name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>Whether the window got multisampling.</summary>
     public bool Antialiasing { get; }
