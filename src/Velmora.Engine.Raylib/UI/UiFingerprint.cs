@@ -12,32 +12,33 @@ namespace Velmora.Engine.Raylib.UI;
 /// </summary>
 internal sealed class UiFingerprint(TextDrawer text) : IUiSurface
 {
-    /// <summary>The window is cut into this many horizontal bands; <see cref="Bands"/> marks those anything is drawn in.</summary>
-    public const int BandCount = 32;
+    /// <summary>The window is cut into tiles, this many across and down; <see cref="Tiles"/> marks those anything is drawn in.</summary>
+    public const int Columns = 16, Rows = 32;
 
+    private readonly ulong[] tiles = new ulong[Rows];
     private HashCode hash;
-    private float bandHeight = 1f;
+    private Vector2 tileSize = Vector2.One;
 
     public bool Live { get; private set; }
 
-    /// <summary>One bit per band of the window that a primitive reaches into.</summary>
-    public ulong Bands { get; private set; }
+    /// <summary>Per row of tiles from the top, one bit per tile from the left that a primitive reaches into.</summary>
+    public ReadOnlySpan<ulong> Tiles => tiles;
 
-    public void Reset(int windowHeight)
+    public Vector2 TileSize => tileSize;
+
+    public void Reset(int windowWidth, int windowHeight)
     {
         hash = new HashCode();
         Live = false;
-        Bands = 0;
-        bandHeight = MathF.Max(1f, MathF.Ceiling(windowHeight / (float)BandCount));
+        Array.Clear(tiles);
+        tileSize = Vector2.Max(Vector2.One, new Vector2(MathF.Ceiling(windowWidth / (float)Columns), MathF.Ceiling(windowHeight / (float)Rows)));
     }
 
     public int Value => hash.ToHashCode();
 
-    public float BandHeight => bandHeight;
-
     public void Shape(float x, float y, float width, float height, float radius, Vector4 top, Vector4 bottom, float softness = 0.8f)
     {
-        Cover(y - softness - 1f, y + height + softness + 1f);
+        Cover(x - softness - 1f, y - softness - 1f, x + width + softness + 1f, y + height + softness + 1f);
         hash.Add(new Vector4(x, y, width, height));
         hash.Add(new Vector2(radius, softness));
         hash.Add(top);
@@ -72,7 +73,7 @@ internal sealed class UiFingerprint(TextDrawer text) : IUiSurface
         hash.Add((label.Bold, label.Wrap, label.Alignment, label.VerticalAlignment, label.Script));
         Add(px);
         // Glyphs may reach a little past the label's box.
-        Cover(px.Y - px.Height * 0.5f, px.Y + px.Height * 1.5f);
+        Cover(px.X - px.Height * 0.5f, px.Y - px.Height * 0.5f, px.X + px.Width + px.Height * 0.5f, px.Y + px.Height * 1.5f);
     }
 
     public void Fill(Rectangle px, Color color)
@@ -90,12 +91,15 @@ internal sealed class UiFingerprint(TextDrawer text) : IUiSurface
 
     private void Add(Rectangle r) => hash.Add(new Vector4(r.X, r.Y, r.Width, r.Height));
 
-    private void Cover(Rectangle r) => Cover(r.Y, r.Y + r.Height);
+    private void Cover(Rectangle r) => Cover(r.X, r.Y, r.X + r.Width, r.Y + r.Height);
 
-    private void Cover(float top, float bottom)
+    private void Cover(float left, float top, float right, float bottom)
     {
-        int first = Math.Clamp((int)MathF.Floor(top / bandHeight), 0, BandCount - 1);
-        int last = Math.Clamp((int)MathF.Floor(bottom / bandHeight), 0, BandCount - 1);
-        for (int band = first; band <= last; band++) Bands |= 1UL << band;
+        int firstColumn = Math.Clamp((int)MathF.Floor(left / tileSize.X), 0, Columns - 1);
+        int lastColumn = Math.Clamp((int)MathF.Floor(right / tileSize.X), 0, Columns - 1);
+        int firstRow = Math.Clamp((int)MathF.Floor(top / tileSize.Y), 0, Rows - 1);
+        int lastRow = Math.Clamp((int)MathF.Floor(bottom / tileSize.Y), 0, Rows - 1);
+        ulong columns = (ulong.MaxValue >> (63 - lastColumn + firstColumn)) << firstColumn;
+        for (int row = firstRow; row <= lastRow; row++) tiles[row] |= columns;
     }
 }

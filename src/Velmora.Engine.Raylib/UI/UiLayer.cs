@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -6,7 +7,7 @@ namespace Velmora.Engine.Raylib.UI;
 /// <summary>
 /// A window-sized picture of the interface, redrawn only when its fingerprint changes. It holds
 /// premultiplied colour (alpha blended in separately), so showing it over the 3D view blends exactly
-/// as drawing the widgets there would; only the bands of the window that hold widgets are shown.
+/// as drawing the widgets there would; only the tiles of the window that hold widgets are shown.
 /// </summary>
 internal sealed class UiLayer : IDisposable
 {
@@ -44,21 +45,28 @@ internal sealed class UiLayer : IDisposable
         Rl.EndTextureMode();
     }
 
-    /// <summary>Shows the bands of the window (one bit each, <paramref name="bandHeight"/> pixels tall, from the top) that hold anything.</summary>
-    public void Show(ulong bands, float bandHeight)
+    /// <summary>
+    /// Shows the tiles of the window that hold anything: per row of tiles from the top, one bit per tile
+    /// from the left, each <paramref name="tileSize"/> pixels; neighbouring tiles of a row show as one piece.
+    /// </summary>
+    public void Show(ReadOnlySpan<ulong> rows, Vector2 tileSize)
     {
         var texture = target.Texture;
         Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
-        for (int band = 0; band < 64 && bands >> band != 0; band++)
+        for (int row = 0; row < rows.Length; row++)
         {
-            if ((bands >> band & 1) == 0) continue;
-            int end = band;
-            while (end + 1 < 64 && (bands >> (end + 1) & 1) != 0) end++;
-            float top = band * bandHeight, bottom = MathF.Min((end + 1) * bandHeight, texture.Height);
-            // Render textures lie upside down: window row y is texture row height - y.
-            var source = new Rectangle(0, texture.Height - bottom, texture.Width, -(bottom - top));
-            Rl.DrawTexturePro(texture, source, new Rectangle(0, top, texture.Width, bottom - top), System.Numerics.Vector2.Zero, 0f, Color.White);
-            band = end;
+            ulong tiles = rows[row];
+            float top = row * tileSize.Y, bottom = MathF.Min(top + tileSize.Y, texture.Height);
+            while (tiles != 0)
+            {
+                int first = BitOperations.TrailingZeroCount(tiles);
+                int count = BitOperations.TrailingZeroCount(~(tiles >> first));
+                tiles &= count >= 64 ? 0 : ~((ulong.MaxValue >> (64 - count)) << first);
+                float left = first * tileSize.X, right = MathF.Min((first + count) * tileSize.X, texture.Width);
+                // Render textures lie upside down: window row y is texture row height - y.
+                var source = new Rectangle(left, texture.Height - bottom, right - left, -(bottom - top));
+                Rl.DrawTexturePro(texture, source, new Rectangle(left, top, right - left, bottom - top), Vector2.Zero, 0f, Color.White);
+            }
         }
         Rl.EndBlendMode();
     }

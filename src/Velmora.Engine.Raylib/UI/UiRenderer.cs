@@ -49,7 +49,7 @@ internal sealed class UiRenderer : IDisposable
             Walk(painter, behind);
             return;
         }
-        fingerprint.Reset(scene.Screen.Height);
+        fingerprint.Reset(scene.Screen.Width, scene.Screen.Height);
         Walk(fingerprint, behind);
         if (fingerprint.Live)
         {
@@ -62,7 +62,7 @@ internal sealed class UiRenderer : IDisposable
             Walk(painter, behind);
             layer.EndDrawing();
         }
-        layer.Show(fingerprint.Bands, fingerprint.BandHeight);
+        layer.Show(fingerprint.Tiles, fingerprint.TileSize);
     }
 
     private void Walk(IUiSurface target, bool behind)
