@@ -1,4 +1,3 @@
-using System.IO.Compression;
 using Velmora.Content.Solving;
 using Velmora.Levels.Archive;
 using Velmora.Levels.Cipher;
@@ -28,7 +27,7 @@ public static class ArchiveVerifier
     public static VerifyReport Verify(string archivePath, LevelCipherSettings cipher)
     {
         ImgComponentClass.ImgComponentInit(cipher);
-        var entries = ReadEntries(archivePath);
+        var entries = ArchiveEntries.Read(archivePath);
         int count = entries.Count == 0 ? 0 : entries.Keys.Max();
         var verdicts = new LevelVerdict[count];
         Parallel.For(1, count + 1, n =>
@@ -49,8 +48,7 @@ public static class ArchiveVerifier
         Level level;
         try
         {
-            byte[] record = VideoComponent.VideoDecompress(ImgComponentClass.UseImgComponent(entry));
-            level = LevelConversion.ToLevel(ProtoLevel.Parser.ParseFrom(record));
+            level = ArchiveEntries.Decode(entry);
         }
         catch (Exception e) when (e is InvalidDataException or Google.Protobuf.InvalidProtocolBufferException)
         {
@@ -58,22 +56,6 @@ public static class ArchiveVerifier
         }
         var result = WinnabilitySolver.Solve(Boards.From(level));
         return new LevelVerdict(number, true, result.Winnable, result.Failure);
-    }
-
-    /// <summary>Every level entry by number, read in one pass (opening the archive once per level would read its directory 21,005 times).</summary>
-    private static Dictionary<int, byte[]> ReadEntries(string archivePath)
-    {
-        var entries = new Dictionary<int, byte[]>();
-        using var archive = ZipFile.OpenRead(archivePath);
-        foreach (var entry in archive.Entries)
-        {
-            if (!LevelArchiveNames.TryLevelNumber(entry.FullName, out int n)) continue;
-            using var stream = entry.Open();
-            var bytes = new byte[entry.Length];
-            stream.ReadExactly(bytes);
-            entries[n] = bytes;
-        }
-        return entries;
     }
 }
 

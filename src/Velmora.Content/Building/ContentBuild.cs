@@ -26,7 +26,7 @@ public static class ContentBuild
         var clock = Stopwatch.StartNew();
         var rules = DifficultyRules.Load(tablesDirectory);
         var bonus = BonusSource.Load(tablesDirectory);
-        var bonusDrafts = bonus.Levels.Select(b => BonusLevelBuilder.Build(b, rules, bonus.Templates.Length)).ToArray();
+        var bonusLevels = bonus.Levels.Select(b => BonusLevelBuilder.Build(b, rules, bonus.Templates.Length)).ToArray();
 
         var levels = LevelSet.Generate(new LevelGenerator(rules, new ShapeCatalogue()), count);
         var encoder = new LevelEntryEncoder(cipher);
@@ -41,12 +41,12 @@ public static class ContentBuild
         {
             BonusLevels = bonus.Levels.Select(b => b.Level).ToArray(),
             BeiguBlockTemplates = bonus.Templates,
-            Levels = bonusDrafts.Select(LevelRecords.ToLevel).ToArray(),
+            Levels = bonusLevels.Select(b => LevelRecords.ToLevel(b.Draft)).ToArray(),
         }.Write(Path.Combine(outputDirectory, BonusTable.FileName));
-        DifficultyTable(levels, bonusDrafts).Write(Path.Combine(outputDirectory, GameLevelDifficultyData.FileName));
+        DifficultyTable(levels, bonusLevels).Write(Path.Combine(outputDirectory, GameLevelDifficultyData.FileName));
 
         var largest = levels.MaxBy(l => l.Draft.Blocks.Count)!.Draft;
-        return new BuildReport(archivePath, count, new FileInfo(archivePath).Length, clock.Elapsed, largest, bonusDrafts.Length, levels);
+        return new BuildReport(archivePath, count, new FileInfo(archivePath).Length, clock.Elapsed, largest, bonusLevels.Length, levels);
     }
 
     /// <summary>The two cipher headers of one entry, drawn from its level number.</summary>
@@ -59,12 +59,21 @@ public static class ContentBuild
         return new EntryHeaders(stream, block);
     }
 
-    /// <summary>A bonus level's difficulty replaces the archive level's at its number, since that is what the player meets there.</summary>
-    private static GameLevelDifficultyData DifficultyTable(GeneratedLevel[] levels, LevelDraft[] bonus)
+    /// <summary>A bonus level's difficulty and win rate replace the archive level's at its number, since that is what the player meets there.</summary>
+    private static GameLevelDifficultyData DifficultyTable(GeneratedLevel[] levels, GeneratedLevel[] bonus)
     {
-        var byNumber = levels.Select(l => (LevelDiffculity)l.Draft.Difficulty).ToArray();
+        var byNumber = levels.ToArray();
         foreach (var b in bonus)
-            if (b.Number <= byNumber.Length) byNumber[b.Number - 1] = (LevelDiffculity)b.Difficulty;
-        return new GameLevelDifficultyData { AllLevelIndex = [.. byNumber.Select((d, i) => new LevelIndex { Index = i + 1, difficulty = d })] };
+            if (b.Draft.Number <= byNumber.Length) byNumber[b.Draft.Number - 1] = b;
+        return new GameLevelDifficultyData
+        {
+            AllLevelIndex = [.. byNumber.Select((l, i) => new LevelIndex
+            {
+                Index = i + 1,
+                difficulty = (LevelDiffculity)l.Draft.Difficulty,
+                // Three places are as many as a few seeded runs can tell apart.
+                predictedWinRate = Math.Round(l.Rating.PredictedWinRate, 3),
+            })],
+        };
     }
 }

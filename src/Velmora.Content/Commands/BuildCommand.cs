@@ -18,7 +18,7 @@ public static class BuildCommand
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"built {report.Levels} levels and {report.BonusLevels} bonus levels in {report.Elapsed.TotalSeconds:0.0} s: {report.ArchivePath} ({report.ArchiveBytes / 1048576.0:0.0} MB)"));
         output.WriteLine($"largest: level {report.Largest.Number}, a {report.Largest.ShapeName} of {report.Largest.Blocks.Count} blocks");
-        foreach (string line in SpreadReport.Lines(report.Generated)) output.WriteLine(line);
+        foreach (string line in SpreadReport.Lines(report.Generated.Select(RatedLevel.From))) output.WriteLine(line);
         return CommandLine.Success;
     }
 }

@@ -13,6 +13,9 @@ public static class CommandLine
                 decodes every entry and proves each level winnable within its steps
           show N --archive FILE [--settings FILE]
                 prints level N as JSON
+          rate [--archive FILE] [--levels A-B] [--runs N] [--plot FILE] [--settings FILE]
+                plays the archive's levels with the simulated players: steps per block and predicted
+                win rate per difficulty, and a plot of both over level number (default beside the archive)
         """;
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -30,6 +33,7 @@ public static class CommandLine
                 "build" => BuildCommand.Run(options, output),
                 "verify" => VerifyCommand.Run(options, output, error),
                 "show" => ShowCommand.Run(options, output, error),
+                "rate" => RateCommand.Run(options, output, error),
                 _ => throw new UsageException($"unknown command '{args[0]}'"),
             };
         }

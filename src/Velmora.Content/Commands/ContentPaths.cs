@@ -9,6 +9,10 @@ public static class ContentPaths
     public static string SettingsFile(Options options) =>
         options.Optional("settings") ?? Find(Path.Combine("content", "settings.json"), File.Exists);
 
+    /// <summary>The archive named, or the one the app's build leaves in .cache/levels.</summary>
+    public static string Archive(Options options) =>
+        options.Optional("archive") ?? Find(Path.Combine(".cache", "levels", "LVData.zip"), File.Exists);
+
     private static string Find(string relative, Func<string, bool> exists)
     {
         foreach (string start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })

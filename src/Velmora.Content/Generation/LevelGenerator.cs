@@ -4,24 +4,20 @@ using Velmora.Content.Rating;
 using Velmora.Content.Shapes;
 using Velmora.Content.Solving;
 using Velmora.Content.Tables;
-using Velmora.Levels.Rules;
 
 namespace Velmora.Content.Generation;
 
-/// <summary>A generated level with what the imperfect player measured on it.</summary>
+/// <summary>A generated level with what the simulated players measured on it.</summary>
 public sealed record GeneratedLevel(LevelDraft Draft, DifficultyRating Rating);
 
 /// <summary>
 /// Makes level n of the sequence from its number alone: a figure of the catalogue at the size the level number
-/// calls for, a palette, arrows that can be cleared by construction, framing, and a step allowance measured
-/// on an imperfect player.
+/// calls for, a palette, arrows that can be cleared by construction, framing, and a step allowance set by how
+/// often a perceptive player wins it.
 /// </summary>
 public sealed class LevelGenerator
 {
     public const int LevelCount = 21005;
-
-    /// <summary>How many arrow draws a level gets to land in its difficulty band.</summary>
-    private const int ArrowAttempts = 3;
 
     private readonly DifficultyRules _rules;
     private readonly ShapeCatalogue _catalogue;
@@ -47,19 +43,10 @@ public sealed class LevelGenerator
         var rotate = Rotation(shape, Rng.For(level, "rotate"));
         float scale = Framing.InitScale(positions);
 
-        // Arrows are drawn again (up to a few times) when the measured difficulty falls outside the level's band.
-        GeneratedLevel? best = null;
-        double bestDistance = double.MaxValue;
-        for (int attempt = 0; attempt < ArrowAttempts && bestDistance > 0; attempt++)
-        {
-            var directions = peeler.Assign(pieces, [], Rng.For(level, "arrows" + attempt))
-                ?? throw new InvalidOperationException($"level {level}: the arrows could not be assigned");
-            var blocks = positions.Select((p, i) => new DraftBlock(p, directions[i], colours[i], [], BlockKinds.Normal, ShapeIds.Cube)).ToArray();
-            var measured = Measure(new LevelDraft(level, shape.Name, difficulty, 0, settings.RewardCoin, rotate, scale, blocks, []));
-            double distance = settings.DistanceFromBand(measured.Rating.MistakesPerBlock);
-            if (distance < bestDistance) (best, bestDistance) = (measured, distance);
-        }
-        return best!;
+        var directions = peeler.Assign(pieces, [], Rng.For(level, "arrows"))
+            ?? throw new InvalidOperationException($"level {level}: the arrows could not be assigned");
+        var blocks = positions.Select((p, i) => new DraftBlock(p, directions[i], colours[i], [], BlockKinds.Normal, ShapeIds.Cube)).ToArray();
+        return Measure(new LevelDraft(level, shape.Name, difficulty, 0, settings.RewardCoin, rotate, scale, blocks, []));
     }
 
     /// <summary>The catalogue's pick, or another figure when the pick comes out much smaller than wanted (counts jump at small scales).</summary>
@@ -77,15 +64,17 @@ public sealed class LevelGenerator
         return (shape, voxels);
     }
 
-    /// <summary>Rates the draft on the imperfect player and sets its allowance from that measurement (never below what winning needs).</summary>
+    /// <summary>
+    /// Rates the draft on the simulated players as the game frames it and sets its allowance to the steps at which
+    /// the perceptive player wins its difficulty's share of plays (never below what winning needs); drafts that
+    /// come with an allowance keep it.
+    /// </summary>
     private GeneratedLevel Measure(LevelDraft draft)
     {
-        var board = Boards.From(draft);
-        var mistakes = DifficultyMeasure.Mistakes(board.Blocks, Rng.For(draft.Number, "player"));
-        int escapes = draft.Blocks.Count(b => b.BlockType == BlockKinds.Normal && BlockRules.IsTappableShape(b.ShapeId));
-        int steps = draft.LevelStep > 0 ? draft.LevelStep : _rules[draft.Difficulty].StepAllowance(escapes, mistakes.Average());
-        var rated = draft with { LevelStep = Math.Max(steps, escapes) };
-        return new GeneratedLevel(rated, DifficultyMeasure.WithAllowance(mistakes, escapes, rated.LevelStep));
+        var measured = DifficultyMeasure.Measure(PlayableLevels.From(draft), Rng.For(draft.Number, "player"));
+        int steps = draft.LevelStep > 0 ? draft.LevelStep : measured.StepsFor(_rules[draft.Difficulty].WinRate);
+        var rated = draft with { LevelStep = Math.Max(steps, measured.Escapes) };
+        return new GeneratedLevel(rated, measured.With(rated.LevelStep));
     }
 
     public int TargetBlocks(int level)

@@ -12,6 +12,9 @@ public static class TutorialLevels
 {
     public const int Last = 5;
 
+    /// <summary>Steps beyond the blocks: the guides walk these levels, so the allowance is never what is hard about them.</summary>
+    private const int SpareSteps = 10;
+
     private const int R = BaseDirection.Right, B = BaseDirection.Back, L = BaseDirection.Left,
         F = BaseDirection.Forward, U = BaseDirection.Up, D = BaseDirection.Down;
 
@@ -37,9 +40,8 @@ public static class TutorialLevels
 
         var positions = LevelGenerator.Centre(cells.Select(c => c.Item1).ToArray());
         var blocks = cells.Select((c, i) => new DraftBlock(positions[i], c.Item2, c.Item3, [], BlockKinds.Normal, ShapeIds.Cube)).ToArray();
-        var settings = rules[Difficulty.Easy];
         float scale = MathF.Round(Framing.InitScale(positions) * scaleFactor * 100f) / 100f;
-        return new LevelDraft(level, name, Difficulty.Easy, blocks.Length + settings.ExtraSteps * 2, settings.RewardCoin, Vector3.Zero, scale, blocks, []);
+        return new LevelDraft(level, name, Difficulty.Easy, blocks.Length + SpareSteps, rules[Difficulty.Easy].RewardCoin, Vector3.Zero, scale, blocks, []);
     }
 
     private static (Cell, int, string)[] Slab(Palette palette)

@@ -13,6 +13,7 @@ public sealed class BoardPlay
     private readonly PathRelations _relations;
     private readonly int[] _blockers;
     private readonly bool[] _present;
+    private readonly bool[] _tappable;
     private readonly List<List<int>> _groupPieces;
     private readonly int[] _pointsLeft;
     private readonly List<int>?[] _pointOf;
@@ -25,6 +26,7 @@ public sealed class BoardPlay
         _relations = relations;
         _blockers = (int[])relations.BlockerCount.Clone();
         _present = Enumerable.Repeat(true, _blocks.Count).ToArray();
+        _tappable = _blocks.Select(b => b.BlockType == BlockKinds.Normal && BlockRules.IsTappableShape(b.ShapeId)).ToArray();
         Left = _blocks.Count;
         var (pieces, points) = MatchGroups(board);
         _groupPieces = pieces;
@@ -50,7 +52,7 @@ public sealed class BoardPlay
     public bool IsClear(int i) => _blockers[i] == 0;
 
     /// <summary>Normal blocks of a tappable shape answer taps; prop blocks and fixed pieces do not.</summary>
-    public bool CanTap(int i) => _present[i] && _blocks[i].BlockType == BlockKinds.Normal && BlockRules.IsTappableShape(_blocks[i].ShapeId);
+    public bool CanTap(int i) => _present[i] && _tappable[i];
 
     public bool CanEscape(int i) => CanTap(i) && IsClear(i);
 

@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Velmora.Content.Generation;
 using Velmora.Content.Geometry;
+using Velmora.Content.Rating;
 using Velmora.Levels.Rules;
 using Velmora.Levels.Tables;
 
@@ -54,10 +55,10 @@ public sealed record BonusSource(
     }
 }
 
-/// <summary>Turns bonus blueprints into level drafts.</summary>
+/// <summary>Turns bonus blueprints into rated level drafts.</summary>
 public static class BonusLevelBuilder
 {
-    public static LevelDraft Build(BonusBlueprint blueprint, DifficultyRules rules, int templateCount)
+    public static GeneratedLevel Build(BonusBlueprint blueprint, DifficultyRules rules, int templateCount)
     {
         var palette = Palettes.All[blueprint.Palette % Palettes.All.Count];
         var cells = new List<Cell>();
@@ -97,11 +98,13 @@ public static class BonusLevelBuilder
             entries[i].Shape)).ToArray();
         var draftGroups = groupIds.Select((id, k) => new DraftGroup(id, groups[k].Members, groups[k].Points)).ToArray();
 
-        int escapes = pieces.Count(p => p.Tappable);
-        double expectedMistakes = escapes * Math.Min(1.0, (settings.Band[0] + settings.Band[1]) / 2);
-        return new LevelDraft(blueprint.Level, blueprint.Name, blueprint.Difficulty, settings.StepAllowance(escapes, expectedMistakes),
+        var draft = new LevelDraft(blueprint.Level, blueprint.Name, blueprint.Difficulty, 0,
             blueprint.RewardCoin, new Vector3(blueprint.Rotate[0], blueprint.Rotate[1], blueprint.Rotate[2]),
             Framing.InitScale(positions), blocks, draftGroups);
+        // Allowances as for the sequence's levels: the perceptive player, pieces dropping and all, wins its share.
+        var measured = DifficultyMeasure.Measure(PlayableLevels.From(draft), Rng.For(blueprint.Level, "bonus player"));
+        int steps = measured.StepsFor(settings.WinRate);
+        return new GeneratedLevel(draft with { LevelStep = steps }, measured.With(steps));
     }
 
     private static int[] Indexes(List<LegendEntry> entries, Func<LegendEntry, bool> match) =>

@@ -4,24 +4,15 @@ using Velmora.Content.Generation;
 
 namespace Velmora.Content.Tables;
 
-/// <summary>How one difficulty is made and paid: block count factor, how tangled the arrows are, the step allowance and the coins.</summary>
+/// <summary>
+/// How one difficulty is made and paid: block count factor, how tangled the arrows are, the share of the
+/// perceptive player's plays that the step allowance lets it win, and the coins.
+/// </summary>
 public sealed record DifficultySettings(
     [property: JsonPropertyName("rewardCoin")] int RewardCoin,
     [property: JsonPropertyName("sizeFactor")] double SizeFactor,
     [property: JsonPropertyName("tangle")] double Tangle,
-    [property: JsonPropertyName("band")] double[] Band,
-    [property: JsonPropertyName("mistakeSlack")] double MistakeSlack,
-    [property: JsonPropertyName("blockSlack")] double BlockSlack,
-    [property: JsonPropertyName("extraSteps")] int ExtraSteps)
-{
-    /// <summary>How far a measured mistakes-per-block rate lies outside this difficulty's band (0 inside).</summary>
-    public double DistanceFromBand(double mistakesPerBlock) =>
-        mistakesPerBlock < Band[0] ? Band[0] - mistakesPerBlock : mistakesPerBlock > Band[1] ? mistakesPerBlock - Band[1] : 0;
-
-    /// <summary>Never below the block count, so every level stays winnable; above it by what the measured player wastes.</summary>
-    public int StepAllowance(int blocks, double meanMistakes) =>
-        blocks + (int)Math.Ceiling(MistakeSlack * meanMistakes + BlockSlack * blocks) + ExtraSteps;
-}
+    [property: JsonPropertyName("winRate")] double WinRate);
 
 /// <summary>Block counts grow from <see cref="First"/> towards <see cref="Top"/> as the level number rises.</summary>
 public sealed record SizeCurve(
@@ -56,8 +47,8 @@ public sealed record DifficultyRules(
         if (rules.Rhythm is null || rules.Rhythm.Length == 0) throw new InvalidDataException($"{path}: the rhythm is missing or empty");
         if (rules.Size is null || rules.Difficulties is null) throw new InvalidDataException($"{path}: \"size\" and \"difficulties\" are required");
         foreach (var d in Enum.GetValues<Difficulty>())
-            if (!rules.Difficulties.TryGetValue(d, out var settings) || settings.Band is not { Length: 2 })
-                throw new InvalidDataException($"{path}: no settings (with a two-value band) for {d}");
+            if (!rules.Difficulties.TryGetValue(d, out var settings) || settings.WinRate is not (> 0 and < 1))
+                throw new InvalidDataException($"{path}: no settings (with a win rate between 0 and 1) for {d}");
         return rules;
     }
 }

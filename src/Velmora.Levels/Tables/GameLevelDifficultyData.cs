@@ -7,6 +7,9 @@ public sealed class LevelIndex
 {
     public int Index { get; init; }
     public LevelDiffculity difficulty { get; init; }
+
+    /// <summary>The share of plays the content tool's perceptive player wins within the level's steps, 0 to 1; 0 in tables that predate it.</summary>
+    public double predictedWinRate { get; init; }
 }
 
 /// <summary>The difficulty of every level, for the level-select screen (which shows it without loading the level).</summary>

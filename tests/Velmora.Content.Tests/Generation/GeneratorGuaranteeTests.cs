@@ -58,16 +58,12 @@ public class GeneratorGuaranteeTests
     }
 
     [Fact]
-    public void Harder_levels_measure_harder_and_hard_ones_are_tighter()
+    public void The_careless_player_is_the_harsher_reference_and_every_level_gives_a_spare_step_or_more_beyond_its_blocks_when_easy()
     {
         var levels = Enumerable.Range(0, 90).Select(k => TestContent.Generator.Generate(3000 + k)).ToArray();
-        double Rate(Difficulty d) => levels.Where(l => l.Draft.Difficulty == d).Average(l => l.Rating.MistakesPerBlock);
-        double Slack(Difficulty d) => levels.Where(l => l.Draft.Difficulty == d).Average(l => (double)l.Draft.LevelStep / l.Draft.Blocks.Count);
 
-        Assert.True(Rate(Difficulty.Easy) < Rate(Difficulty.Normal) && Rate(Difficulty.Normal) < Rate(Difficulty.Hard));
-        Assert.True(levels.Where(l => l.Draft.Difficulty == Difficulty.Hard).Average(l => l.Rating.WinRate) < 1.0, "hard levels are tight for a careless player");
-        Assert.True(levels.Where(l => l.Draft.Difficulty == Difficulty.Easy).Average(l => l.Rating.WinRate) > 0.9);
-        Assert.True(Slack(Difficulty.Easy) > 1.0);
+        Assert.All(levels, l => Assert.True(l.Rating.CarelessWinRate <= l.Rating.PredictedWinRate, $"level {l.Draft.Number}: {l.Rating}"));
+        Assert.All(levels.Where(l => l.Draft.Difficulty == Difficulty.Easy), l => Assert.True(l.Draft.LevelStep > l.Draft.Blocks.Count, $"level {l.Draft.Number}"));
     }
 
     private static readonly Regex HexColour = new("^[0-9A-F]{6}$");

@@ -21,7 +21,7 @@ public class BonusLevelTests
     public void Every_bonus_level_is_winnable_with_its_pieces_dropping(int number)
     {
         var blueprint = Source.Levels.Single(b => b.Level == number);
-        var level = BonusLevelBuilder.Build(blueprint, TestContent.Rules, Source.Templates.Length);
+        var level = BonusLevelBuilder.Build(blueprint, TestContent.Rules, Source.Templates.Length).Draft;
 
         var result = WinnabilitySolver.Solve(Boards.From(level));
         Assert.True(result.Winnable, $"{blueprint.Name}: {result.Failure}");

@@ -19,7 +19,7 @@ internal static class ShippedTables
     }
 
     /// <summary>Level tables as the content tool builds them: two bonus levels, two shapes, three levels' difficulty.</summary>
-    public const string BuiltDifficulty = """{"AllLevelIndex":[{"Index":1,"difficulty":0},{"Index":2,"difficulty":2},{"Index":3,"difficulty":1}]}""";
+    public const string BuiltDifficulty = """{"AllLevelIndex":[{"Index":1,"difficulty":0,"predictedWinRate":0.998},{"Index":2,"difficulty":2,"predictedWinRate":0.61},{"Index":3,"difficulty":1,"predictedWinRate":0.87}]}""";
 
     public const string BuiltBonus = """
         {

@@ -11,13 +11,27 @@ public sealed class LevelTableTests : IDisposable
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     [Fact]
-    public void The_difficulty_table_is_one_compact_line_of_numbered_entries()
+    public void The_difficulty_table_is_one_compact_line_of_numbered_entries_with_their_predicted_win_rates()
     {
         string path = Path.Combine(dir, GameLevelDifficultyData.FileName);
-        new GameLevelDifficultyData { AllLevelIndex = [new() { Index = 1, difficulty = LevelDiffculity.Easy }, new() { Index = 2, difficulty = LevelDiffculity.Hard }] }.Write(path);
+        new GameLevelDifficultyData
+        {
+            AllLevelIndex = [new() { Index = 1, difficulty = LevelDiffculity.Easy, predictedWinRate = 0.995 }, new() { Index = 2, difficulty = LevelDiffculity.Hard, predictedWinRate = 0.6 }],
+        }.Write(path);
 
-        Assert.Equal("""{"AllLevelIndex":[{"Index":1,"difficulty":0},{"Index":2,"difficulty":2}]}""", File.ReadAllText(path));
-        Assert.Equal([LevelDiffculity.Easy, LevelDiffculity.Hard], GameLevelDifficultyData.Read(path).AllLevelIndex.Select(e => e.difficulty));
+        Assert.Equal("""{"AllLevelIndex":[{"Index":1,"difficulty":0,"predictedWinRate":0.995},{"Index":2,"difficulty":2,"predictedWinRate":0.6}]}""", File.ReadAllText(path));
+        var read = GameLevelDifficultyData.Read(path).AllLevelIndex;
+        Assert.Equal([(LevelDiffculity.Easy, 0.995), (LevelDiffculity.Hard, 0.6)], read.Select(e => (e.difficulty, e.predictedWinRate)));
+    }
+
+    [Fact]
+    public void A_difficulty_table_without_win_rates_still_reads()
+    {
+        string path = Path.Combine(dir, GameLevelDifficultyData.FileName);
+        File.WriteAllText(path, """{"AllLevelIndex":[{"Index":1,"difficulty":1}]}""");
+
+        var entry = Assert.Single(GameLevelDifficultyData.Read(path).AllLevelIndex);
+        Assert.Equal((LevelDiffculity.Normal, 0.0), (entry.difficulty, entry.predictedWinRate));
     }
 
     [Fact]

@@ -1,26 +1,26 @@
+using System.Numerics;
 using Velmora.Content.Generation;
 using Velmora.Content.Solving;
 
 namespace Velmora.Content.Rating;
 
-/// <summary>What one imperfect player did with a level.</summary>
-public readonly record struct PlayOutcome(int Taps, int Mistakes);
+/// <summary>What one simulated player did with a level: its taps, how many of them bumped, and the quarter turns it gave the figure.</summary>
+public readonly record struct PlayOutcome(int Taps, int Mistakes, int Turns = 0);
 
 /// <summary>
-/// An imperfect player: taps a random block on the surface of what is left; a blocked block is noticed
-/// before the tap with some chance, otherwise the tap bumps and wastes a step.
+/// A careless player, the harsher reference: taps a random block on the surface of what is left, reading no
+/// arrows; a blocked block is noticed before the tap with some chance, otherwise the tap bumps and wastes a step.
 /// </summary>
-public sealed class PlayerSimulation
+public sealed class CarelessPlayer
 {
     /// <summary>Chance that the player sees a block is blocked and picks another instead.</summary>
     public double Insight { get; init; } = 0.5;
 
-    public PlayOutcome Play(IReadOnlyList<BoardBlock> blocks, PathRelations relations, Rng rng)
+    public PlayOutcome Play(PlayableLevel level, Rng rng)
     {
+        var blocks = level.Board.Blocks;
         int n = blocks.Count;
-        var blockers = (int[])relations.BlockerCount.Clone();
-        var present = new bool[n];
-        Array.Fill(present, true);
+        var play = new BoardPlay(level.Board, level.Relations);
         var neighbours = Neighbours(blocks);
         var covered = neighbours.Select(list => list.Length).ToArray();
 
@@ -30,13 +30,14 @@ public sealed class PlayerSimulation
         Array.Fill(visibleSlot, -1);
         void Show(int i)
         {
-            if (visibleSlot[i] >= 0 || !present[i]) return;
+            if (visibleSlot[i] >= 0 || !play.CanTap(i)) return;
             visibleSlot[i] = visible.Count;
             visible.Add(i);
         }
         void Hide(int i)
         {
             int slot = visibleSlot[i];
+            if (slot < 0) return;
             int last = visible[^1];
             visible[slot] = last;
             visibleSlot[last] = slot;
@@ -46,11 +47,16 @@ public sealed class PlayerSimulation
         for (int i = 0; i < n; i++)
             if (covered[i] < 6) Show(i);
 
-        int left = n, taps = 0, mistakes = 0;
-        while (left > 0)
+        int taps = 0, mistakes = 0, limit = 8 * n + 16;
+        while (play.Left > 0 && taps < limit)
         {
+            // Fixed pieces alone on the surface: the player digs for any block that answers.
+            if (visible.Count == 0)
+                for (int i = 0; i < n; i++)
+                    if (play.CanTap(i)) Show(i);
+            if (visible.Count == 0) break;
             int pick = visible[rng.Next(visible.Count)];
-            if (blockers[pick] > 0)
+            if (!play.IsClear(pick))
             {
                 if (rng.Chance(Insight)) continue;
                 taps++;
@@ -58,21 +64,21 @@ public sealed class PlayerSimulation
                 continue;
             }
             taps++;
-            present[pick] = false;
-            left--;
-            Hide(pick);
-            foreach (int d in relations.Dependents[pick]) blockers[d]--;
-            foreach (int nb in neighbours[pick])
-                if (present[nb] && --covered[nb] < 6) Show(nb);
+            foreach (int gone in play.Take(pick))
+            {
+                Hide(gone);
+                foreach (int nb in neighbours[gone])
+                    if (play.IsPresent(nb) && --covered[nb] < 6) Show(nb);
+            }
         }
         return new PlayOutcome(taps, mistakes);
     }
 
     private static int[][] Neighbours(IReadOnlyList<BoardBlock> blocks)
     {
-        var index = new Dictionary<System.Numerics.Vector3, int>(blocks.Count);
+        var index = new Dictionary<Vector3, int>(blocks.Count);
         for (int i = 0; i < blocks.Count; i++) index[blocks[i].Position] = i;
-        var steps = new System.Numerics.Vector3[] { new(1, 0, 0), new(-1, 0, 0), new(0, 1, 0), new(0, -1, 0), new(0, 0, 1), new(0, 0, -1) };
+        var steps = new Vector3[] { new(1, 0, 0), new(-1, 0, 0), new(0, 1, 0), new(0, -1, 0), new(0, 0, 1), new(0, 0, -1) };
         var result = new int[blocks.Count][];
         var found = new List<int>(6);
         for (int i = 0; i < blocks.Count; i++)
