@@ -64,10 +64,12 @@ public sealed class BoardSight
 
         var screen = new Vector2[n];
         var depth = new float[n];
+        var reach = new float[n];
         for (int i = 0; i < n; i++)
         {
             var c = view.ToCamera(blocks[i].Position);
             (screen[i], depth[i]) = (LevelView.OnScreen(c), c.Z);
+            reach[i] = PathReach * 0.5f * view.Scale / c.Z;
         }
         float radius = blocks.Max(b => b.Position.Length()) + 1f;
         var onPath = new int[n][];
@@ -99,18 +101,18 @@ public sealed class BoardSight
             {
                 // A path that comes out towards the camera cannot run into what lies behind the block.
                 float deepest = towardsCamera ? depth[i] + 0.5f * view.Scale : float.PositiveInfinity;
+                float abLength = MathF.Sqrt(abLength2);
+                var e = ab / abLength;
                 for (int j = 0; j < n; j++)
                 {
                     if (j == i || depth[j] > deepest) continue;
                     var aj = screen[j] - a;
-                    float t = Vector2.Dot(aj, ab) / abLength2;
-                    if (t <= 0) continue;
-                    float reach = PathReach * 0.5f * view.Scale / depth[j];
-                    if ((aj - MathF.Min(t, 1f) * ab).LengthSquared() < reach * reach)
-                    {
-                        hits.Add(j);
-                        (crossed[j] ??= new List<int>()).Add(i);
-                    }
+                    float ahead = Vector2.Dot(aj, e);
+                    if (ahead <= 0 || MathF.Abs(e.X * aj.Y - e.Y * aj.X) >= reach[j]) continue;
+                    // Past the drawn end, what counts is the distance from the end.
+                    if (ahead > abLength && (aj - ab).LengthSquared() >= reach[j] * reach[j]) continue;
+                    hits.Add(j);
+                    (crossed[j] ??= new List<int>()).Add(i);
                 }
             }
             onPath[i] = hits.ToArray();
