@@ -10,10 +10,10 @@ public static class RateCommand
 {
     public static int Run(Options options, TextWriter output, TextWriter error)
     {
-        string archive = ContentPaths.Archive(options);
-        if (!File.Exists(archive)) throw new FileNotFoundException($"no archive at {archive}", archive);
         var (first, last) = Range(options.Optional("levels"));
         int runs = options.OptionalInt("runs") ?? DifficultyMeasure.PerceptiveRuns;
+        string archive = ContentPaths.Archive(options);
+        if (!File.Exists(archive)) throw new FileNotFoundException($"no archive at {archive}", archive);
         string plot = options.Optional("plot") ?? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(archive))!, "rating.svg");
         ImgComponentClass.ImgComponentInit(CipherSettingsFile.Load(ContentPaths.SettingsFile(options)));
 

@@ -10,11 +10,8 @@ namespace Velmora.Content.Rating;
 /// </summary>
 public readonly record struct LevelView(Quaternion Turn, float Scale)
 {
-    /// <summary>The arrangement clamps its scale to this range when it builds a level.</summary>
-    public const float MinScale = 0.1f, MaxScale = 2f;
-
     public static LevelView Framed(Vector3 rotateDegrees, float initScale) =>
-        new(Euler(rotateDegrees), Math.Clamp(initScale, MinScale, MaxScale));
+        new(Euler(rotateDegrees), Math.Clamp(initScale, Framing.MinScale, Framing.MaxScale));
 
     /// <summary>The figure turned a quarter turn more about the screen's vertical axis, as a sideways drag turns it.</summary>
     public LevelView QuarterTurn(bool leftwards)

@@ -17,6 +17,8 @@ public sealed class PlayableLevel
         View = view;
         Relations = PathRelations.Build(board.Blocks);
         _grid = new OccupancyGrid(board.Blocks);
+        var play = new BoardPlay(board, Relations);
+        Escapes = Enumerable.Range(0, play.Count).Count(play.CanTap);
     }
 
     public PuzzleBoard Board { get; }
@@ -27,7 +29,7 @@ public sealed class PlayableLevel
     public PathRelations Relations { get; }
 
     /// <summary>The escapes a win takes: every block that answers taps leaves by one.</summary>
-    public int Escapes => new BoardPlay(Board, Relations) is var play ? Enumerable.Range(0, play.Count).Count(play.CanTap) : 0;
+    public int Escapes { get; }
 
     public BoardSight SightFrom(LevelView view)
     {

@@ -66,6 +66,19 @@ public sealed class CommandLineTests : IClassFixture<CommandLineTests.SmallBuild
     }
 
     [Fact]
+    public void Rate_prints_a_row_per_difficulty_and_writes_the_plot()
+    {
+        string plot = Path.Combine(_build.Directory, "rating.svg");
+        var rate = Run("rate", "--archive", _build.Archive, "--levels", "6-40", "--runs", "4", "--plot", plot, "--settings", Settings);
+
+        Assert.Equal(CommandLine.Success, rate.Code);
+        var rows = rate.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("levels 6-40 of ", rows[0]);
+        Assert.Equal(["Easy", "Normal", "Hard"], rows.Skip(2).Select(r => r.Split(' ')[0]));
+        Assert.StartsWith("<svg", File.ReadAllText(plot));
+    }
+
+    [Fact]
     public void Show_prints_the_decoded_level_as_json()
     {
         var show = Run("show", "2", "--archive", _build.Archive, "--settings", Settings);
@@ -86,6 +99,9 @@ public sealed class CommandLineTests : IClassFixture<CommandLineTests.SmallBuild
         { ["show", "0", "--archive", "x"], CommandLine.Usage },
         { ["verify", "--archive", "/nonexistent/LVData.zip"], CommandLine.Failed },
         { ["show", "1", "--archive", "/nonexistent/LVData.zip"], CommandLine.Failed },
+        { ["rate", "--levels", "9-3", "--archive", "x"], CommandLine.Usage },
+        { ["rate", "--runs", "0", "--archive", "x"], CommandLine.Usage },
+        { ["rate", "--archive", "/nonexistent/LVData.zip"], CommandLine.Failed },
     };
 
     [Theory]
