@@ -71,6 +71,11 @@ public sealed class BoardSight
             (screen[i], depth[i]) = (LevelView.OnScreen(c), c.Z);
             reach[i] = PathReach * 0.5f * view.Scale / c.Z;
         }
+        // Blocks by screen x, so a path looks only at those within its own span across the screen.
+        var byX = Enumerable.Range(0, n).ToArray();
+        var xs = byX.Select(i => screen[i].X).ToArray();
+        Array.Sort(xs, byX);
+        float widest = reach.Max();
         float radius = blocks.Max(b => b.Position.Length()) + 1f;
         var onPath = new int[n][];
         var crossed = new List<int>[n];
@@ -103,8 +108,10 @@ public sealed class BoardSight
                 float deepest = towardsCamera ? depth[i] + 0.5f * view.Scale : float.PositiveInfinity;
                 float abLength = MathF.Sqrt(abLength2);
                 var e = ab / abLength;
-                for (int j = 0; j < n; j++)
+                float right = MathF.Max(a.X, a.X + ab.X) + widest;
+                for (int k = LowerBound(xs, MathF.Min(a.X, a.X + ab.X) - widest); k < n && xs[k] <= right; k++)
                 {
+                    int j = byX[k];
                     if (j == i || depth[j] > deepest) continue;
                     var aj = screen[j] - a;
                     float ahead = Vector2.Dot(aj, e);
@@ -119,5 +126,17 @@ public sealed class BoardSight
         }
         OnDrawnPath = onPath;
         DrawnPathsCrossed = crossed.Select(l => l?.ToArray() ?? []).ToArray();
+    }
+
+    private static int LowerBound(float[] sorted, float value)
+    {
+        int lo = 0, hi = sorted.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) / 2;
+            if (sorted[mid] < value) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 }
