@@ -16,7 +16,8 @@ namespace Velmora.App.Tests;
 /// <summary>The test console drives the real game headless: scripts, recordings that replay to the same trace, and refused scripts.</summary>
 public sealed class ConsoleTests : IDisposable
 {
-    private readonly TinyGame install = new();
+    // These runs play past the tutorial: no guide holds taps, steps or interstitials back.
+    private readonly TinyGame install = new TinyGame().PastTheTutorial();
     private readonly string scripts = Directory.CreateTempSubdirectory("velmora-scripts-").FullName;
 
     public void Dispose()

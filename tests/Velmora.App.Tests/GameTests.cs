@@ -15,7 +15,8 @@ namespace Velmora.App.Tests;
 /// <summary>The whole game, from the loading screen to the stored level, played by taps and started again.</summary>
 public sealed class GameTests : IDisposable
 {
-    private readonly TinyGame install = new();
+    // These runs play past the tutorial: no guide holds taps, steps or interstitials back.
+    private readonly TinyGame install = new TinyGame().PastTheTutorial();
 
     public void Dispose() => install.Dispose();
 

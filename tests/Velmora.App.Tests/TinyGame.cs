@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Configuration;
+using Velmora.Engine.Storage;
 using Velmora.Levels.Archive;
 using Velmora.Levels.Cipher;
 using Velmora.Levels.Records;
@@ -45,6 +46,14 @@ public sealed class TinyGame : IDisposable
         for (int i = 0; i < RowLength; i++)
             level.BlockDatas.Add(new ProtoBlockData { Id = i + 1, PositionX = i - (RowLength - 1) / 2f, EscapeDirection = 0, Color = "5CA8E8" });
         return level;
+    }
+
+    /// <summary>Stores the guide step past the tutorial, as a player who has finished it has (a fresh store starts at guide 1).</summary>
+    public TinyGame PastTheTutorial()
+    {
+        using var store = new SqliteKeyValueStore(DataDirectory);
+        store.SetInt("GUIDESTEP", 10);
+        return this;
     }
 
     public void Dispose() => Directory.Delete(root, recursive: true);

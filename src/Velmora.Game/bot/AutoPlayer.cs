@@ -8,6 +8,7 @@ using Velmora.Game.Context;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Screens;
+using Velmora.Game.Tutorial;
 
 namespace Velmora.Game.Bot;
 
@@ -16,7 +17,7 @@ namespace Velmora.Game.Bot;
 /// landed it picks a block (<see cref="BlockChooser"/>), finds a point on it that the picking ray hits
 /// (<see cref="TapPointFinder"/>) and clicks there with the mouse; when no chosen block can be hit it
 /// drags the board round a little. When a result panel or reward dialog shows it clicks its button by
-/// name (<see cref="ResultButtons"/>). Each level's outcome is reported through <see cref="LevelPlayed"/>;
+/// name (<see cref="ResultButtons"/>); while a guide is on screen it does what the guide asks (<see cref="GuideFollower"/>). Each level's outcome is reported through <see cref="LevelPlayed"/>;
 /// <see cref="Finished"/> follows once the levels are played and the game is back in play, or once the
 /// tap limit left a level half-played.
 /// </summary>
@@ -94,6 +95,13 @@ public sealed class AutoPlayer : Component
             return;
         }
         confirmsInARow = 0;
+        var guide = NoviceGuideManager.Instance?.Shown?.Ask;
+        if (guide is { } ask && GuideFollower.Control(Scene, ask) is { } control)
+        {
+            gestures.Add(Gesture.Tap(UIEventSystem.ScreenCenterOf(control)));
+            pause = ButtonPause;
+            return;
+        }
         if (!IsPlayLive(level)) return;
         if (waitingForNextLevel)
         {
@@ -107,16 +115,26 @@ public sealed class AutoPlayer : Component
             Finish();
             return;
         }
-        TapABlock(level);
+        TapABlock(level, guide);
     }
 
     private static bool IsPlayLive(LevelManager level) =>
         level.Links.Screens.IsGame() && level.onStart && GameManager.bombState == BombState.None;
 
-    private void TapABlock(LevelManager level)
+    private void TapABlock(LevelManager level, GuideAsk? guide)
     {
         if (level.levelBlocks.Count == 0 || PickingCamera() is not { } camera) return;
-        var candidates = chooser.Candidates(level);
+        switch (guide?.Gesture)
+        {
+            case GuideGesture.Turn:
+                TurnBoard(camera);
+                return;
+            case GuideGesture.MoveCamera:
+                gestures.Add(GuideFollower.MoveCamera(camera));
+                pause = TurnPause;
+                return;
+        }
+        List<Block> candidates = guide is { } ask && GuideFollower.PointedBlock(ask, level) is { } pointed ? [pointed] : chooser.Candidates(level);
         if (candidates.Count == 0) return;
         foreach (var block in candidates)
         {

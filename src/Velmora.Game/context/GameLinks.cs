@@ -1,6 +1,7 @@
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Screens;
+using Velmora.Game.Tutorial;
 
 namespace Velmora.Game.Context;
 
@@ -19,6 +20,9 @@ public sealed class GameLinks(GameLoggers loggers)
     public INoviceGuides Guides { get; set; } = new FinishedGuides();
     public IPuzzleGuides PuzzleGuides { get; set; } = NoGuides.Instance;
     public IScreenGuides ScreenGuides { get; set; } = NoScreenGuides.Instance;
+    /// <summary>The screens as the guides point at them.</summary>
+    public IGuideScreens GuideScreens { get; set; } = NoGuideScreens.Instance;
+    public IGuideAds GuideAds { get; set; } = NoGuideScreens.Instance;
 
     // ---- ads and analytics ----
     public IScreenAds ScreenAds { get; set; } = SdkScreenAds.Instance;

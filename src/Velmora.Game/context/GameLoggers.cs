@@ -10,4 +10,5 @@ public sealed class GameLoggers(ILoggerFactory factory)
     public ILogger Puzzle { get; } = factory.CreateLogger("Velmora.Puzzle");
     public ILogger Haptics { get; } = factory.CreateLogger("Velmora.Haptics");
     public ILogger Flow { get; } = factory.CreateLogger("Velmora.Flow");
+    public ILogger Tutorial { get; } = factory.CreateLogger("Velmora.Tutorial");
 }

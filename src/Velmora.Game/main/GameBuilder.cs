@@ -9,6 +9,7 @@ using Velmora.Game.Puzzle.Bombs;
 using Velmora.Game.Screens;
 using Velmora.Game.Tables;
 using Velmora.Game.Text;
+using Velmora.Game.Tutorial;
 
 namespace Velmora.Game.Main;
 
@@ -24,14 +25,17 @@ public sealed record GameParts
     /// <summary>The real screens; without them the links' stand-ins keep the game screen up.</summary>
     public bool Screens { get; init; } = true;
 
+    /// <summary>The tutorial over the screens (it needs them); without it the links' stand-in is past the tutorial.</summary>
+    public bool Guides { get; init; } = true;
+
     /// <summary>Saves the level when the app loses focus.</summary>
     public bool FocusSaver { get; init; }
 }
 
 /// <summary>
 /// Creates, configures and wakes the game's parts in their one order: camera, light and backdrop;
-/// then the tables, the game state with its bomb launcher, the languages, the screens and the level
-/// flow with the puzzle. Each manager is configured before it wakes, since managers read their links
+/// then the tables, the game state with its bomb launcher, the languages, the screens, the tutorial
+/// and the level flow with the puzzle. Each manager is configured before it wakes, since managers read their links
 /// in Awake. Under an inactive <paramref name="root"/> everything wakes when the root does, in
 /// sibling order; elsewhere (at the scene's top level, as tests build) each wakes when added.
 /// </summary>
@@ -44,6 +48,7 @@ public sealed class GameBuilder(GameContext context, Scene scene, Node? root = n
 
     public Camera? MainCamera { get; private set; }
     public UIManager? Screens { get; private set; }
+    public NoviceGuideManager? Guides { get; private set; }
 
     /// <summary>Camera, key light and the backdrop under <paramref name="parent"/>, with the camera rig in the links.</summary>
     public Camera AddStage(Node parent)
@@ -78,6 +83,7 @@ public sealed class GameBuilder(GameContext context, Scene scene, Node? root = n
         AddGameState();
         if (parts.Languages is { } languages) AddLanguages(languages());
         if (parts.Screens) AddScreens();
+        if (parts.Screens && parts.Guides) AddGuides();
         var flow = AddLevelFlow(parts.Levels);
         if (parts.FocusSaver) Scene.CreateNode(nameof(Main.FocusSaver), root).AddComponent<FocusSaver>();
         return flow;
@@ -102,6 +108,9 @@ public sealed class GameBuilder(GameContext context, Scene scene, Node? root = n
 
     /// <summary>The screens, made the screens of the level flow and of the puzzle. Before the game state and the level flow wake: both subscribe to the screens' events.</summary>
     public UIManager AddScreens() => Screens = ScreensSetup.Install(Scene, root);
+
+    /// <summary>The tutorial: the guide step and the guides' overlays, made the links' guides before anything reads the step.</summary>
+    public NoviceGuideManager AddGuides() => Guides = Manager<NoviceGuideManager>("NoviceGuideManager", g => g.Connect(Context.Links));
 
     /// <summary>The level flow over <paramref name="levels"/>, with the real puzzle beside it when <paramref name="puzzle"/>.</summary>
     public LevelManager AddLevelFlow(ILevelSource levels, bool puzzle = true)

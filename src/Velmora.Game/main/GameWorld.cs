@@ -17,9 +17,8 @@ namespace Velmora.Game.Main;
 /// The app's game. <see cref="Start"/> makes the game's context current over the stored preferences,
 /// writes the start-up overrides and opens the loading screen; behind its bar <see cref="GameBuilder"/>
 /// builds the main scene in its order (stage; tables, game state with its bomb launcher, languages,
-/// screens, level flow with the puzzle's pools and tap picker). When the loading
-/// screen gives way, the level flow opens the stored level from the installed archive. Until the
-/// tutorial exists the player counts as past it (<see cref="FinishedGuides"/>).
+/// screens, tutorial, level flow with the puzzle's pools and tap picker). When the loading
+/// screen gives way, the level flow opens the stored level from the installed archive.
 /// </summary>
 public sealed class GameWorld : IDisposable
 {

@@ -12,6 +12,7 @@ using Velmora.Game.Services.Ads;
 using Velmora.Game.Services.LogServer;
 using Velmora.Game.Services.Telemetry;
 using Velmora.Game.Startup;
+using Velmora.Game.Tutorial;
 using StartupMediation = Velmora.Game.Startup.IMediationService;
 
 namespace Velmora.Game.Main;
@@ -20,8 +21,10 @@ namespace Velmora.Game.Main;
 /// The service hub over our simulated ad layer and the telemetry subsystem. It sits at the scene's top
 /// level, so it lives on when the loading screen gives way; the loading screen starts it.
 /// </summary>
-public sealed class OutsideServices : ILoginRecordService, StartupMediation
+public sealed class OutsideServices : ILoginRecordService, StartupMediation, IGuideAds
 {
+    private readonly FlowAdState adState;
+
     private OutsideServices(Scene scene, GameSetup setup, PlayerPrefsManager prefs)
     {
         var logger = setup.Logs.CreateLogger("Velmora.Services");
@@ -34,18 +37,23 @@ public sealed class OutsideServices : ILoginRecordService, StartupMediation
         Telemetry = TelemetrySubsystem.Install(Node, new TelemetrySetup(setup.Settings, prefs, device, AdLayer.Mediation.PartnerName, Note,
             setup.Logs.CreateLogger("Velmora.Telemetry")) { EventsFile = setup.EventsFile });
         Hub.Connect(new ServiceHubLinks(AdsSettings.Load(setup.Settings), AdLayer.Mediation, AdLayer.SecondNetwork, AdLayer.Bidding,
-            new FlowAdState(prefs), Telemetry.Analytics, Telemetry.RemoteConfig, Telemetry.LogServer, prefs, logger));
+            adState = new FlowAdState(prefs), Telemetry.Analytics, Telemetry.RemoteConfig, Telemetry.LogServer, prefs, logger));
         PuzzleAds = new HubPuzzleAds(Hub, Telemetry.Analytics);
     }
 
     public static OutsideServices Start(Scene scene, GameSetup setup, PlayerPrefsManager prefs) => new(scene, setup, prefs);
 
-    /// <summary>Sets the links through which the game reaches the hub: the puzzle's ads and the level flow's bout records.</summary>
+    /// <summary>
+    /// Sets the links through which the game reaches the hub (the puzzle's ads, the level flow's bout records,
+    /// the tutorial's ad switch) and through which the ad gate reads the tutorial's step.
+    /// </summary>
     public void InstallLinks(GameLinks links)
     {
         ArgumentNullException.ThrowIfNull(links);
         links.PuzzleAds = PuzzleAds;
         links.LogServer = Telemetry.LogServer;
+        links.GuideAds = this;
+        adState.Links = links;
     }
 
     public Node Node { get; }
@@ -68,6 +76,9 @@ public sealed class OutsideServices : ILoginRecordService, StartupMediation
 
     public void InitMediationSDK() => Hub.InitMediationSDK();
 
+    /// <summary>The tutorial no longer holds ads back.</summary>
+    public void SwitchAdsOn() => Hub.isShowAd = true;
+
     public void GetIPData() => Telemetry.LogServer.GetIPData();
 
     public void Dispose()
@@ -76,14 +87,17 @@ public sealed class OutsideServices : ILoginRecordService, StartupMediation
         Node.Destroy();
     }
 
-    /// <summary>What the ad gate reads of the level flow; the tutorial is past, as the flow's guides say.</summary>
+    /// <summary>What the ad gate reads of the level flow and of the tutorial's step.</summary>
     private sealed class FlowAdState(PlayerPrefsManager prefs) : IAdGameState
     {
         private DateTime lastAd = DateTime.MinValue;
 
+        /// <summary>The game's links, once installed; before that the step is the stored one.</summary>
+        public GameLinks? Links { get; set; }
+
         public int currentLevelIndex => LevelManager.Instance?.currentLevelIndex ?? prefs.GetLastLevel();
 
-        public int Guide_Step => new FinishedGuides().Guide_Step;
+        public int Guide_Step => Links?.Guides.Guide_Step ?? prefs.GetGuideStep();
 
         public DateTime lastPropInterstitialTime
         {

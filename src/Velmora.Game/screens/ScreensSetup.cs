@@ -20,6 +20,7 @@ public static class ScreensSetup
         node.SetActive(true);
         screens.Links.Screens = screens;
         screens.Links.PuzzleScreens = screens;
+        screens.Links.GuideScreens = screens;
         return screens;
     }
 }

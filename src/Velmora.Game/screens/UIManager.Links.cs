@@ -4,12 +4,28 @@ using Velmora.Game.Context;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Tables;
+using Velmora.Game.Tutorial;
 
 namespace Velmora.Game.Screens;
 
 // What the level flow and the puzzle see of the screens.
-public sealed partial class UIManager : IGameScreens, IPuzzleScreens
+public sealed partial class UIManager : IGameScreens, IPuzzleScreens, IGuideScreens
 {
+    Engine.UI.UIRectangle? IGuideScreens.BombButtonRect => ShownRect(Hud.LevelBomb.Button.Node);
+    Engine.UI.UIRectangle? IGuideScreens.StepCounterRect =>
+        ShownRect(Hud.stepText.Node) is { } steps && ShownRect(Hud.StepsLabel.Node) is { } label ? Union(steps, label) : ShownRect(Hud.stepText.Node);
+    void IGuideScreens.OnBombButtonClick() => OnBombButtonClick();
+    void IGuideScreens.EnableGuideSettingButton() => Hud.guideUI_settingButton.Interactable = true;
+
+    private static Engine.UI.UIRectangle? ShownRect(Node node) => node.ActiveInHierarchy ? Engine.UI.UILayout.Resolve(node).Rect : null;
+
+    private static Engine.UI.UIRectangle Union(Engine.UI.UIRectangle a, Engine.UI.UIRectangle b)
+    {
+        var min = System.Numerics.Vector2.Min(a.Min, b.Min);
+        var max = System.Numerics.Vector2.Max(a.Max, b.Max);
+        return new Engine.UI.UIRectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
     bool IGameScreens.IsGame() => IsGame();
 
     event Action<int>? IGameScreens.onLevelCompleteSet { add => onLevelCompleteSet += value; remove => onLevelCompleteSet -= value; }

@@ -116,6 +116,8 @@ public sealed partial class UIManager : Singleton<UIManager>
         base.Awake();
         if (!IsRegistered) return;
         ScreenLayout.Build(this);
+        // Until the rating panel is installed, a prompt that closes at once keeps what follows it.
+        statePanels.TryAdd(UIState.RATE, new RatePromptStandIn(this));
         // The game state may have shown its background before the screens existed.
         if (Game?.currentBgData is { } background) currentColorType = background.colorType;
         ApplyInk();

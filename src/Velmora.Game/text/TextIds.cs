@@ -35,6 +35,13 @@ public static class TextIds
     public const string Skins_Theme1 = "Skins_Theme1";
     public const string Skins_Theme2 = "Skins_Theme2";
     public const string Skins_Theme3 = "Skins_Theme3";
+    public const string Guide_Tips1 = "Guide_Tips1";
+    public const string Guide_Tips2 = "Guide_Tips2";
+    public const string Guide_Tips3 = "Guide_Tips3";
+    public const string Guide_Tips4 = "Guide_Tips4";
+    public const string Guide_Tips5 = "Guide_Tips5";
+    public const string Guide_Tips6 = "Guide_Tips6";
+    public const string Guide_Btn_Ok = "Guide_Btn_Ok";
 
     // Fixed labels of the screen layouts (set as a LanguageItem's Key).
     public const string Game_Steps = "Game_Steps";

@@ -11,12 +11,13 @@ using Velmora.Game.Screens;
 using Velmora.Game.Tables;
 using Velmora.Game.Tests.Flow;
 using Velmora.Game.Tests.Puzzle;
+using Velmora.Game.Tutorial;
 
 namespace Velmora.Game.Tests.Screens;
 
 /// <summary>
 /// The screens with the real tables, game state, level flow and puzzle on a headless host; ads are
-/// scripted and the tutorial is at a chosen step. Set the store and the step before <see cref="Start"/>.
+/// scripted and the real tutorial starts at a chosen stored step. Set the store and the step before <see cref="Start"/>.
 /// </summary>
 public sealed class ScreensWorld : IDisposable
 {
@@ -26,7 +27,7 @@ public sealed class ScreensWorld : IDisposable
         Prefs = new PlayerPrefsManager(Store, Host.Clock);
         Prefs.SaveLastLevel(levelIndex);
         Prefs.SaveLevel(storedLevel);
-        Guides.Guide_Step = guideStep;
+        Prefs.SetGuideStep(guideStep);
         Context = new GameContext(Prefs).MakeCurrent();
     }
 
@@ -36,7 +37,6 @@ public sealed class ScreensWorld : IDisposable
     public PlayerPrefsManager Prefs { get; }
     public ScriptedAds Ads { get; } = new();
     private readonly QueuedTargets targets = new();
-    public Tests.Flow.RecordingGuides Guides { get; } = new();
     public FakeLevels Levels { get; } = new() { Default = _ => PuzzleWorld.Row(3) };
     public GameContext Context { get; }
     public GameLinks Hooks => Context.Links;
@@ -48,10 +48,10 @@ public sealed class ScreensWorld : IDisposable
     public UIManager Screens { get; private set; } = null!;
     public LevelManager Flow { get; private set; } = null!;
     public DataManager Data { get; private set; } = null!;
+    public NoviceGuideManager Guides { get; private set; } = null!;
 
     public ScreensWorld Start()
     {
-        Hooks.Guides = Guides;
         Hooks.ScreenAds = Ads;
         if (!FlowChoosesBombTargets) Hooks.BombTargets = targets;
         // Built under an inactive root, as the game is: everything wakes in the game's order.
@@ -61,6 +61,7 @@ public sealed class ScreensWorld : IDisposable
         game.AddCamera();
         Flow = game.AddManagers(new GameParts { Tables = Tables(), Levels = Levels });
         Screens = game.Screens!;
+        Guides = game.Guides!;
         root.SetActive(true);
         Data = DataManager.Instance!;
         // The blocks fly in for a little over a second.

@@ -60,6 +60,7 @@ public sealed class StateMachineTests
     public void Rate_twice_returns_to_the_state_before()
     {
         using var world = new ScreensWorld().Start();
+        world.Screens.RegisterPanel(UIState.RATE, new CountingPanel());
         world.Screens.SetRewardDialog(1, AwardType.Coin, 50, 0, null, true, false, null, null, default);
         world.Screens.SetRate();
         Assert.Equal(UIState.RATE, uiState);

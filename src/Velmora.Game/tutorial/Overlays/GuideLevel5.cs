@@ -1,0 +1,56 @@
+using System.Numerics;
+using Velmora.Engine.Mathematics;
+using Velmora.Engine.UI;
+using Velmora.Game.Screens;
+using Velmora.Game.Text;
+
+namespace Velmora.Game.Tutorial;
+
+/// <summary>
+/// Guide 5, the bomb: the screen dims but for the bomb button, under the guide's own bomb control that the
+/// hand taps; pressing it ends the guide, then presses the real button, which fires the free volley of three.
+/// </summary>
+public sealed class GuideLevel5 : GuideOverlay
+{
+    public const string BombControlName = "Guide Bomb Button";
+    public const float CaptionGap = 60f;
+    private const float HoleMargin = 26f;
+
+    private GuideHand hand = null!;
+    private TapRipple ripple = null!;
+    private UIRectangle bomb;
+
+    public override GuideAsk Ask => new(GuideGesture.Press, Widget: BombControlName);
+
+    protected override void Awake()
+    {
+        bomb = Screens.BombButtonRect ?? new UIRectangle(CanvasRect.Center.X - 110f, 136f, 220f, 220f);
+        var hole = new UIRectangle(bomb.X - HoleMargin, bomb.Y - HoleMargin, bomb.Width + 2f * HoleMargin, bomb.Height + 2f * HoleMargin);
+        Spotlight.Build(Node, CanvasRect, hole);
+        var control = UiKit.IconButton(Node, BombControlName, Color.White, Icons.Bomb);
+        control.CornerRadius = bomb.Width / 2f;
+        control.Node.Find("Icon")!.GetComponent<UIImage>()!.IconColor = ScreenStyle.Charcoal;
+        control.Node.Place(Vector2.Zero, bomb.Size, bomb.Min, Vector2.Zero);
+        control.Clicked += OnGuideLevel5Complete;
+        ripple = new TapRipple(Node);
+        hand = new GuideHand(Node);
+        GuideCaption.Build(Node, TextIds.Guide_Tips5, hole.Max.Y + CaptionGap);
+        Animate();
+    }
+
+    protected override void Animate()
+    {
+        float t = Cycle(GuideLevel1.TapSeconds);
+        var (tip, press) = HandMotions.Tap(bomb.Center + new Vector2(0f, -40f), t);
+        hand.At(tip, press);
+        ripple.Show(bomb.Center, HandMotions.Ripple(t));
+    }
+
+    public void OnGuideLevel5Complete()
+    {
+        var screens = Screens;
+        screens.EnableGuideSettingButton();
+        Finish();
+        screens.OnBombButtonClick();
+    }
+}
