@@ -56,6 +56,9 @@ public readonly record struct LevelEnd(bool Won, int Reward);
 
 public readonly record struct WalletChange(Wallet Wallet, int Delta, int Total, WalletCause Cause);
 
+/// <summary>Tutorial guide <paramref name="Guide"/> came on screen, or was finished and the step moved on to <paramref name="Step"/>.</summary>
+public readonly record struct GuideProgress(int Guide, bool Finished, int Step);
+
 /// <summary>A prop block's reward has been taken (after its dialog).</summary>
 public readonly record struct PropCollection(BlockType Prop);
 
@@ -71,6 +74,7 @@ public sealed class GameEvents
     public event Action<int>? StepsChanged;
     public event Action<LevelEnd>? LevelEnded;
     public event Action<WalletChange>? WalletChanged;
+    public event Action<GuideProgress>? GuideProgressed;
 
     // The adapters' handlers.
     internal Action? onBlockEscaped, onBlockBump, onBlockExplode, onLastBlockExplode, onCollectBlockProp;
@@ -111,6 +115,8 @@ public sealed class GameEvents
         if (end.Won) onLevelCompleteSet?.Invoke(end.Reward);
         else onLevelDefeatSet?.Invoke();
     }
+
+    public void Raise(GuideProgress progress) => GuideProgressed?.Invoke(progress);
 
     public void Raise(WalletChange change)
     {

@@ -41,12 +41,14 @@ public sealed class PlayTrace : IDisposable
         events.BlockRemoved += OnRemoved;
         events.PropCollected += OnProp;
         events.LevelEnded += OnLevelEnded;
+        events.GuideProgressed += OnGuide;
         unsubscribe.Add(() =>
         {
             events.BlockTapped -= OnTapped;
             events.BlockRemoved -= OnRemoved;
             events.PropCollected -= OnProp;
             events.LevelEnded -= OnLevelEnded;
+            events.GuideProgressed -= OnGuide;
         });
         Subscribe(mediation.Interstitial, "interstitial");
         Subscribe(mediation.Rewarded, "rewarded");
@@ -107,6 +109,9 @@ public sealed class PlayTrace : IDisposable
         GameMode.EndLess => $"endless {flow.currentEndlessCount}",
         _ => flow.currentLevelIndex.ToString(CultureInfo.InvariantCulture),
     };
+
+    private void OnGuide(GuideProgress guide) =>
+        Event(guide.Finished ? $"guide {guide.Guide} finished: step {guide.Step}" : $"guide {guide.Guide} shown");
 
     // Held-back taps are found from the pointer instead (TraceIgnoredTap), which also sees taps the picker never passes on.
     private void OnTapped(BlockTap tap)

@@ -31,6 +31,10 @@ public sealed partial class LevelManager : IPuzzleLevel
     public float waitSpawnPBSceond { get => Board.waitSpawnPBSceond; set => Board.waitSpawnPBSceond = value; }
 
     public Block? GetStopBlock(Block escape, out List<Block> NeedBlocks) => Board.GetStopBlock(escape, out NeedBlocks);
+
+    // The first guide's hand teaches that a tap sends a block away: it points at the first block that can leave.
+    private ILevelBlock FirstFreeInOrder(List<ILevelBlock> ordered) =>
+        ordered.FirstOrDefault(b => b is Block block && GetStopBlock(block, out _) is null) ?? ordered[0];
     public void TimingSpawnPropBlock(float deltaTime) => Board.TimingSpawnPropBlock(deltaTime);
     public void ResetBeiguList(Level levelData) => Board.ResetBeiguList(levelData);
     public void RemoveFromBeiguList(Block target) => Board.RemoveFromBeiguList(target);

@@ -57,7 +57,7 @@ public sealed partial class LevelManager
             }
             else
             {
-                var first = ordered[0];
+                var first = FirstFreeInOrder(ordered);
                 move.OnComplete(() => OnLastBlockLanded(block, first, randomVariant));
             }
         }

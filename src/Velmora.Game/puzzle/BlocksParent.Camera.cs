@@ -13,7 +13,6 @@ public sealed partial class BlocksParent
     public const float fMinZ = -28f;
     public const float PanPixelsPerUnit = 100f;
     public const float ZoomPixelsPerUnit = 50f;
-    public const float HomeDepth = -18f;
 
     public Vector2 touchPos1, touchPos2;
     public float fBeganLength;
@@ -55,7 +54,8 @@ public sealed partial class BlocksParent
         var before = camera.Node.Position;
         var rig = level.Links.CameraRig;
         rig.SetMainCameraPosition(target);
-        if (target.Z != HomeDepth && GameManager.gameMode == GameMode.Normal && step == 4 && level.currentLevelIndex == 4)
+        // A pan (the desktop's right button) moves the camera as surely as a zoom (the wheel): either ends the camera guide.
+        if (target != before && GameManager.gameMode == GameMode.Normal && step == 4 && level.currentLevelIndex == 4)
             GameContext.Current.Links.PuzzleGuides.OnGuideLevel4Complete();
 
         // A move that would leave half of the blocks or more out of view is undone at once.

@@ -99,6 +99,7 @@ public sealed class NoviceGuideManager : Singleton<NoviceGuideManager>, INoviceG
         overlay.Manager = this;
         shown[guideType] = overlay;
         node.SetActive(true);
+        Context.Events.Raise(new GuideProgress((int)guideType + 1, Finished: false, Guide_Step));
     }
 
     /// <summary>The step grows by one and is stored; above step 6 ads are switched on.</summary>
@@ -118,6 +119,7 @@ public sealed class NoviceGuideManager : Singleton<NoviceGuideManager>, INoviceG
         if (!shown.TryGetValue(overlay.Type, out var current) || current != overlay) return;
         AddGuideStep();
         Remove(overlay.Type);
+        Context.Events.Raise(new GuideProgress((int)overlay.Type + 1, Finished: true, Guide_Step));
     }
 
     private void Remove(NoviceGuideType type)
