@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Velmora.Engine.Raylib.Tests;
 
@@ -17,6 +18,30 @@ public sealed class AutoplayTraceTests : IDisposable
 
         Assert.Contains(headless, line => line.StartsWith("level 3 ", StringComparison.Ordinal));
         Assert.Equal(headless, window);
+    }
+
+    [DisplayFact]
+    public void A_fresh_store_autoplay_walks_the_whole_tutorial()
+    {
+        var (exit, stdout, stderr) = AppRunner.RunSplit(App, "--headless", "--autoplay", "6", "--trace", "--data-dir", Path.Combine(root, "fresh"));
+        Assert.True(exit == 0, $"exited with {exit}:\n{stderr}");
+        var lines = stdout.Split('\n');
+
+        for (int guide = 1; guide <= 6; guide++)
+        {
+            Assert.Contains(lines, l => l.EndsWith($"guide {guide} shown", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.EndsWith($"guide {guide} finished: step {guide + 1}", StringComparison.Ordinal));
+        }
+        for (int level = 1; level <= 6; level++) Assert.Contains(lines, l => l.StartsWith($"level {level} won in ", StringComparison.Ordinal));
+        // The bomb guide's free volley takes three of level 5's blocks: the bot taps the rest.
+        int blocks = int.Parse(Between(lines.Single(l => l.Contains("level start 5:", StringComparison.Ordinal)), "blocks ", ","), CultureInfo.InvariantCulture);
+        Assert.Contains($"level 5 won in {blocks - 3} taps", lines);
+    }
+
+    private static string Between(string line, string before, string after)
+    {
+        int start = line.IndexOf(before, StringComparison.Ordinal) + before.Length;
+        return line[start..line.IndexOf(after, start, StringComparison.Ordinal)];
     }
 
     // The app as built beside the level archive, so that it plays the real levels.
