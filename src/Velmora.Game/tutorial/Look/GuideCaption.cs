@@ -9,7 +9,8 @@ namespace Velmora.Game.Tutorial;
 public static class GuideCaption
 {
     public const string Name = "Guide Caption";
-    public const float Width = 960f, Height = 128f;
+    // Room for two lines: a caption may wrap in a longer language.
+    public const float Width = 960f, Height = 184f;
 
     public static UIText Build(Node parent, string textId, float y)
     {

@@ -8,14 +8,14 @@ namespace Velmora.Game.Tutorial;
 
 /// <summary>
 /// The pointing hand: soft white rounded shapes with a dark rim, drawn from below its fingertip so that
-/// the fingertip, not the palm, touches what it points at. <see cref="At"/> puts the fingertip on a
-/// canvas point; <see cref="Press"/> (0 to 1) pushes it in.
+/// the fingertip, not the palm, touches what it points at (from above when it points down, for a
+/// target at the foot of the screen). <see cref="At"/> puts the fingertip on a canvas point and presses it in.
 /// </summary>
 public sealed class GuideHand
 {
     public static readonly Vector2 Size = new(170f, 220f);
-    // The index fingertip, in the hand's box.
-    private static readonly Vector2 Tip = new(52f, 214f);
+    // The index fingertip, in the hand's box of a hand pointing up.
+    private static readonly Vector2 UpTip = new(52f, 214f);
     private const float Rim = 7f;
 
     // Palm, index finger, three folded fingers and the thumb, as boxes (x0, y0, x1, y1) and radii.
@@ -29,16 +29,20 @@ public sealed class GuideHand
         (new(2f, 44f, 46f, 96f), 22f),
     ];
 
-    public GuideHand(Node parent)
+    private readonly Vector2 tip;
+
+    public GuideHand(Node parent, bool pointsDown = false)
     {
+        tip = pointsDown ? new Vector2(UpTip.X, Size.Y - UpTip.Y) : UpTip;
         Node = UiKit.Node(parent, "Guide Hand");
-        Node.Place(Vector2.Zero, Size, Vector2.Zero, Tip / Size);
+        Node.Place(Vector2.Zero, Size, Vector2.Zero, tip / Size);
         var rim = UiKit.Node(Node, "Rim");
         rim.Stretch();
         var fill = UiKit.Node(Node, "Fill");
         fill.Stretch();
-        foreach (var (box, radius) in Parts)
+        foreach (var (upright, radius) in Parts)
         {
+            var box = pointsDown ? new Vector4(upright.X, Size.Y - upright.W, upright.Z, Size.Y - upright.Y) : upright;
             Piece(rim, box + new Vector4(-Rim, -Rim, Rim, Rim), radius + Rim, ScreenStyle.InkDark, shadow: true);
             Piece(fill, box, radius, Color.White, shadow: false);
         }
@@ -50,8 +54,8 @@ public sealed class GuideHand
     public void At(Vector2 canvasPoint, float press = 0f)
     {
         var rect = Node.GetComponent<UIRect>()!;
-        rect.OffsetMin = canvasPoint - Tip;
-        rect.OffsetMax = canvasPoint - Tip + Size;
+        rect.OffsetMin = canvasPoint - tip;
+        rect.OffsetMax = canvasPoint - tip + Size;
         Node.LocalScale = new Vector3(1f - 0.12f * press);
     }
 

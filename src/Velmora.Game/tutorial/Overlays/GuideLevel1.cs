@@ -9,7 +9,7 @@ public sealed class GuideLevel1 : GuideOverlay
 {
     public const float CaptionY = 420f;
     /// <summary>The fingertip touches the lower part of the block's face and leaves its arrow in view.</summary>
-    public static readonly Vector2 TipBelowCentre = new(0f, -56f);
+    public static readonly Vector2 TipBelowCentre = new(0f, -62f);
     public const float TapSeconds = 1.6f;
 
     public GuideHand guide_Hand = null!;

@@ -10,8 +10,8 @@ namespace Velmora.Game.Tutorial;
 public sealed class GuideLevel4 : GuideOverlay
 {
     public const float GestureSeconds = 2.4f;
-    private static readonly Vector2 WheelAt = new(0f, -260f);
-    private static readonly Vector2[] PanPath = [new(-200f, -260f), new(200f, -260f)];
+    private static readonly Vector2 WheelAt = new(0f, -120f);
+    private static readonly Vector2[] PanPath = [new(-200f, -120f), new(200f, -120f)];
 
     private GuideHand hand = null!;
     private MouseBadge mouse = null!;

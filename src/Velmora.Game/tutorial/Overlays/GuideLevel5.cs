@@ -13,7 +13,7 @@ namespace Velmora.Game.Tutorial;
 public sealed class GuideLevel5 : GuideOverlay
 {
     public const string BombControlName = "Guide Bomb Button";
-    public const float CaptionGap = 60f;
+    public const float CaptionFromTop = 470f;
     private const float HoleMargin = 26f;
 
     private GuideHand hand = null!;
@@ -33,15 +33,18 @@ public sealed class GuideLevel5 : GuideOverlay
         control.Node.Place(Vector2.Zero, bomb.Size, bomb.Min, Vector2.Zero);
         control.Clicked += OnGuideLevel5Complete;
         ripple = new TapRipple(Node);
-        hand = new GuideHand(Node);
-        GuideCaption.Build(Node, TextIds.Guide_Tips5, hole.Max.Y + CaptionGap);
+        // The bomb sits at the foot of the screen: the hand comes from above.
+        hand = new GuideHand(Node, pointsDown: true);
+        // Under the title, clear of the figure and of the hand.
+        GuideCaption.Build(Node, TextIds.Guide_Tips5, CanvasRect.Height - CaptionFromTop);
         Animate();
     }
 
     protected override void Animate()
     {
         float t = Cycle(GuideLevel1.TapSeconds);
-        var (tip, press) = HandMotions.Tap(bomb.Center + new Vector2(0f, -40f), t);
+        // On the button's upper rim, so the bomb stays in view.
+        var (tip, press) = HandMotions.Tap(bomb.Center + new Vector2(36f, 78f), t, Vector2.UnitY);
         hand.At(tip, press);
         ripple.Show(bomb.Center, HandMotions.Ripple(t));
     }

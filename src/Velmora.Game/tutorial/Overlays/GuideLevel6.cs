@@ -37,7 +37,7 @@ public sealed class GuideLevel6 : GuideOverlay
         counter = Screens.StepCounterRect ?? new UIRectangle(area.Center.X - 160f, area.Height - 560f, 320f, 200f);
         var hole = new UIRectangle(counter.X - HoleMargin, counter.Y - HoleMargin, counter.Width + 2f * HoleMargin, counter.Height + 2f * HoleMargin);
         Spotlight.Build(Node, area, hole);
-        BuildCard(hole.Min.Y - 200f);
+        BuildCard(hole.Min.Y - GuideHand.Size.Y - 40f);
         hand = new GuideHand(Node);
         Animate();
     }
@@ -59,7 +59,7 @@ public sealed class GuideLevel6 : GuideOverlay
     protected override void Animate()
     {
         float t = Cycle(GuideLevel1.TapSeconds);
-        var (tip, press) = HandMotions.Tap(new Vector2(counter.Center.X, counter.Min.Y + 20f), t);
+        var (tip, press) = HandMotions.Tap(new Vector2(counter.Center.X, counter.Min.Y + 20f), t, -Vector2.UnitY);
         hand.At(tip, press);
     }
 

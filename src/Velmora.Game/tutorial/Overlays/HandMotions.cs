@@ -6,13 +6,16 @@ namespace Velmora.Game.Tutorial;
 /// <summary>The hand's loops, as functions of the time through a loop (0 to 1): where the fingertip is and how far it presses.</summary>
 public static class HandMotions
 {
-    /// <summary>Rests a little below and right of the target.</summary>
-    public static readonly Vector2 RestOffset = new(70f, -90f);
+    /// <summary>How far the fingertip lifts off between taps: little enough that it never leaves the block it points at.</summary>
+    public const float Lift = 22f;
 
-    /// <summary>A tap: glides in, presses, lets go and drifts back. The ripple starts at <see cref="TapMoment"/>.</summary>
-    public static (Vector2 Tip, float Press) Tap(Vector2 target, float t)
+    /// <summary>
+    /// A tap: the fingertip lifts <see cref="Lift"/> away along <paramref name="away"/> (a unit vector), comes
+    /// down, presses and lifts again. The ripple starts at <see cref="TapMoment"/>.
+    /// </summary>
+    public static (Vector2 Tip, float Press) Tap(Vector2 target, float t, Vector2 away)
     {
-        var rest = target + RestOffset;
+        var rest = target + away * Lift;
         if (t < 0.35f) return (Vector2.Lerp(rest, target, Easing.Evaluate(Ease.OutCubic, t / 0.35f)), 0f);
         if (t < 0.5f) return (target, Easing.Evaluate(Ease.InOutSine, Bump((t - 0.35f) / 0.15f)));
         if (t < 0.8f) return (Vector2.Lerp(target, rest, Easing.Evaluate(Ease.InOutSine, (t - 0.5f) / 0.3f)), 0f);
