@@ -25,8 +25,7 @@ public sealed class GuideLevel5 : GuideOverlay
     protected override void Awake()
     {
         bomb = Screens.BombButtonRect ?? new UIRectangle(CanvasRect.Center.X - 110f, 136f, 220f, 220f);
-        var hole = new UIRectangle(bomb.X - HoleMargin, bomb.Y - HoleMargin, bomb.Width + 2f * HoleMargin, bomb.Height + 2f * HoleMargin);
-        Spotlight.Build(Node, CanvasRect, hole);
+        Spotlight.Build(Node, CanvasRect, bomb, HoleMargin);
         var control = UiKit.IconButton(Node, BombControlName, Color.White, Icons.Bomb);
         control.CornerRadius = bomb.Width / 2f;
         control.Node.Find("Icon")!.GetComponent<UIImage>()!.IconColor = ScreenStyle.Charcoal;

@@ -35,8 +35,7 @@ public sealed class GuideLevel6 : GuideOverlay
         Scene.Tweens.To(() => canvasGroup.Alpha, a => canvasGroup.Alpha = a, 1f, 0.25f, canvasGroup);
         var area = CanvasRect;
         counter = Screens.StepCounterRect ?? new UIRectangle(area.Center.X - 160f, area.Height - 560f, 320f, 200f);
-        var hole = new UIRectangle(counter.X - HoleMargin, counter.Y - HoleMargin, counter.Width + 2f * HoleMargin, counter.Height + 2f * HoleMargin);
-        Spotlight.Build(Node, area, hole);
+        var hole = Spotlight.Build(Node, area, counter, HoleMargin);
         BuildCard(hole.Min.Y - GuideHand.Size.Y - 40f);
         hand = new GuideHand(Node);
         Animate();
