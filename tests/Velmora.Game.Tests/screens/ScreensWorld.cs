@@ -21,19 +21,25 @@ namespace Velmora.Game.Tests.Screens;
 /// </summary>
 public sealed class ScreensWorld : IDisposable
 {
-    public ScreensWorld(int levelIndex = 12, int guideStep = 10, int storedLevel = 3)
+    public ScreensWorld(int levelIndex = 12, int guideStep = 10, int storedLevel = 3) : this(new MemoryKeyValueStore())
     {
-        Host = new HeadlessHost(seed: 5, now: new DateTime(2026, 5, 4, 12, 0, 0));
-        Prefs = new PlayerPrefsManager(Store, Host.Clock);
         Prefs.SaveLastLevel(levelIndex);
         Prefs.SaveLevel(storedLevel);
         Prefs.SetGuideStep(guideStep);
+    }
+
+    /// <summary>A game over <paramref name="store"/> as it was left: what a restart on the same data starts from.</summary>
+    public ScreensWorld(MemoryKeyValueStore store)
+    {
+        Store = store;
+        Host = new HeadlessHost(seed: 5, now: new DateTime(2026, 5, 4, 12, 0, 0));
+        Prefs = new PlayerPrefsManager(Store, Host.Clock);
         Context = new GameContext(Prefs).MakeCurrent();
     }
 
     public HeadlessHost Host { get; }
     public Scene Scene => Host.Scene;
-    public MemoryKeyValueStore Store { get; } = new();
+    public MemoryKeyValueStore Store { get; }
     public PlayerPrefsManager Prefs { get; }
     public ScriptedAds Ads { get; } = new();
     private readonly QueuedTargets targets = new();
@@ -99,6 +105,8 @@ public sealed class ScreensWorld : IDisposable
 
     public void Dispose()
     {
+        // A world made inside a test body is current only there; its disposal acts on its own game.
+        Context.MakeCurrent();
         Flow?.DestroyCurrentLevelGo();
         foreach (var root in Scene.Roots.ToArray()) root.Destroy();
         Host.StepFrame();

@@ -10,16 +10,23 @@ namespace Velmora.Game.Tests.Tutorial;
 /// <summary>Guide 2 on the real screens and puzzle: the hand walks the blocks in list order and only its block answers.</summary>
 public sealed class GuideWalkTests : IDisposable
 {
-    // Four blocks in a row, all leaving to the left: in list order each is free once the one before has gone.
-    private readonly ScreensWorld world = new(levelIndex: 2, guideStep: 2);
+    private ScreensWorld world = Started(new ScreensWorld(levelIndex: 2, guideStep: 2));
 
-    public GuideWalkTests()
+    // Four blocks in a row, all leaving to the left: in list order each is free once the one before has gone.
+    private static ScreensWorld Started(ScreensWorld world)
     {
         world.Levels.Default = _ => PuzzleWorld.Of(Enumerable.Range(0, 4).Select(i => PuzzleWorld.Cell(i, direction: EscapeDirection.Left)));
-        world.Start();
+        return world.Start();
     }
 
     public void Dispose() => world.Dispose();
+
+    private void Restart()
+    {
+        var store = world.Store;
+        world.Dispose();
+        world = Started(new ScreensWorld(store));
+    }
 
     private GuideLevel2 Guide => Assert.IsType<GuideLevel2>(world.Guides.Shown);
 
@@ -46,6 +53,22 @@ public sealed class GuideWalkTests : IDisposable
 
         Assert.Null(world.Guides.Shown);
         Assert.Equal(3, world.Prefs.GetGuideStep());
+    }
+
+    [Fact]
+    public void A_restart_halfway_through_the_walk_starts_it_again_from_the_first_block()
+    {
+        Tap(Listed(1));
+        Tap(Listed(2));
+        Assert.Equal(3, Guide.hand_Step);
+
+        Restart();
+
+        Assert.Equal(2, world.Prefs.GetGuideStep());
+        Assert.Equal(1, Guide.hand_Step);
+        Assert.Equal(4, world.Flow.levelBlocks.Count);
+        Tap(Listed(2));
+        Assert.Equal(4, world.Flow.levelBlocks.Count);
     }
 
     [Theory]
