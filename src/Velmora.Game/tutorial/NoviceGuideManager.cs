@@ -76,9 +76,13 @@ public sealed class NoviceGuideManager : Singleton<NoviceGuideManager>, INoviceG
 
     protected override void Update()
     {
-        if (shown.Count == 0) return;
-        foreach (var overlay in shown.Values.ToArray())
-            if (overlay.Level is { } level && !IsInPlay(level)) Remove(overlay.Type);
+        foreach (var (type, overlay) in shown)
+        {
+            if (overlay.Level is not { } level || IsInPlay(level)) continue;
+            Remove(type);
+            // The others are looked at next frame: the dictionary has just changed.
+            return;
+        }
     }
 
     // A level guide belongs to its level while that level is in play; a new start builds it again.

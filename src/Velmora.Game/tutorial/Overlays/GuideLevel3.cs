@@ -9,7 +9,7 @@ public sealed class GuideLevel3 : GuideOverlay
     public const float PathSeconds = 3.5f;
 
     /// <summary>The path the hand drags along, as offsets from the canvas centre.</summary>
-    public static readonly Vector2[] hand_TransList = [new(-260f, -120f), new(0f, -150f), new(260f, -120f)];
+    public static readonly IReadOnlyList<Vector2> hand_TransList = [new(-260f, -120f), new(0f, -150f), new(260f, -120f)];
 
     public GuideHand guide_Hand = null!;
     public List<Vector2> hand_PosList = [];
