@@ -7,7 +7,7 @@ namespace Velmora.Game.Tutorial;
 /// <summary>Guide 1: the hand taps the first block; any block that escapes ends it.</summary>
 public sealed class GuideLevel1 : GuideOverlay
 {
-    public const float CaptionY = 420f;
+    public const float CaptionY = 380f;
     /// <summary>The fingertip touches the lower part of the block's face and leaves its arrow in view.</summary>
     public static readonly Vector2 TipBelowCentre = new(0f, -62f);
     public const float TapSeconds = 1.6f;
