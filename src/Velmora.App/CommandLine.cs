@@ -49,7 +49,8 @@ public sealed record CommandLine
           --pref KEY=VALUE    write a preference before the game starts (repeatable; a whole
                               number is stored as an int, a decimal number as a float, else text)
           --screenshot PATH   write a PNG of the window once the level's blocks have landed
-                              (with --demo: after --frames frames), then exit
+                              and the --input script has played (with --demo: after --frames
+                              frames), then exit
           --frames N          demo frames to draw before the screenshot (default 60)
           --quit-after SECS   end the run after this many seconds of game time
           --data-dir DIR      keep saved data in DIR instead of the user's data directory

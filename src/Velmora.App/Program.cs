@@ -121,8 +121,8 @@ public static class Program
             window.Run(options, _ => false, double.PositiveInfinity, session);
             return AutoPlayExit(options, bot.IsFinished, logs);
         }
-        // The picture is of the level at rest: its blocks have landed.
-        bool shown = window.Run(options, _ => game.IsLevelReady, ScreenshotTimeoutSeconds, session);
+        // The picture is of the level at rest (its blocks have landed), where the input script led.
+        bool shown = window.Run(options, _ => game.IsLevelReady && session.InputPlayed, ScreenshotTimeoutSeconds, session);
         if (!shown) logs.CreateLogger("Velmora.App").LogError("No level was ready for the screenshot after {Seconds} s", ScreenshotTimeoutSeconds);
         return shown ? 0 : 1;
     }

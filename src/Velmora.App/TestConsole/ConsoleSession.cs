@@ -46,6 +46,9 @@ public sealed class ConsoleSession : IDisposable
             recorder = new InputRecorder(path, scene, start.Seed, start.Clock?.Now ?? DateTime.Now, options.RecordedSwitches(), startingStore);
     }
 
+    /// <summary>The input script (if any) has played out: a screenshot shows where it led.</summary>
+    public bool InputPlayed => player?.IsPlayed ?? true;
+
     /// <summary>Why the run ended, once it has; null while it goes on.</summary>
     public string? EndReason { get; private set; }
 

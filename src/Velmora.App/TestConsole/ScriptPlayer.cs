@@ -15,6 +15,9 @@ public sealed class ScriptPlayer(Scene scene, InputScript script)
     private readonly GestureQueue queue = new(scene.Input.Events);
     private int next;
 
+    /// <summary>Every line has been played out, its last frame included.</summary>
+    public bool IsPlayed => next >= script.Actions.Count && !queue.IsBusy;
+
     /// <summary>Posts the coming frame's input; false once the script has ended.</summary>
     /// <exception cref="ScriptException">a click names a widget that is not there.</exception>
     public bool NextFrame()
