@@ -18,7 +18,8 @@ internal interface IUiSurface
     /// <summary>A picture whose pixels may change every frame without notice (a camera's render target).</summary>
     void LivePicture(Texture2D texture, Rectangle source, Rectangle target, Color tint);
 
-    void Icon(Icon icon, Rectangle px, Color color);
+    /// <summary>An icon turned about its centre by <paramref name="turnDegrees"/>, counter-clockwise.</summary>
+    void Icon(Icon icon, Rectangle px, Color color, float turnDegrees);
 
     void Text(UIText label, Rectangle px, float scale, float alpha);
 

@@ -5,14 +5,22 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Velmora.Engine.Raylib.UI;
 
-/// <summary>Draws an icon's primitives into the largest square centred in a rectangle, with round caps.</summary>
+/// <summary>
+/// Draws an icon's primitives into the largest square centred in a rectangle, with round caps,
+/// turned about the square's centre by <c>turnDegrees</c> (counter-clockwise).
+/// </summary>
 internal sealed class IconDrawer
 {
-    public void Draw(Icon icon, Rectangle px, Color color)
+    public void Draw(Icon icon, Rectangle px, Color color, float turnDegrees = 0f)
     {
         float size = MathF.Min(px.Width, px.Height);
         var origin = new Vector2(px.X + (px.Width - size) / 2f, px.Y + (px.Height + size) / 2f);
-        Vector2 At(Vector2 p) => origin + new Vector2(p.X * size, -p.Y * size);
+        var turn = Matrix3x2.CreateRotation(turnDegrees * MathF.PI / 180f, new Vector2(0.5f));
+        Vector2 At(Vector2 p)
+        {
+            var q = Vector2.Transform(p, turn);
+            return origin + new Vector2(q.X * size, -q.Y * size);
+        }
         float weight = size * Icon.StrokeWeight;
         foreach (var stroke in icon.Strokes)
         {
@@ -27,9 +35,10 @@ internal sealed class IconDrawer
                     var centre = At(stroke.Points[0]);
                     float r = stroke.Radius * size;
                     // Screen y runs down, so angles turn the other way.
-                    Rl.DrawRing(centre, r - weight / 2f, r + weight / 2f, -stroke.EndDegrees, -stroke.StartDegrees, 48, color);
+                    float start = stroke.StartDegrees + turnDegrees, end = stroke.EndDegrees + turnDegrees;
+                    Rl.DrawRing(centre, r - weight / 2f, r + weight / 2f, -end, -start, 48, color);
                     if (stroke.EndDegrees - stroke.StartDegrees < 360f)
-                        foreach (float deg in new[] { stroke.StartDegrees, stroke.EndDegrees })
+                        foreach (float deg in new[] { start, end })
                         {
                             float rad = deg * MathF.PI / 180f;
                             Rl.DrawCircleV(centre + new Vector2(MathF.Cos(rad), -MathF.Sin(rad)) * r, weight / 2f, color);

@@ -56,9 +56,10 @@ internal sealed class UiFingerprint(TextDrawer text) : IUiSurface
 
     public void LivePicture(Texture2D texture, Rectangle source, Rectangle target, Color tint) => Live = true;
 
-    public void Icon(Icon icon, Rectangle px, Color color)
+    public void Icon(Icon icon, Rectangle px, Color color, float turnDegrees)
     {
         hash.Add(RuntimeHelpers.GetHashCode(icon));
+        hash.Add(turnDegrees);
         Add(px);
         Cover(px);
         hash.Add(color);

@@ -22,7 +22,7 @@ internal sealed class UiPainter(FontLibrary fonts) : IUiSurface, IDisposable
 
     public void LivePicture(Texture2D texture, Rectangle source, Rectangle target, Color tint) => Picture(texture, source, target, tint);
 
-    public void Icon(Icon icon, Rectangle px, Color color) => icons.Draw(icon, px, color);
+    public void Icon(Icon icon, Rectangle px, Color color, float turnDegrees) => icons.Draw(icon, px, color, turnDegrees);
 
     void IUiSurface.Text(UIText label, Rectangle px, float scale, float alpha) => Text.Draw(label, px, scale, alpha);
 

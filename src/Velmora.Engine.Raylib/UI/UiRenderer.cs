@@ -141,7 +141,7 @@ internal sealed class UiRenderer : IDisposable
             var bottom = image.BottomColor is { } b ? RaylibConvert.ToVector4(b.WithAlpha(b.A * alpha)) : top;
             surface.Shape(px.X, px.Y, px.Width, px.Height, radius, top, bottom);
         }
-        if (image.Icon is { } icon) surface.Icon(icon, px, RaylibConvert.ToRaylib(image.IconColor, alpha));
+        if (image.Icon is { } icon) surface.Icon(icon, px, RaylibConvert.ToRaylib(image.IconColor, alpha), TurnDegrees(image.Node));
     }
 
     private void DrawButton(UIButton button, Rectangle px, float scale, float alpha)
@@ -239,5 +239,12 @@ internal sealed class UiRenderer : IDisposable
     {
         painter.Dispose();
         layer.Dispose();
+    }
+
+    // An icon turns with its node about the view axis; the rectangle itself stays upright.
+    private static float TurnDegrees(Scenes.Node node)
+    {
+        var q = node.Rotation;
+        return 2f * MathF.Atan2(q.Z, q.W) * 180f / MathF.PI;
     }
 }
