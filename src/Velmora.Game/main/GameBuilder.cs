@@ -107,7 +107,12 @@ public sealed class GameBuilder(GameContext context, Scene scene, Node? root = n
     }
 
     /// <summary>The screens, made the screens of the level flow and of the puzzle. Before the game state and the level flow wake: both subscribe to the screens' events.</summary>
-    public UIManager AddScreens() => Screens = ScreensSetup.Install(Scene, root);
+    public UIManager AddScreens()
+    {
+        Screens = ScreensSetup.Install(Scene, root);
+        LevelsPanel.Install(Screens);
+        return Screens;
+    }
 
     /// <summary>The tutorial: the guide step and the guides' overlays, made the links' guides before anything reads the step.</summary>
     public NoviceGuideManager AddGuides() => Guides = Manager<NoviceGuideManager>("NoviceGuideManager", g => g.Connect(Context.Links));

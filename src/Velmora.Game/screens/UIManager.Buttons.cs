@@ -10,8 +10,8 @@ public sealed partial class UIManager
     public const string IslandLockedTip = "Reach Level 7 to unlock!";
     public const string IslandLoadingTip = "Loading in progress, please check your network connection.";
 
-    // HUD buttons wait while the win sequence runs or a bomb is on its way.
-    private static bool Guarded => uiState == UIState.LEVELCOMPLETE || GameManager.bombState != BombState.None;
+    // HUD buttons wait from the last block's escape until the result screen is up, and while a bomb is on its way.
+    private bool Guarded => win.IsRunning || uiState == UIState.LEVELCOMPLETE || GameManager.bombState != BombState.None;
 
     internal void BindButtons()
     {

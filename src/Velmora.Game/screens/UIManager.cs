@@ -118,6 +118,8 @@ public sealed partial class UIManager : Singleton<UIManager>
         ScreenLayout.Build(this);
         // Until the rating panel is installed, a prompt that closes at once keeps what follows it.
         statePanels.TryAdd(UIState.RATE, new RatePromptStandIn(this));
+        foreach (var (state, build) in pendingPanels) RegisterPanel(state, build(GroupOf(state).Node));
+        pendingPanels.Clear();
         // The game state may have shown its background before the screens existed.
         if (Game?.currentBgData is { } background) currentColorType = background.colorType;
         ApplyInk();
@@ -184,6 +186,19 @@ public sealed partial class UIManager : Singleton<UIManager>
         content?.SetParent(GroupOf(state).Node, worldPositionStays: false);
         RefreshSideButtons();
     }
+
+    /// <summary>
+    /// Builds a later screen into its state's group and registers it, now when the screens are built,
+    /// else as soon as they are (a game built under an inactive root wakes them later).
+    /// </summary>
+    public void InstallPanel(UIState state, Func<Node, IStatePanel> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        if (Hud is null) pendingPanels.Add((state, build));
+        else RegisterPanel(state, build(GroupOf(state).Node));
+    }
+
+    private readonly List<(UIState State, Func<Node, IStatePanel> Build)> pendingPanels = [];
 
     public bool HasPanel(UIState state) => statePanels.ContainsKey(state);
 

@@ -37,6 +37,9 @@ public sealed class ScreensWorld : IDisposable
         Context = new GameContext(Prefs).MakeCurrent();
     }
 
+    /// <summary>The game started again on what <paramref name="previous"/> stored; dispose that one first.</summary>
+    public static ScreensWorld Restart(ScreensWorld previous) => new ScreensWorld(previous.Store).Start();
+
     public HeadlessHost Host { get; }
     public Scene Scene => Host.Scene;
     public MemoryKeyValueStore Store { get; }
@@ -113,9 +116,16 @@ public sealed class ScreensWorld : IDisposable
         Context.Dispose();
     }
 
+    public const int GroupSize = 20;
+
     // Block skin 6 and background 7 of theme 2 are the tutorial's and level 8's rewards.
     private static GameTables Tables() => new()
     {
+        GameLevelGroupData_So_New = new()
+        {
+            LevelGroupDataList = [.. Enumerable.Range(0, (21005 + GroupSize - 1) / GroupSize)
+                .Select(g => new LevelGroupData { minLevel = g * GroupSize + 1, maxLevel = Math.Min(21005, (g + 1) * GroupSize) })],
+        },
         GameSkinBlock_Data_So_New = new()
         {
             BlockSkinDataList = [FlowWorld.Skin(1, BlockSkinType.Dynamic, SkinUnlockType.Normal), FlowWorld.Skin(6, unlock: SkinUnlockType.InLevel), FlowWorld.Skin(9)],

@@ -75,7 +75,7 @@ public sealed class StateMachineTests
         using var world = new ScreensWorld().Start();
         var hud = world.Screens.Hud;
         Assert.False(hud.settingButton.Node.ActiveSelf);
-        Assert.False(hud.skinButton.Node.ActiveSelf);
+        Assert.False(hud.islandButton.Node.ActiveSelf);
 
         var panel = new CountingPanel();
         world.Screens.RegisterPanel(UIState.SETTINGS, panel);

@@ -15,6 +15,9 @@ public sealed class WinSequence(UIManager ui)
     public const float InterstitialDelaySeconds = 4f;
     public const float RainbowSeconds = 5f;
 
+    /// <summary>From the arrangement's report of a win until the win state is entered.</summary>
+    public bool IsRunning { get; private set; }
+
     public void SetLevelComplete(int reward, bool isNoAnim)
     {
         switch (GameManager.gameMode)
@@ -30,6 +33,7 @@ public sealed class WinSequence(UIManager ui)
                 Prefs.SetBonusLevel(GameManager.BonusIndex + 1);
                 break;
         }
+        IsRunning = true;
         ui.StartRoutine(DelayShowInterstitial(reward));
     }
 
@@ -48,6 +52,7 @@ public sealed class WinSequence(UIManager ui)
     {
         yield return Wait.Seconds(PanelDelaySeconds);
         uiState = UIState.LEVELCOMPLETE;
+        IsRunning = false;
         var ads = ui.Links.ScreenAds;
         ads.SendTotalPlayGameCountEvent();
         ads.OnLevelComplete();
