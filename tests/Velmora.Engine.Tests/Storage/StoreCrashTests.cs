@@ -28,7 +28,18 @@ public sealed class StoreCrashTests : IDisposable
         Assert.True(store.GetInt("counter", -1) >= reported[^1]);
     }
 
-    private List<int> RunWriterAndKill()
+    [Fact]
+    public void A_kill_never_keeps_a_purchase_in_part()
+    {
+        var reported = RunWriterAndKill("purchases");
+        using var store = new SqliteKeyValueStore(dir.Path);
+        int bought = 0;
+        while (store.GetInt("item" + bought) == 1) bought++;
+        Assert.True(bought >= reported.Count);
+        Assert.Equal(1_000_000 - bought * 1000, store.GetInt("coins"));
+    }
+
+    private List<int> RunWriterAndKill(string? mode = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -38,6 +49,7 @@ public sealed class StoreCrashTests : IDisposable
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Velmora.StoreCrashWriter.dll"));
         start.ArgumentList.Add(dir.Path);
+        if (mode is not null) start.ArgumentList.Add(mode);
 
         using var writer = Process.Start(start)!;
         // A hung writer would block ReadLine for ever; killing it closes the pipe and fails the test instead.
