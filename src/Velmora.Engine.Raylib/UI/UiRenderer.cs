@@ -95,14 +95,14 @@ internal sealed class UiRenderer : IDisposable
             {
                 case UIImage image: DrawImage(image, px, scale, alpha); break;
                 case UIButton button: DrawButton(button, px, scale, alpha); break;
-                case UIToggle toggle: DrawToggle(toggle, px, alpha); break;
+                case UIToggle { DrawsSwitch: true } toggle: DrawToggle(toggle, px, alpha); break;
                 case UISlider slider: DrawSlider(slider, px, alpha); break;
                 case UIInputField field: DrawField(field, px, scale, alpha); break;
                 case UIText label when drawText: surface.Text(label, px, scale, label.Color.A * alpha); break;
             }
         }
 
-        bool clip = node.GetComponent<UIScrollArea>() is not null;
+        bool clip = UIMask.Clips(node);
         if (clip) PushClip(px);
         for (int i = 0; i < node.ChildCount; i++) DrawNode(node.GetChild(i), alpha);
         if (clip) PopClip();

@@ -153,7 +153,7 @@ public sealed class UIEventSystem
         if (!node.ActiveInHierarchy) return null;
         if (node.GetComponent<PanelGroup>() is { BlocksInput: false }) return null;
         var placement = UILayout.Resolve(node);
-        if (node.GetComponent<UIScrollArea>() is not null && !placement.Rect.Contains(point)) return null;
+        if (UIMask.Clips(node) && !placement.Rect.Contains(point)) return null;
         for (int i = node.ChildCount - 1; i >= 0; i--)
             if (HitIn(node.GetChild(i), point) is { } found) return found;
         bool catches = node.GetComponent<UIGraphic>() is { CatchesPointer: true, IsActiveAndEnabled: true } || node.GetComponent<UISelectable>() is { IsActiveAndEnabled: true };

@@ -13,6 +13,9 @@ public sealed class UIToggle : UISelectable
 
     public event Action<bool>? ValueChanged;
 
+    /// <summary>Draws the on/off switch; off for a toggle whose children give its look (a tab, a tile).</summary>
+    public bool DrawsSwitch { get; set; } = true;
+
     public bool IsOn
     {
         get => isOn;
