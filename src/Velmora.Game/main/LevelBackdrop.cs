@@ -6,10 +6,11 @@ using Velmora.Game.Tables;
 
 namespace Velmora.Game.Main;
 
-/// <summary>The gradient behind the arrangement, in the colours of the background the game state shows.</summary>
+/// <summary>The gradient and decoration behind the arrangement, of the background the game state shows.</summary>
 public sealed class LevelBackdrop : Component
 {
-    public const int CanvasOrder = -1;
+    // Behind the picture layer, which covers it when a picture background shows.
+    public const int CanvasOrder = BGCanvas.CanvasOrder - 1;
 
     private static readonly BackdropLook Default = new() { top = Color.FromHex("#EEF3F8"), bottom = Color.FromHex("#D9E4F0") };
 
@@ -39,9 +40,5 @@ public sealed class LevelBackdrop : Component
         Paint(background?.bg_Template ?? Default);
     }
 
-    private void Paint(BackdropLook look)
-    {
-        gradient.Color = look.top;
-        gradient.BottomColor = look.bottom;
-    }
+    private void Paint(BackdropLook look) => BackdropPainter.Paint(gradient, look, 1f);
 }
