@@ -39,6 +39,9 @@ public enum WalletCause
     /// <summary>Coins paid for a bomb.</summary>
     BombBought,
 
+    /// <summary>Coins paid for a random skin or background.</summary>
+    SkinBought,
+
     BombUsed,
 
     /// <summary>A bomb earned by watching an ad.</summary>

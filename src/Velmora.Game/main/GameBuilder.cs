@@ -50,7 +50,7 @@ public sealed class GameBuilder(GameContext context, Scene scene, Node? root = n
     public UIManager? Screens { get; private set; }
     public NoviceGuideManager? Guides { get; private set; }
 
-    /// <summary>Camera, key light and the backdrop under <paramref name="parent"/>, with the camera rig in the links.</summary>
+    /// <summary>Camera, key light, the backdrop and the picture layer under <paramref name="parent"/>, with the camera rig and the picture layer in the links.</summary>
     public Camera AddStage(Node parent)
     {
         var camera = AddCamera();
@@ -58,6 +58,7 @@ public sealed class GameBuilder(GameContext context, Scene scene, Node? root = n
         light.Rotation = Node.LookRotation(Light.Default.Direction, Vector3.UnitY);
         light.AddComponent<Light>();
         LevelBackdrop.Create(parent);
+        Context.Links.BackgroundCanvas = BGCanvas.Create(parent);
         return camera;
     }
 
@@ -111,6 +112,8 @@ public sealed class GameBuilder(GameContext context, Scene scene, Node? root = n
     {
         Screens = ScreensSetup.Install(Scene, root);
         LevelsPanel.Install(Screens);
+        SkinsPanel.Install(Screens);
+        Scene.CreateNode(nameof(SkinPictures), root).AddComponent<SkinPictures>();
         return Screens;
     }
 

@@ -38,7 +38,7 @@ public sealed class ScreensWorld : IDisposable
     }
 
     /// <summary>The game started again on what <paramref name="previous"/> stored; dispose that one first.</summary>
-    public static ScreensWorld Restart(ScreensWorld previous) => new ScreensWorld(previous.Store).Start();
+    public static ScreensWorld Restart(ScreensWorld previous) => new ScreensWorld(previous.Store) { Tables = previous.Tables }.Start();
 
     public HeadlessHost Host { get; }
     public Scene Scene => Host.Scene;
@@ -68,7 +68,7 @@ public sealed class ScreensWorld : IDisposable
         root.SetActive(false);
         var game = new GameBuilder(Context, Scene, root);
         game.AddCamera();
-        Flow = game.AddManagers(new GameParts { Tables = Tables(), Levels = Levels });
+        Flow = game.AddManagers(new GameParts { Tables = Tables, Levels = Levels });
         Screens = game.Screens!;
         Guides = game.Guides!;
         root.SetActive(true);
@@ -118,8 +118,11 @@ public sealed class ScreensWorld : IDisposable
 
     public const int GroupSize = 20;
 
+    /// <summary>The tables the game loads; <see cref="DefaultTables"/> unless a test brings its own.</summary>
+    public GameTables Tables { get; init; } = DefaultTables();
+
     // Block skin 6 and background 7 of theme 2 are the tutorial's and level 8's rewards.
-    private static GameTables Tables() => new()
+    public static GameTables DefaultTables() => new()
     {
         GameLevelGroupData_So_New = new()
         {

@@ -86,7 +86,7 @@ public sealed class LevelsPanel : Component, IStatePanel
 
         // Page 2: the grid unfolds out from under the opened group's header, clipped by the mask.
         panel.Mask = UiKit.Node(page.Node, "Levels Mask");
-        panel.Mask.AddComponent<UIScrollArea>().Interactable = false;
+        panel.Mask.AddComponent<UIMask>();
         panel.Mask.Stretch(ScreenStyle.SideMargin, ListBottom, ScreenStyle.SideMargin, ListTop + LevelGroup_Item.Height + 16f);
         panel.levelsScrollView = ScrollView(panel.Mask, "Levels ScrollView", ScreenStyle.PanelFace.WithAlpha(0.6f), out panel.levelsScrollView_Content);
         panel.levelsScrollView.Node.Stretch();
