@@ -128,7 +128,13 @@ internal sealed class UiRenderer : IDisposable
         if (image.RenderTarget is { } target)
         {
             if (textures.TryGetDrawn(target, out var gpu))
-                surface.LivePicture(gpu.Texture, new Rectangle(0, 0, gpu.Texture.Width, -gpu.Texture.Height), px, RaylibConvert.ToRaylib(EColor.White, a));
+            {
+                // The picture lies upside down in the texture: a negative height reads it from its bottom edge up.
+                var part = image.SourceRect ?? new UIRectangle(0f, 0f, 1f, 1f);
+                float w = gpu.Texture.Width, h = gpu.Texture.Height;
+                var source = new Rectangle(part.X * w, part.Y * h, part.Width * w, -part.Height * h);
+                surface.LivePicture(gpu.Texture, source, px, RaylibConvert.ToRaylib(EColor.White, a));
+            }
         }
         else if (image.Texture is { } texture)
         {

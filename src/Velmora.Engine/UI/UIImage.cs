@@ -22,6 +22,9 @@ public sealed class UIImage : UIGraphic
     /// <summary>A camera's picture (the low-resolution level view); drawn instead of the fill.</summary>
     public RenderTarget? RenderTarget { get; set; }
 
+    /// <summary>The part of <see cref="RenderTarget"/> shown, in fractions of its size from its bottom-left corner (y up); null shows all of it.</summary>
+    public UIRectangle? SourceRect { get; set; }
+
     public Icon? Icon { get; set; }
     public Color IconColor { get; set; } = Color.White;
 
