@@ -208,7 +208,7 @@ public sealed partial class SkinsPanel : Component, IStatePanel
     // The unlock and the price go to the store together: a stop between them can neither give the item nor take the coins alone.
     private static void Pay(Action unlock)
     {
-        using (Prefs.Store.Batch())
+        using (Prefs.Batch())
         {
             unlock();
             UIManager.AddCoins(-Consts.SKINPANEL_RANDOMSKIN_COIN_NUM, WalletCause.SkinBought);
