@@ -24,7 +24,7 @@ public sealed class ArchiveBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        var settings = LevelCipherSettings.Load(new ConfigurationBuilder().AddJsonFile(FindSettings()).Build());
+        var settings = LevelCipherSettings.Load(new ConfigurationBuilder().AddJsonFile(Checkout.Find(Path.Combine("content", "settings.json"))).Build());
         ImgComponentClass.ImgComponentInit(settings);
         var encoder = new LevelEntryEncoder(settings);
         var random = new Random(1);
@@ -112,19 +112,5 @@ public sealed class ArchiveBenchmark : IBenchmark
             record.BlockDatas.Add(block);
         }
         return record;
-    }
-
-    /// <summary>content/settings.json of the checkout, searched upwards from the working and program folders.</summary>
-    private static string FindSettings()
-    {
-        foreach (string start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-        {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                string candidate = Path.Combine(dir.FullName, "content", "settings.json");
-                if (File.Exists(candidate)) return candidate;
-            }
-        }
-        throw new FileNotFoundException("content/settings.json not found above the working or program folder");
     }
 }
