@@ -103,4 +103,36 @@ public static class UiKit
         text.Node.Stretch();
         return badge;
     }
+
+    /// <summary>A full-screen page of its own: the light backdrop, which also keeps the pointer off the game behind.</summary>
+    public static UIImage Page(Node group, string name)
+    {
+        var page = Image(group, name, ScreenStyle.LightTop);
+        page.BottomColor = ScreenStyle.LightBottom;
+        page.CatchesPointer = true;
+        page.Node.Stretch();
+        return page;
+    }
+
+    /// <summary>
+    /// A scroll area whose content hangs from its top centre, <paramref name="width"/> wide; its own fill
+    /// catches the pointer, so that a drag in a gap scrolls too.
+    /// </summary>
+    public static UIScrollArea ScrollList(Node parent, string name, Color fill, float width, out Node content)
+    {
+        var face = Image(parent, name, fill, ScreenStyle.PanelRadius);
+        face.CatchesPointer = true;
+        var area = face.Node.AddComponent<UIScrollArea>();
+        content = Node(face.Node, "Content");
+        content.Place(new Vector2(0.5f, 1f), new Vector2(width, 0f), Vector2.Zero, new Vector2(0.5f, 1f));
+        area.Content = content;
+        return area;
+    }
+
+    /// <summary>Gives a scroll list's content its height, which sets how far it scrolls.</summary>
+    public static void SetHeight(Node content, float height)
+    {
+        var rect = content.GetComponent<UIRect>()!;
+        rect.Place(new Vector2(0.5f, 1f), new Vector2(rect.SizeDelta.X, height), Vector2.Zero, new Vector2(0.5f, 1f));
+    }
 }

@@ -59,10 +59,7 @@ public sealed class LevelsPanel : Component, IStatePanel
 
     public static LevelsPanel Build(Node group)
     {
-        var page = UiKit.Image(group, "Levels Panel", ScreenStyle.LightTop);
-        page.BottomColor = ScreenStyle.LightBottom;
-        page.CatchesPointer = true;
-        page.Node.Stretch();
+        var page = UiKit.Page(group, "Levels Panel");
         var panel = page.Node.AddComponent<LevelsPanel>();
         var top = new Vector2(0.5f, 1f);
 
@@ -81,14 +78,14 @@ public sealed class LevelsPanel : Component, IStatePanel
         var list = UiKit.Node(page.Node, "LevelGroup List");
         list.Stretch();
         panel.LevelGroupCanvasGroup = list.AddComponent<PanelGroup>();
-        panel.levelGroupScrollView = ScrollView(list, "LevelGroup ScrollView", Color.Clear, out panel.levelGroupScrollView_Content);
+        panel.levelGroupScrollView = UiKit.ScrollList(list, "LevelGroup ScrollView", Color.Clear, LevelGroup_Item.Width, out panel.levelGroupScrollView_Content);
         panel.levelGroupScrollView.Node.Stretch(0f, ListBottom, 0f, ListTop);
 
         // Page 2: the grid unfolds out from under the opened group's header, clipped by the mask.
         panel.Mask = UiKit.Node(page.Node, "Levels Mask");
         panel.Mask.AddComponent<UIMask>();
         panel.Mask.Stretch(ScreenStyle.SideMargin, ListBottom, ScreenStyle.SideMargin, ListTop + LevelGroup_Item.Height + 16f);
-        panel.levelsScrollView = ScrollView(panel.Mask, "Levels ScrollView", ScreenStyle.PanelFace.WithAlpha(0.6f), out panel.levelsScrollView_Content);
+        panel.levelsScrollView = UiKit.ScrollList(panel.Mask, "Levels ScrollView", ScreenStyle.PanelFace.WithAlpha(0.6f), LevelGroup_Item.Width, out panel.levelsScrollView_Content);
         panel.levelsScrollView.Node.Stretch();
         panel.Mask.SetActive(false);
 
@@ -104,18 +101,6 @@ public sealed class LevelsPanel : Component, IStatePanel
         panel.Cover = cover.Node;
         cover.Node.SetActive(false);
         return panel;
-    }
-
-    // Its own fill catches the pointer, so that a drag in a gap scrolls too.
-    private static UIScrollArea ScrollView(Node parent, string name, Color fill, out Node content)
-    {
-        var face = UiKit.Image(parent, name, fill, ScreenStyle.PanelRadius);
-        face.CatchesPointer = true;
-        var area = face.Node.AddComponent<UIScrollArea>();
-        content = UiKit.Node(area.Node, "Content");
-        content.Place(new Vector2(0.5f, 1f), new Vector2(LevelGroup_Item.Width, 0f), Vector2.Zero, new Vector2(0.5f, 1f));
-        area.Content = content;
-        return area;
     }
 
     protected override void Update()
@@ -168,17 +153,11 @@ public sealed class LevelsPanel : Component, IStatePanel
             item.Node.SetActive(true);
             item.SetContent(data, maxUnlockLevel);
         }
-        SetContentHeight(levelGroupScrollView_Content, listed * (LevelGroup_Item.Height + RowGap));
+        UiKit.SetHeight(levelGroupScrollView_Content, listed * (LevelGroup_Item.Height + RowGap));
         // The group of the level being played shows first.
         int current = 0;
         while (current < listed - 1 && levelGroupDataList[current].maxLevel < currentLevel) current++;
         levelGroupScrollView.ScrollOffset = new Vector2(0f, current * (LevelGroup_Item.Height + RowGap));
-    }
-
-    private static void SetContentHeight(Node content, float height)
-    {
-        var rect = content.GetComponent<UIRect>()!;
-        rect.Place(new Vector2(0.5f, 1f), new Vector2(rect.SizeDelta.X, height), Vector2.Zero, new Vector2(0.5f, 1f));
     }
 
     public void OnEnterGroupLevels(int min, int max, LevelGroup_Item item)
@@ -240,7 +219,7 @@ public sealed class LevelsPanel : Component, IStatePanel
             tile.SetContent(n, difficulty, data?.BonusLevels.Contains(n) ?? false, n == flow?.currentLevelIndex);
         }
         int rows = (count + Columns - 1) / Columns;
-        SetContentHeight(levelsScrollView_Content, 2f * GridPadding + rows * (Level_Item.Size + TileGap) - TileGap);
+        UiKit.SetHeight(levelsScrollView_Content, 2f * GridPadding + rows * (Level_Item.Size + TileGap) - TileGap);
     }
 
     public void HideLevels()

@@ -16,16 +16,14 @@ public sealed partial class SkinsPanel
     public const string RandomButtonName = "Skins Random Button";
     public const string VideoButtonName = "Skins Video Button";
 
+    private const float ListPadding = 32f;
     private const float ListTop = 470f, ListBottom = 400f, RowHeight = 320f, TileGap = 32f, GroupGap = 40f;
     private const float TabWidth = 440f, TabX = 230f;
     private static readonly int[] RowCapacity = [2, 3];
 
     public static SkinsPanel Build(Node group, UIManager screens)
     {
-        var page = UiKit.Image(group, "Skins Panel", ScreenStyle.LightTop);
-        page.BottomColor = ScreenStyle.LightBottom;
-        page.CatchesPointer = true;
-        page.Node.Stretch();
+        var page = UiKit.Page(group, "Skins Panel");
         var body = UiKit.Node(page.Node, "Bg");
         body.Stretch();
         var panel = page.Node.AddComponent<SkinsPanel>();
@@ -119,21 +117,10 @@ public sealed partial class SkinsPanel
 
     private static UIScrollArea List(Node body, string name, out Node content, out UIToggleGroup group)
     {
-        var face = UiKit.Image(body, name, Color.Clear);
-        face.CatchesPointer = true;
-        face.Node.Stretch(ScreenStyle.SideMargin, ListBottom, ScreenStyle.SideMargin, ListTop);
-        var area = face.Node.AddComponent<UIScrollArea>();
-        content = UiKit.Node(face.Node, "Content");
-        content.Place(new Vector2(0.5f, 1f), new Vector2(984f, 0f), new Vector2(0f, -16f), new Vector2(0.5f, 1f));
-        area.Content = content;
-        group = face.Node.AddComponent<UIToggleGroup>();
+        var area = UiKit.ScrollList(body, name, Color.Clear, 984f, out content);
+        area.Node.Stretch(ScreenStyle.SideMargin, ListBottom, ScreenStyle.SideMargin, ListTop);
+        group = area.Node.AddComponent<UIToggleGroup>();
         return area;
-    }
-
-    private static void SetContentHeight(Node content, float height)
-    {
-        var rect = content.GetComponent<UIRect>()!;
-        rect.Place(new Vector2(0.5f, 1f), new Vector2(rect.SizeDelta.X, height + 32f), new Vector2(0f, -16f), new Vector2(0.5f, 1f));
     }
 
     // Rows of 2, 3, 2, 3 ... tiles; the last row is filled up with empty tiles.
@@ -161,7 +148,7 @@ public sealed partial class SkinsPanel
             empty.Place(new Vector2(0f, 1f), BlockSkins_Item.Size, Vector2.Zero, new Vector2(0f, 1f));
             PlaceInRow(empty, inRow, RowCapacity[rowIndex % 2]);
         }
-        SetContentHeight(skinBlockScrollView_Content_TF, (rowIndex + 1) * RowHeight);
+        UiKit.SetHeight(skinBlockScrollView_Content_TF, (rowIndex + 1) * RowHeight + ListPadding);
     }
 
     private Node Row(int index)

@@ -149,7 +149,7 @@ public sealed partial class SkinsPanel : Component, IStatePanel
             bgGroups[i].Node.LocalPosition = new Vector3(0f, -y, 0f);
             y += bgGroups[i].groupRect.SizeDelta.Y + GroupGap;
         }
-        SetContentHeight(skinBgScrollView_Content_TF, y);
+        UiKit.SetHeight(skinBgScrollView_Content_TF, y + ListPadding);
     }
 
     // ---- purchase and video ----
