@@ -158,4 +158,23 @@ public sealed class LevelSelectTests
         world.StepSeconds(1f);
         Assert.Equal(UIState.LEVELCOMPLETE, uiState);
     }
+
+    [Fact]
+    public void The_group_list_scrolls_with_the_wheel_and_by_dragging()
+    {
+        using var world = new ScreensWorld(levelIndex: 1, storedLevel: 400).Start();
+        OpenLevels(world);
+        var list = Panel(world).levelGroupScrollView;
+        var centre = UIEventSystem.ScreenCenterOf(list);
+        world.Host.Move(centre);
+        world.Host.Wheel(-2f);
+        world.Host.StepFrames(2);
+        float wheeled = list.ScrollOffset.Y;
+        Assert.True(wheeled > 0f);
+
+        world.Host.Drag(centre, centre + new Vector2(0f, 300f), 10);
+        world.Host.StepFrames(2);
+        Assert.NotEqual(wheeled, list.ScrollOffset.Y);
+        Assert.Equal(UIState.LEVELS, uiState);
+    }
 }

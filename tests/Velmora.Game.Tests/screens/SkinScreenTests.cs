@@ -153,7 +153,9 @@ public sealed class SkinScreenTests
         using var world = Start();
         OpenSkins(world);
         int tiles = Panel(world).blockSkinItemList.Count;
-        world.Click(SkinsPanel.CloseButtonName);
+        world.Host.PressKey(Engine.Input.Key.Escape);
+        world.StepSeconds(0.1f);
+        Assert.Equal(UIState.GAME, uiState);
         world.Prefs.SaveBlockIsUnlockForID(10);
         OpenSkins(world);
         var items = Panel(world).blockSkinItemList;
