@@ -9,14 +9,19 @@ using Velmora.Game.Save;
 using Velmora.Game.Screens;
 using Velmora.Game.Tables;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging.Abstractions;
+using Velmora.Engine.Raylib.Rendering;
+using Velmora.Engine.Raylib.Text;
+using Velmora.Engine.Raylib.Windowing;
 using Velmora.Levels.Archive;
 using Velmora.Levels.Cipher;
 
 namespace Velmora.Benchmarks;
 
 /// <summary>
-/// Opening level select and the skin screen in the real game on the headless host, with the shipped
-/// tables and the built archive, for a player at the last level.
+/// Opening level select and the skin screen in the real game, with the shipped tables and the built
+/// archive, for a player at the last level; drawn in a hidden window when there is a display (so the
+/// skin pictures' first drawing counts), else on the headless host alone.
 /// </summary>
 public sealed class ScreensBenchmark : IBenchmark
 {
@@ -28,7 +33,11 @@ public sealed class ScreensBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        var host = new HeadlessHost(seed: 1);
+        using var window = DisplayCheck.HasDisplay() ? new RaylibWindow(new WindowOptions { Hidden = true, TargetFps = 0 }) : null;
+        using var fonts = new FontLibrary(NullLogger.Instance);
+        using var renderer = window is null ? null : new RaylibRenderer(fonts);
+        var host = window is null ? new HeadlessHost(seed: 1) : new HeadlessHost(seed: 1, width: window.Width, height: window.Height, renderer: renderer);
+        Console.WriteLine(window is null ? "no display: the headless host, nothing drawn" : $"drawn in a hidden window {window.Width} x {window.Height}");
         var prefs = new PlayerPrefsManager(new MemoryKeyValueStore(), host.Clock);
         prefs.SaveLastLevel(LastLevel);
         prefs.SaveLevel(LastLevel);
@@ -54,9 +63,9 @@ public sealed class ScreensBenchmark : IBenchmark
 
         var levels = Opening(host, screens.LevelButtonCallBack, screens.SetGame);
         var skins = Opening(host, screens.SkinButtonCallBack, screens.CloseSkins);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game start with the skin pictures' blocks: {startMs:F0} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game built and its first frame: {startMs:F0} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level select: first {levels.First:F1} ms, again {levels.Again:F1} ms (median of 20)"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"skin screen:  first {skins.First:F1} ms, again {skins.Again:F1} ms (median of 20)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"skin screen:  first {skins.First:F1} ms (with drawing the skin pictures), again {skins.Again:F1} ms (median of 20)"));
         bool met = levels.First < LevelsTargetMs && skins.First < SkinsTargetMs;
         Console.WriteLine(met ? "within target" : "OVER TARGET");
         return met ? 0 : 1;

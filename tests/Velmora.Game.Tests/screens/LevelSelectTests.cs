@@ -40,7 +40,8 @@ public sealed class LevelSelectTests
         OpenLevels(world);
         var panel = Panel(world);
         Assert.Equal(UIState.LEVELS, uiState);
-        Assert.Equal(groups, panel.GroupItems.Count(g => g.Node.ActiveSelf));
+        Assert.Equal(groups, panel.ListedCount);
+        Assert.True(panel.GroupItems.Count <= 8, "only the rows in view exist");
         var group = panel.GroupItems.Single(g => g.Node.Name == LevelGroup_Item.ItemName(opened));
         Assert.Equal(progress, group.levelProgress_Text.Text);
 
@@ -171,6 +172,9 @@ public sealed class LevelSelectTests
         world.Host.StepFrames(2);
         float wheeled = list.ScrollOffset.Y;
         Assert.True(wheeled > 0f);
+        // The rows follow: the first one in view is the group under the top of the list.
+        int top = (int)(wheeled / (LevelGroup_Item.Height + 28f));
+        Assert.Contains(Panel(world).GroupItems, g => g.Node.ActiveSelf && g.levelGroupData.minLevel == top * ScreensWorld.GroupSize + 1);
 
         world.Host.Drag(centre, centre + new Vector2(0f, 300f), 10);
         world.Host.StepFrames(2);

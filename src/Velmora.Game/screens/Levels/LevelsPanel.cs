@@ -44,6 +44,7 @@ public sealed class LevelsPanel : Component, IStatePanel
     public bool isInPage1 = true;
     public LevelGroup_Item? OpenedItem;
 
+    // The rows of the group list: as many as the view shows, whatever the list's length.
     private readonly List<LevelGroup_Item> groupItems = [];
     // Where the header goes back to when the grid folds: the opened group's place in the list.
     private float headerRestY;
@@ -108,6 +109,12 @@ public sealed class LevelsPanel : Component, IStatePanel
         if (UIManager.uiState == UIManager.UIState.LEVELS && !Cover.ActiveSelf && Scene.Input.KeyWentDown(Key.Escape)) OnReturnBtnClick();
     }
 
+    // After the frame's scrolling, before it is drawn.
+    protected override void LateUpdate()
+    {
+        if (UIManager.uiState == UIManager.UIState.LEVELS && isInPage1) BindRowsInView();
+    }
+
     public void SetContent()
     {
         levelGroupDataList = DataManager.Instance?.GameLevelGroupData_So_New.LevelGroupDataList ?? [];
@@ -136,28 +143,44 @@ public sealed class LevelsPanel : Component, IStatePanel
 
     private void UpdateGroupList()
     {
-        int listed = 0;
-        while (listed < levelGroupDataList.Count && maxUnlockLevel + 1 >= levelGroupDataList[listed].minLevel) listed++;
-        for (int i = 0; i < Math.Max(listed, groupItems.Count); i++)
-        {
-            if (i >= listed)
-            {
-                groupItems[i].Node.SetActive(false);
-                continue;
-            }
-            if (i == groupItems.Count) groupItems.Add(LevelGroup_Item.Build(levelGroupScrollView_Content, "", this));
-            var item = groupItems[i];
-            var data = levelGroupDataList[i];
-            item.Node.Name = LevelGroup_Item.ItemName(data.minLevel);
-            item.Node.LocalPosition = new Vector3(0f, -i * (LevelGroup_Item.Height + RowGap), 0f);
-            item.Node.SetActive(true);
-            item.SetContent(data, maxUnlockLevel);
-        }
-        UiKit.SetHeight(levelGroupScrollView_Content, listed * (LevelGroup_Item.Height + RowGap));
+        ListedCount = 0;
+        while (ListedCount < levelGroupDataList.Count && maxUnlockLevel + 1 >= levelGroupDataList[ListedCount].minLevel) ListedCount++;
+        UiKit.SetHeight(levelGroupScrollView_Content, ListedCount * RowPitch);
         // The group of the level being played shows first.
         int current = 0;
-        while (current < listed - 1 && levelGroupDataList[current].maxLevel < currentLevel) current++;
-        levelGroupScrollView.ScrollOffset = new Vector2(0f, current * (LevelGroup_Item.Height + RowGap));
+        while (current < ListedCount - 1 && levelGroupDataList[current].maxLevel < currentLevel) current++;
+        levelGroupScrollView.ScrollOffset = new Vector2(0f, current * RowPitch);
+        boundFirst = -1;
+        BindRowsInView();
+    }
+
+    private const float RowPitch = LevelGroup_Item.Height + RowGap;
+
+    /// <summary>How many groups the player has reached: the list's length.</summary>
+    public int ListedCount { get; private set; }
+
+    // The first group the rows show; -1 when they must be bound again.
+    private int boundFirst = -1;
+
+    // Only the rows in view exist, shown for the groups under them as the list scrolls.
+    private void BindRowsInView()
+    {
+        int first = Math.Clamp((int)(levelGroupScrollView.ScrollOffset.Y / RowPitch), 0, Math.Max(0, ListedCount - 1));
+        if (first == boundFirst) return;
+        boundFirst = first;
+        int rows = (int)MathF.Ceiling(UILayout.Resolve(levelGroupScrollView.Node).Rect.Height / RowPitch) + 1;
+        while (groupItems.Count < rows) groupItems.Add(LevelGroup_Item.Build(levelGroupScrollView_Content, "", this));
+        for (int j = 0; j < groupItems.Count; j++)
+        {
+            int i = first + j;
+            var item = groupItems[j];
+            item.Node.SetActive(i < ListedCount);
+            if (i >= ListedCount) continue;
+            var data = levelGroupDataList[i];
+            item.Node.Name = LevelGroup_Item.ItemName(data.minLevel);
+            item.Node.LocalPosition = new Vector3(0f, -i * RowPitch, 0f);
+            item.SetContent(data, maxUnlockLevel);
+        }
     }
 
     public void OnEnterGroupLevels(int min, int max, LevelGroup_Item item)

@@ -11,9 +11,9 @@ using Velmora.Game.Util;
 namespace Velmora.Game.Screens;
 
 /// <summary>
-/// The pictures of the block skins: at start every skin's block, dressed in the skin's own materials,
-/// is lit and drawn once by a camera of its own into one shared picture, a cell per skin; the tiles
-/// show their cell from then on.
+/// The pictures of the block skins: every skin's block, dressed in the skin's own materials, is lit and
+/// drawn by a camera of its own into one shared picture, a cell per skin, the first time the skin screen
+/// asks (<see cref="Draw"/>); the tiles show their cell from then on.
 /// </summary>
 public sealed class SkinPictures : Singleton<SkinPictures>
 {
@@ -24,7 +24,6 @@ public sealed class SkinPictures : Singleton<SkinPictures>
     private readonly Dictionary<int, int> cellOf = [];
     private int columns = 1;
     private Camera? camera;
-    private int framesToDraw;
 
     /// <summary>The one picture all skins are drawn into.</summary>
     public RenderTarget Atlas { get; } = new(AtlasSize, AtlasSize);
@@ -69,15 +68,26 @@ public sealed class SkinPictures : Singleton<SkinPictures>
         camera.CullingMask = LayerMask.Of(PictureLayer);
         camera.TargetTexture = Atlas;
         camera.ClearColor = Color.Clear;
-        framesToDraw = 2;
+        eye.SetActive(false);
+        Models.SetActive(false);
     }
 
-    // Once drawn, the picture stays: the camera and the blocks rest.
-    protected override void LateUpdate()
+    /// <summary>Whether the picture has been drawn; it is kept from then on.</summary>
+    public bool IsDrawn { get; private set; }
+
+    /// <summary>Draws the picture in the coming frame, unless it is drawn already.</summary>
+    public void Draw()
     {
-        if (framesToDraw == 0 || --framesToDraw > 0) return;
-        camera?.Node.SetActive(false);
-        Models?.SetActive(false);
+        if (IsDrawn || camera is null) return;
+        IsDrawn = true;
+        camera.Node.SetActive(true);
+        Models!.SetActive(true);
+        // Once this frame has drawn it, the camera and the blocks rest.
+        Scene.AtEndOfFrame(() =>
+        {
+            camera.Node.SetActive(false);
+            Models.SetActive(false);
+        });
     }
 
     private Vector3 CellCentre(int k)

@@ -65,6 +65,7 @@ public sealed partial class SkinsPanel : Component, IStatePanel
 
     public void SetContent()
     {
+        SkinPictures.Instance?.Draw();
         bgThemeDataList = Data?.GameSkinBG_Data_So.BgThemeDataList ?? [];
         blockSkinDataList = Data?.GameSkinBlock_Data_So_New.BlockSkinDataList ?? [];
         Scene.Tweens.Kill(Bg);
