@@ -263,11 +263,27 @@ public sealed partial class RewardDialog : Component
     {
         var skin = DataManager.Instance?.GetBlockSkinDataForID(rewardValue);
         if (skin is null || skin.skinMesh is null || skin.skinMaterials.Count == 0) return false;
+        // The skin's own picture where there is one: its block as a level shows it.
+        if (SkinPictures.Instance is { } pictures && pictures.CellOf(skin.skinID) is { } cell)
+        {
+            pictures.Draw();
+            ShowSkinPicture(pictures.Atlas, cell);
+            return true;
+        }
+        ShowSkinPicture(null, null);
         var face = skin.skinMaterials[0].color.WithAlpha(1f);
         blockModelFace.Color = face;
         // The arrow reads on any face: dark on light blocks, white on dark ones.
         blockModelArrow.IconColor = 0.2126f * face.R + 0.7152f * face.G + 0.0722f * face.B > 0.6f ? ScreenStyle.InkDark : Color.White;
         return true;
+    }
+
+    private void ShowSkinPicture(RenderTarget? atlas, UIRectangle? cell)
+    {
+        blockModelFace.RenderTarget = atlas;
+        blockModelFace.SourceRect = cell;
+        blockModelFace.Shadow = atlas is null;
+        blockModelArrow.Node.SetActive(atlas is null);
     }
 
     private static Color Tint(Color color) => color.A == 0f ? Color.White : color;
