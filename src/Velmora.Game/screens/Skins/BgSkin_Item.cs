@@ -5,7 +5,6 @@ using Velmora.Game.Audio;
 using Velmora.Game.Flow;
 using Velmora.Game.Save;
 using Velmora.Game.Tables;
-using Velmora.Game.Text;
 
 namespace Velmora.Game.Screens;
 
@@ -91,12 +90,7 @@ public sealed class BgSkin_Item : Component
         if (isRandomBg) tile.ShowLock(false, null, false);
         else
         {
-            string? message = itemData?.unlockType switch
-            {
-                SkinUnlockType.SignIn => UIManager.Text(TextIds.Skins_Reward2),
-                SkinUnlockType.InLevel => UIManager.Text(TextIds.Skins_Reward1),
-                _ => null,
-            };
+            string? message = SkinTile.LockMessage(itemData?.unlockType);
             tile.ShowLock(!isUnlock, message, message is null);
             if (itemData?.bg_Template is { } look && !ReferenceEquals(look, paintedLook))
             {

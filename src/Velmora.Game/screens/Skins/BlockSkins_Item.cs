@@ -5,7 +5,6 @@ using Velmora.Game.Audio;
 using Velmora.Game.Flow;
 using Velmora.Game.Save;
 using Velmora.Game.Tables;
-using Velmora.Game.Text;
 
 namespace Velmora.Game.Screens;
 
@@ -57,13 +56,7 @@ public sealed class BlockSkins_Item : Component
     {
         tile.Dot.SetActive(isUnlock && !Prefs.GetBlockIsUsedForID(itemData.skinID));
         SkinPictures.Instance?.Show(tile.Picture, itemData);
-        string? message = itemData.unlockType switch
-        {
-            SkinUnlockType.InLevel => UIManager.Text(TextIds.Skins_Reward1),
-            SkinUnlockType.SignIn => UIManager.Text(TextIds.Skins_Reward2),
-            _ => null,
-        };
-        tile.ShowLock(!isUnlock, message, itemData.unlockType == SkinUnlockType.RandomGet);
+        tile.ShowLock(!isUnlock, SkinTile.LockMessage(itemData.unlockType), itemData.unlockType == SkinUnlockType.RandomGet);
         tile.ShowUsed(isUsed);
         item_Toggle.Interactable = isUnlock;
     }

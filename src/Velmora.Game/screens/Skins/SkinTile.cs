@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
+using Velmora.Game.Text;
 
 namespace Velmora.Game.Screens;
 
@@ -44,6 +45,14 @@ public sealed class SkinTile
     public UIText LockMsg { get; }
     public Node UnKnow { get; }
     public Node Dot { get; }
+
+    /// <summary>Where a locked item of this kind is won, in the display language; none for items won by chance or play.</summary>
+    public static string? LockMessage(SkinUnlockType? unlock) => unlock switch
+    {
+        SkinUnlockType.InLevel => UIManager.Text(TextIds.Skins_Reward1),
+        SkinUnlockType.SignIn => UIManager.Text(TextIds.Skins_Reward2),
+        _ => null,
+    };
 
     /// <summary>The lock shade, with a message (where the item is won) or a question mark (won by chance) or neither.</summary>
     public void ShowLock(bool locked, string? message, bool question)
