@@ -9,7 +9,7 @@ namespace Velmora.App.Tests;
 
 /// <summary>
 /// A temporary install of the game: a data directory, and a shipped levels folder with a tiny archive
-/// built by the level library's encoder (levels 1 … <see cref="LevelCount"/>, each a row of blocks
+/// built by the level library's encoder (levels 1 … <see cref="LevelCount"/> unless told, each a row of blocks
 /// pointing right) and empty level tables.
 /// </summary>
 public sealed class TinyGame : IDisposable
@@ -21,7 +21,7 @@ public sealed class TinyGame : IDisposable
 
     private readonly string root = Directory.CreateTempSubdirectory("velmora-game-").FullName;
 
-    public TinyGame()
+    public TinyGame(int levelCount = LevelCount)
     {
         Settings = new ConfigurationBuilder().AddJsonFile(Path.Combine(AppContext.BaseDirectory, "content", "settings.json")).Build();
         ShippedLevels = Directory.CreateDirectory(Path.Combine(root, "levels")).FullName;
@@ -29,7 +29,7 @@ public sealed class TinyGame : IDisposable
         var encoder = new LevelEntryEncoder(LevelCipherSettings.Load(Settings));
         var random = new Random(7);
         LevelArchiveWriter.Write(Path.Combine(ShippedLevels, LevelArchiveNames.ArchiveFileName),
-            Enumerable.Range(1, LevelCount).Select(n => KeyValuePair.Create(n, encoder.Encode(Row(), EntryHeaders.Random(random)))));
+            Enumerable.Range(1, levelCount).Select(n => KeyValuePair.Create(n, encoder.Encode(Row(), EntryHeaders.Random(random)))));
         File.WriteAllText(Path.Combine(ShippedLevels, GameLevelDifficultyData.FileName), """{ "AllLevelIndex": [] }""");
         File.WriteAllText(Path.Combine(ShippedLevels, BonusTable.FileName), """{ "BonusLevels": [], "BeiguBlockTemplates": [], "levels": [] }""");
     }

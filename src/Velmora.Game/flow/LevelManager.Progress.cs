@@ -7,11 +7,16 @@ public sealed partial class LevelManager
 {
     private const int EndlessLayerCount = 4;
 
+    /// <summary>
+    /// One commit per save, so a kill never finds the steps of one tap beside the board of another. A level
+    /// whose last block has gone keeps the save before it: an empty board is won, not still to play.
+    /// </summary>
     public void SaveGameState()
     {
+        using var batch = Prefs.Batch();
         Prefs.SaveLastLevel(currentLevelIndex);
         Prefs.SetEndlessLevelCounts(currentEndlessCount);
-        if (currentStep > 0)
+        if (currentStep > 0 && LiveBlocks.Count > 0)
         {
             switch (GameManager.gameMode)
             {

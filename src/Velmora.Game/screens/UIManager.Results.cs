@@ -32,6 +32,9 @@ public sealed partial class UIManager
     public void ShowCollectCoinEffect(Vector2 startPos, UIImage endPosImage, UIText endPosText, int rewardCoin, Action? onCollected) =>
         coinCollect.ShowCollectCoinEffect(startPos, endPosImage, endPosText, rewardCoin, onCollected);
 
+    public void ShowCreditedCoinEffect(Vector2 startPos, UIImage endPosImage, UIText endPosText, int creditedCoin, Action? onCollected) =>
+        coinCollect.ShowCreditedCoinEffect(startPos, endPosImage, endPosText, creditedCoin, onCollected);
+
     public void CheckBonusLevel() => exit.CheckBonusLevel();
     public void ToDailyWinOrNextLevel() => exit.ToDailyWinOrNextLevel();
 

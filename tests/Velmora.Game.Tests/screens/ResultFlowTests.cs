@@ -31,18 +31,19 @@ public sealed class ResultFlowTests
     }
 
     [Fact]
-    public void Next_credits_the_coins_only_when_the_count_up_ends_and_moves_on()
+    public void The_win_pays_its_coins_at_once_and_next_counts_them_up_and_moves_on()
     {
         // Below level seven there is no daily win in between.
         using var world = new ScreensWorld(levelIndex: 5).Start();
         world.Prefs.SaveCoins(10);
         COINS = 10;
         world.WinToPanel();
-        world.Click(LevelCompletePanel.NextLevelButtonName);
-        world.StepSeconds(1.2f);
-        Assert.Equal(10, world.Prefs.GetCoins());
-        world.StepSeconds(0.4f);
         Assert.Equal(10 + Reward, world.Prefs.GetCoins());
+        Assert.Equal("10", world.Screens.levelCompletePanel.levelCompleteCoinsText.Text);
+        world.Click(LevelCompletePanel.NextLevelButtonName);
+        world.StepSeconds(1.6f);
+        Assert.Equal(10 + Reward, world.Prefs.GetCoins());
+        Assert.Equal((10 + Reward).ToString(System.Globalization.CultureInfo.InvariantCulture), world.Screens.levelCompletePanel.levelCompleteCoinsText.Text);
         Assert.Equal(UIState.GAME, uiState);
         Assert.Equal(6, world.Prefs.GetLastLevel());
     }
@@ -70,7 +71,7 @@ public sealed class ResultFlowTests
     [Theory]
     [InlineData(false, ScriptedAds.Outcome.Completes, false)]
     [InlineData(true, ScriptedAds.Outcome.Fails, true)]
-    public void Without_a_watched_ad_the_multiplier_pays_nothing(bool ready, ScriptedAds.Outcome outcome, bool asked)
+    public void Without_a_watched_ad_the_multiplier_pays_nothing_beyond_the_win(bool ready, ScriptedAds.Outcome outcome, bool asked)
     {
         using var world = new ScreensWorld(levelIndex: 12).Start();
         world.Ads.RewardReady = ready;
@@ -79,7 +80,7 @@ public sealed class ResultFlowTests
         var panel = world.Screens.levelCompletePanel;
         world.Click(LevelCompletePanel.MultipleCoinButtonName);
         world.StepSeconds(2f);
-        Assert.Equal(0, world.Prefs.GetCoins());
+        Assert.Equal(Reward, world.Prefs.GetCoins());
         Assert.Equal(asked, world.Ads.Calls.Contains("reward RewardAd"));
         Assert.Equal(!ready, panel.RateAnim.Enabled);
         Assert.Equal(UIState.LEVELCOMPLETE, uiState);

@@ -29,9 +29,6 @@ public sealed class WinSequence(UIManager ui)
             case GameMode.Island:
                 AdvanceIsland();
                 break;
-            case GameMode.Bonus:
-                Prefs.SetBonusLevel(GameManager.BonusIndex + 1);
-                break;
         }
         IsRunning = true;
         ui.StartRoutine(DelayShowInterstitial(reward));
@@ -73,9 +70,24 @@ public sealed class WinSequence(UIManager ui)
         ui.levelCompletePanel.addMultipleCoinButton.Interactable = true;
         ui.levelCompletePanel.nextLevelButton.Interactable = true;
         ui.levelCompletePanel.SetContent(reward);
-        ui.GameEvents.Raise(new LevelEnd(Won: true, reward));
+        RecordWin(reward);
         yield return Wait.Seconds(RainbowSeconds);
         ui.RainBowCanvas.SetActive(false);
+    }
+
+    /// <summary>
+    /// The win, the mode's progress and the base coins land in one commit, so a kill from here on finds the
+    /// level won and paid; the count-up after only shows the coins arriving.
+    /// </summary>
+    private void RecordWin(int reward)
+    {
+        using (Prefs.Batch())
+        {
+            if (GameManager.gameMode == GameMode.Bonus) Prefs.SetBonusLevel(GameManager.BonusIndex + 1);
+            ui.GameEvents.Raise(new LevelEnd(Won: true, reward));
+            AddCoins(reward, WalletCause.Reward);
+        }
+        ui.levelCompletePanel.levelCompleteCoinsText.Text = (COINS - reward).ToString();
     }
 
     public void NextLevelButtonCallback()
@@ -90,7 +102,10 @@ public sealed class WinSequence(UIManager ui)
     {
         SetCompleteButtonsInteractable(false);
         action?.Invoke();
-        CollectLevelCoins(nRate * (Flow?.currentLevelReward ?? 0));
+        int reward = Flow?.currentLevelReward ?? 0;
+        // The base coins were paid with the win; the ad that completed adds the rest.
+        AddCoins((nRate - 1) * reward, WalletCause.Reward);
+        CollectLevelCoins(nRate * reward);
         PlaySound(Sound.SoundTypes.Click);
     }
 
@@ -103,6 +118,6 @@ public sealed class WinSequence(UIManager ui)
     private void CollectLevelCoins(int coins)
     {
         var panel = ui.levelCompletePanel;
-        ui.ShowCollectCoinEffect(CoinCollect.CentreOf(panel.addMultipleCoinButton), panel.levelCompleteCoinImage, panel.levelCompleteCoinsText, coins, ui.CheckBonusLevel);
+        ui.ShowCreditedCoinEffect(CoinCollect.CentreOf(panel.addMultipleCoinButton), panel.levelCompleteCoinImage, panel.levelCompleteCoinsText, coins, ui.CheckBonusLevel);
     }
 }
