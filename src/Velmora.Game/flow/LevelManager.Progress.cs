@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Velmora.Game.Tables;
 
 namespace Velmora.Game.Flow;
@@ -84,15 +85,22 @@ public sealed partial class LevelManager
         }
     }
 
-    /// <summary>The saved Normal level over its content; a save that does not match resets the steps to the full allowance.</summary>
+    /// <summary>The saved Normal level over its content; a save that cannot be trusted gives the whole level at its full allowance.</summary>
     public Level LoadProgressLevelData(int level, Level levelData)
     {
         var saved = new NormalLevelTexts(
             Prefs.GetLevelBlocksToward(level), Prefs.GetLevelBlocksPosition(level),
             Prefs.GetLevelBlocksId(level), Prefs.GetLevelBlocksType(level));
         var restore = LevelProgressText.ReadNormal(saved, levelData);
-        if (restore.ResetSteps) Board.SetStepsLeft(levelData.levelStep);
+        if (restore.Dropped is { } why) StartWhole(level, levelData, why);
         return restore.Level;
+    }
+
+    /// <summary>The leftover steps belonged to the board given up: the whole level gets its full allowance.</summary>
+    private void StartWhole(int level, Level content, string why)
+    {
+        Logger.LogWarning("Level {Level}: the saved progress is dropped ({Reason}); the level starts whole", level, why);
+        Board.SetStepsLeft(content.levelStep);
     }
 
     public Level GetSavedLevelData(string sValue, Level levelData, string sType) =>

@@ -35,12 +35,12 @@ public sealed class ProgressTextTests
         return level;
     }
 
-    /// <summary>A save of the first <paramref name="count"/> content blocks, the first <paramref name="agreeing"/> of them unmoved.</summary>
+    /// <summary>A save of the first <paramref name="count"/> content blocks, the first <paramref name="agreeing"/> of them unmoved, the others half a block aside.</summary>
     private static NormalLevelTexts Save(Level content, int count, int agreeing) =>
         LevelProgressText.WriteNormal(content.blockDatas.Take(count).Select((b, i) => new SavedBlock
         {
             mId = b.Id,
-            startpos = i < agreeing ? b.position : b.position + new Vector3(0, 5, 0),
+            startpos = i < agreeing ? b.position : b.position + new Vector3(0.5f, 0, 0),
             escapeDirection = b.escapeDirection,
         }));
 
@@ -131,7 +131,7 @@ public sealed class ProgressTextTests
         var blocks = LevelProgressText.ReadNormal(texts, content).Level.blockDatas;
 
         Assert.Equal([1, 2, 3, 4], blocks.Select(b => b.Id));
-        Assert.Equal(new Vector3(3, 5, 0), blocks[3].position);
+        Assert.Equal(new Vector3(3.5f, 0, 0), blocks[3].position);
         Assert.Equal([BlockType.Normal, BlockType.PropCoin, BlockType.Normal, BlockType.PropBomb], blocks.Select(b => b.blockType));
         Assert.Equal(content.blockDatas[2].blockId, blocks[2].blockId);
         Assert.Equal(content.blockDatas[2].color, blocks[2].color);
@@ -143,26 +143,42 @@ public sealed class ProgressTextTests
     [InlineData("0|0|", "0/0/x|1/0/0|", "1|2|", "0|0|")]
     [InlineData("0|0|", "0/0/0|1/0/0|", "", "0|0|")]
     [InlineData("0|0|", "0/0/0|1/0/0|", "1|2|", "0|x|")]
+    [InlineData("0|0|", "0/0/0|1/0/0|", "1|2|", "0|9|")]
     [InlineData("0|99999999999|", "0/0/0|1/0/0|", "1|2|", "0|0|")]
-    public void A_piece_that_is_no_number_gives_the_content_back_unchanged(string towards, string positions, string ids, string types)
+    [InlineData("0|1|", "0/0/0|", "1|2|", "")]
+    [InlineData("0|1|", "0/0/0|1/0/0|", "1|2|", "0|")]
+    [InlineData("0|1|", "0/0/0|1/0/0|", "1|", "0|0|")]
+    [InlineData("0|1|", "0/0/0|1e30/0/0|", "1|2|", "0|0|")]
+    [InlineData("0|1|", "0/0/0|1/-3/0|", "1|2|", "0|0|")]
+    [InlineData("0|7|", "0/0/0|1/0/0|", "1|2|", "0|0|")]
+    [InlineData("0|24|", "0/0/0|1/0/0|", "1|2|", "0|2|")]
+    [InlineData("٠|1|", "0/0/0|1/0/0|", "1|2|", "0|0|")]
+    [InlineData("0|1|", "0/0/0|١/0/0|", "1|2|", "0|0|")]
+    [InlineData("|", "|", "|", "|")]
+    public void A_save_that_cannot_be_trusted_gives_the_whole_content_at_its_full_allowance(string towards, string positions, string ids, string types)
     {
         var content = Content(2);
 
         var restore = LevelProgressText.ReadNormal(new NormalLevelTexts(towards, positions, ids, types), content);
 
-        Assert.Same(content, restore.Level);
-        Assert.False(restore.ResetSteps);
+        Assert.Same(content.blockDatas, restore.Level.blockDatas);
+        Assert.True(restore.ResetSteps);
+        Assert.NotNull(restore.Dropped);
     }
 
-    [Fact]
-    public void Texts_of_different_length_give_the_content_blocks_and_keep_the_steps()
+    [Theory]
+    [InlineData("1|", "1/0/0|", "2|", "0|")]
+    [InlineData("1|", "1/0/0|", "2|", "|")]
+    [InlineData("13|", "1/0/0|", "2|", "2|")]
+    public void A_prop_block_may_carry_any_arrow_and_a_type_may_be_left_out(string towards, string positions, string ids, string types)
     {
-        var content = Content(3);
+        var content = Content(2);
+        content.blockDatas[1].escapeDirection = (EscapeDirection)int.Parse(towards.TrimEnd('|'), System.Globalization.CultureInfo.InvariantCulture);
 
-        var restore = LevelProgressText.ReadNormal(new NormalLevelTexts("0|1|", "0/0/0|", "1|2|", ""), content);
+        var restore = LevelProgressText.ReadNormal(new NormalLevelTexts(towards, positions, ids, types), content);
 
-        Assert.Same(content.blockDatas, restore.Level.blockDatas);
-        Assert.False(restore.ResetSteps);
+        Assert.Null(restore.Dropped);
+        Assert.Single(restore.Level.blockDatas);
     }
 
     [Fact]

@@ -104,6 +104,26 @@ public sealed class SaveRestoreTests
     }
 
     [Theory]
+    [InlineData("LEVELBLOCKSTOWARD-9", "7|")]
+    [InlineData("LEVELBLOCKSPOSITION-9", "1e30/0/0|")]
+    [InlineData("LEVELBLOCKSID-9", "1|2|")]
+    [InlineData("LEVELBLOCKSTYPE-9", "x|")]
+    public void A_damaged_save_gives_the_whole_level_at_its_full_allowance(string key, string damaged)
+    {
+        var store = new MemoryKeyValueStore();
+        using (var world = Playing(store, 9))
+        {
+            PlayALittle(world);
+        }
+        store.SetString(key, damaged);
+
+        using var again = Playing(store, 9);
+
+        Assert.Equal(30, again.Flow.currentStep);
+        Assert.Equal(10, again.Blocks.Count);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_won_or_lost_level_starts_afresh(bool won)

@@ -14,8 +14,11 @@ public readonly record struct EndlessLayerTexts(string Towards, string Positions
 
 /// <summary>The outcome of restoring a Normal level.</summary>
 /// <param name="Level">The level to build.</param>
-/// <param name="ResetSteps">The save did not match the content: play with the content's full allowance.</param>
-public readonly record struct NormalRestore(Level Level, bool ResetSteps);
+/// <param name="Dropped">Why the save was given up, in which case the content is played whole at its full allowance; null when the save is used.</param>
+public readonly record struct NormalRestore(Level Level, string? Dropped)
+{
+    public bool ResetSteps => Dropped is not null;
+}
 
 /// <summary>
 /// Writes and reads the saved level texts. Every entry ends with its separator, so k entries split into
@@ -70,9 +73,10 @@ public static class LevelProgressText
     }
 
     /// <summary>
-    /// The saved Normal level over its content. A save with a piece that is no number gives the content
-    /// back unchanged; a save that agrees with the content (same place, same direction) in at most half
-    /// of its blocks belongs to other content and is dropped in favour of the content at full allowance.
+    /// The saved Normal level over its content. Whenever the save cannot be trusted — a piece that is no
+    /// number, texts of unequal length, a place outside the content's reach, a direction no block of its type
+    /// has, or agreement with the content (same place, same direction) in at most half of its blocks — it is
+    /// dropped, and the content is played whole at its full allowance.
     /// </summary>
     public static NormalRestore ReadNormal(NormalLevelTexts saved, Level levelData)
     {
@@ -87,36 +91,41 @@ public static class LevelProgressText
             orthographic = levelData.orthographic,
             BeiguBlocksList = levelData.BeiguBlocksList,
         };
+        string? dropped = ReadBlocks(saved, levelData, out var blocks);
+        restored.blockDatas = dropped is null ? blocks : levelData.blockDatas;
+        return new NormalRestore(restored, dropped);
+    }
+
+    // Why the save is given up, or null with its blocks.
+    private static string? ReadBlocks(NormalLevelTexts saved, Level levelData, out List<BlockData> blocks)
+    {
+        blocks = [];
         string[] towards = saved.Towards.Split(NormalSeparator);
         string[] positions = saved.Positions.Split(NormalSeparator);
         string[] ids = saved.Ids.Split(NormalSeparator);
         string[] types = saved.Types.Split(NormalSeparator);
+        if (towards.Length != positions.Length || towards.Length != ids.Length || towards.Length != types.Length)
+            return "its texts differ in length";
+        if (towards.Length < 2) return "it holds no block";
 
-        if (towards.Length != positions.Length || towards.Length == 0)
-        {
-            restored.blockDatas = levelData.blockDatas;
-            return new NormalRestore(restored, ResetSteps: false);
-        }
-
-        var blocks = new List<BlockData>();
+        var reach = ContentReach.Of(levelData);
         int agreements = 0;
         for (int i = 0; i <= towards.Length - 2; i++)
         {
             var block = new BlockData();
-            if (!SavedNumbers.TryInteger(towards[i], out int direction)) return new NormalRestore(levelData, ResetSteps: false);
-            block.escapeDirection = (EscapeDirection)direction;
-            if (!SavedNumbers.TryPosition(positions[i], out var position)) return new NormalRestore(levelData, ResetSteps: false);
-            block.position = position;
-            if (i < ids.Length)
+            if (!SavedNumbers.TryInteger(ids[i], out int id)) return $"block {i + 1} has no id";
+            block.Id = id;
+            if (types[i].Length > 0)
             {
-                if (!SavedNumbers.TryInteger(ids[i], out int id)) return new NormalRestore(levelData, ResetSteps: false);
-                block.Id = id;
-            }
-            if (i < types.Length && types[i].Length > 0)
-            {
-                if (!SavedNumbers.TryInteger(types[i], out int type)) return new NormalRestore(levelData, ResetSteps: false);
+                if (!SavedNumbers.TryInteger(types[i], out int type) || !Enum.IsDefined((BlockType)type)) return $"block {i + 1} has no type";
                 block.blockType = (BlockType)type;
             }
+            if (!SavedNumbers.TryInteger(towards[i], out int direction) || !DirectionFits(direction, block.blockType))
+                return $"block {i + 1} has no direction its type can take";
+            block.escapeDirection = (EscapeDirection)direction;
+            if (!SavedNumbers.TryPosition(positions[i], out var position)) return $"block {i + 1} has no place";
+            if (!reach.Holds(position)) return $"block {i + 1} lies outside the level";
+            block.position = position;
 
             var sameId = levelData.blockDatas.Find(b => b.Id == block.Id);
             if (sameId is not null)
@@ -130,15 +139,12 @@ public static class LevelProgressText
             var samePlace = levelData.blockDatas.Find(b => (b.position - block.position).LengthSquared() < 1e-10f);
             if (samePlace is not null && samePlace.escapeDirection == block.escapeDirection) agreements++;
         }
-
-        if (blocks.Count / 2 >= agreements)
-        {
-            restored.blockDatas = levelData.blockDatas;
-            return new NormalRestore(restored, ResetSteps: true);
-        }
-        restored.blockDatas = blocks;
-        return new NormalRestore(restored, ResetSteps: false);
+        return blocks.Count / 2 >= agreements ? "it agrees with the level in too few blocks" : null;
     }
+
+    // Normal blocks point along one of the six axes; props may carry any of the 24 arrows.
+    private static bool DirectionFits(int direction, BlockType type) =>
+        type == BlockType.Normal ? direction is >= 0 and <= (int)EscapeDirection.Down : Enum.IsDefined((EscapeDirection)direction);
 
     /// <summary>
     /// The content blocks whose record ids were saved, in content order, with their saved types.
