@@ -12,7 +12,10 @@ public sealed partial class LevelManager : IPuzzleLevel
     Vector3 IPuzzleLevel.BombDepthOrigin => targetPosition;
     LevelDiffculity IPuzzleLevel.Difficulty => currentDifficulity;
     BlocksParent? IPuzzleLevel.Arrangement => currentBlockParent as BlocksParent;
-    Level? IPuzzleLevel.GiftRecord => TryGetLevel(Prefs.GetLastLevel() - 1);
+    Level? IPuzzleLevel.GiftRecord => playedContent;
+
+    // The content of the level being played, as listed (before any restore), in every mode: the gift's cells.
+    private Level? playedContent;
 
     public PuzzleBoard Board { get; }
 

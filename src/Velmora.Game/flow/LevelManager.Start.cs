@@ -126,6 +126,7 @@ public sealed partial class LevelManager
         entry.TakeOver?.Invoke();
         Board.SetStepsLeft(entry.StepAllowance(listed));
         TakeContentHeader(listed);
+        playedContent = listed;
         if (!CreateLevelObject(entry.Name, listed)) return;
         CurrentGoType = how.Mode;
         var built = entry.Restore?.Invoke(listed) ?? listed;

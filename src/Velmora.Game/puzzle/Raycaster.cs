@@ -27,7 +27,7 @@ public sealed class Raycaster : Component
     public float dragStartDistanceThreshold = 5f;
     public bool isDragging;
     public Vector2 point;
-    /// <summary>The user-interface node click effects are placed under; none: no click effects.</summary>
+    /// <summary>The user-interface node click effects are placed under; none: the screens' effect layer.</summary>
     public Node? parent;
     public UICanvas? UICanvas;
     public float desTime = 1f;
@@ -106,6 +106,7 @@ public sealed class Raycaster : Component
     public void ShowClickEffect()
     {
         var pool = ScenePool.Instance;
+        var parent = this.parent ?? GameContext.Current.Links.PuzzleScreens.ClickEffectLayer;
         if (pool is null || parent is null) return;
         var canvas = UICanvas ?? parent.GetComponentInParent<UICanvas>();
         var screen = Scene.Input.Pointer.Position;

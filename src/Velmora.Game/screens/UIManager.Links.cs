@@ -36,6 +36,7 @@ public sealed partial class UIManager : IGameScreens, IPuzzleScreens, IGuideScre
 
     bool IPuzzleScreens.IsResultShowing => uiState is UIState.LEVELCOMPLETE or UIState.LEVELDEFEAT;
     Camera? IPuzzleScreens.CameraMain => CameraMain;
+    Node? IPuzzleScreens.ClickEffectLayer => ClickEffects;
     Camera? IPuzzleScreens.RenderCamera => RenderCamera;
 
     void IPuzzleScreens.UpdateSteps(int steps) => ClassEvents.updateStepsDelegate?.Invoke(steps);

@@ -79,6 +79,9 @@ public sealed partial class UIManager : Singleton<UIManager>
     public LevelDefeatPanel levelDefeatPanel = null!;
     public RewardDialog rewardDialog = null!;
     public Node RainBowCanvas = null!;
+
+    /// <summary>Where the tap picker shows its click effects, over the screens.</summary>
+    public Node ClickEffects = null!;
     public Node BonusPanel = null!;
     public UIImage BonusIcon = null!;
     public Node TipsUI = null!;

@@ -169,6 +169,22 @@ public sealed class GiftTests : IDisposable
     private const EscapeDirection Up = EscapeDirection.Up;
 
     [Fact]
+    public void A_bonus_level_takes_its_gift_cell_from_its_own_content_not_the_stored_level()
+    {
+        world.Levels.Default = _ => Row(1);
+        world.StepSeconds(0.1f);
+        world.Flow.BeiguLevelList = [HardLevel()];
+        Velmora.Game.Flow.GameManager.BonusIndex = 0;
+        world.Flow.SetBonusLevel();
+        world.StepSeconds(2f);
+
+        world.BlockAt(5).TryEscapingQueue();
+        world.BlockAt(6).TryEscapingQueue();
+
+        Assert.Equal(new Vector3(5, 0, 0), world.Flow.level_Gift?.LocalPosition);
+    }
+
+    [Fact]
     public void A_gift_box_goes_into_an_empty_cell_that_no_live_path_crosses()
     {
         var record = HardLevel();

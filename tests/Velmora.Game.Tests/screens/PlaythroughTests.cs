@@ -32,4 +32,16 @@ public sealed class PlaythroughTests
         Assert.True(world.Flow.currentStep > 0);
         Assert.Equal(UIManager.Text(Velmora.Game.Text.TextIds.Game_Level) + " 5", world.Screens.Hud.Level.LevelText.Text);
     }
+
+    [Fact]
+    public void A_tap_beside_the_blocks_shows_its_click_effect_over_the_screens()
+    {
+        using var world = new ScreensWorld(levelIndex: 8).Start();
+        var screen = world.Scene.Screen;
+        world.Host.Tap(new Vector2(screen.Width * 0.5f, screen.Height * 0.3f));
+
+        var effects = world.Screens.ClickEffects;
+        Assert.Equal(1, effects.ChildCount);
+        Assert.True(effects.GetChild(0).ActiveInHierarchy);
+    }
 }

@@ -17,6 +17,6 @@ public interface IPuzzleLevel
     /// <summary>The live arrangement, when the level is a plain one.</summary>
     BlocksParent? Arrangement { get; }
 
-    /// <summary>The record whose free cells a gift box may take; null when it cannot be read.</summary>
+    /// <summary>The content of the level being played, in any mode, whose free cells a gift box may take; null before a level is built.</summary>
     Level? GiftRecord { get; }
 }

@@ -12,6 +12,9 @@ public interface IPuzzleScreens
     /// <summary>The camera the screens treat as the main one (it changes in low-resolution mode); null: the scene's main camera.</summary>
     Camera? CameraMain { get; }
 
+    /// <summary>The user-interface node a tap's click effect shows under; none: no click effects.</summary>
+    Node? ClickEffectLayer => null;
+
     void UpdateSteps(int steps);
 
     void SetLevelComplete(int reward, bool isNoAnim);

@@ -23,6 +23,8 @@ public static class ScreenLayout
     public const string BonusEnterButtonName = "Bonus Enter Button";
     public const string BonusCloseButtonName = "Bonus Close Button";
 
+    public const string ClickEffectsName = "Click Effects";
+
     public static void Build(UIManager m)
     {
         var root = m.Node;
@@ -51,6 +53,8 @@ public static class ScreenLayout
         m.OverlayCanvas.SortingOrder = UIManager.OverlayOrder;
         m.RainBowCanvas = Rainbow.Build(overlay).Node;
         BuildBonusPanel(m, overlay);
+        m.ClickEffects = UiKit.Node(overlay, ClickEffectsName);
+        m.ClickEffects.Stretch();
         var flight = UiKit.Node(overlay, "Coin Flight");
         flight.Stretch();
         m.CoinFlight = flight.AddComponent<CoinFlight>();
