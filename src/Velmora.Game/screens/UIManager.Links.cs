@@ -49,7 +49,7 @@ public sealed partial class UIManager : IGameScreens, IPuzzleScreens, IGuideScre
     void IPuzzleScreens.SetPropRewardDialog(BlockType prop, int value, int value2, Action onConfirm, Action onCancel) =>
         SetRewardDialog(3, prop == BlockType.PropBomb ? AwardType.Bomb : AwardType.Coin, value, value2, null, false, false, onConfirm, onCancel, Engine.Mathematics.Color.Clear);
 
-    void IPuzzleScreens.SetRewardDialogInteractable() => rewardDialog.SetButtonInteractable(true);
+    void IPuzzleScreens.SetRewardDialogInteractable() => RewardAdFailed();
 
     void IPuzzleScreens.ShowCollectCoinEffect(int rewardCoin, Action onCollected) => rewards.CollectDialogCoins(rewardCoin, onCollected);
 

@@ -448,6 +448,13 @@ public sealed partial class UIManager : Singleton<UIManager>
         foreach (var text in Hud.InkTexts) text.Color = ink;
     }
 
+    /// <summary>A rewarded ad of the reward dialog did not pay: its buttons come back, with a tip saying why.</summary>
+    public void RewardAdFailed()
+    {
+        rewardDialog.SetButtonInteractable(true);
+        ShowTips(Text(TextIds.Reward_AdFailed));
+    }
+
     public void ShowTips(string sText)
     {
         if (TipsUI.ActiveSelf) return;

@@ -17,6 +17,7 @@ public static class TextIds
     public const string Game_Normal = "Game_Normal";
     public const string Island_Guide1 = "Island_Guide1";
     public const string Island_Unlock = "Island_Unlock";
+    public const string Reward_AdFailed = "Reward_AdFailed";
     public const string Reward_Btn_Close = "Reward_Btn_Close";
     public const string Reward_Btn_Collect = "Reward_Btn_Collect";
     public const string Reward_Btn_Get = "Reward_Btn_Get";

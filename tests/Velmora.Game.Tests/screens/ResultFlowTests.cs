@@ -1,3 +1,4 @@
+using Velmora.Engine.UI;
 using Velmora.Game.Flow;
 using Velmora.Game.Screens;
 using Velmora.Game.Tables;
@@ -66,6 +67,31 @@ public sealed class ResultFlowTests
         world.Click(LevelCompletePanel.MultipleCoinButtonName);
         world.StepSeconds(1.6f);
         Assert.Equal(Reward * rate, world.Prefs.GetCoins());
+    }
+
+    [Fact]
+    public void Over_its_whole_travel_the_multiplier_shows_and_pays_the_zone_drawn_under_the_pointer()
+    {
+        using var world = new ScreensWorld(levelIndex: 12).Start();
+        world.WinToPanel();
+        var panel = world.Screens.levelCompletePanel;
+        var pointer = panel.RateAnim.Node;
+        var bar = pointer.Parent!.Parent!;
+        var zones = Enumerable.Range(0, LevelCompletePanel.RateArrow.Length).Select(i => UILayout.Resolve(bar.Find("Zone " + i)!).Rect).ToArray();
+        var seen = new HashSet<int>();
+
+        // Two passes, there and back, a frame at a time.
+        for (float t = 0f; t < 2.4f; t += 1f / 60f)
+        {
+            world.Host.StepFrame();
+            float tip = UILayout.Resolve(pointer).Rect.Center.X;
+            // The gaps between zones belong to the nearer zone: each zone's slot spans its gap halves.
+            int drawn = Array.FindIndex(zones, z => tip >= z.X - 4f && tip < z.XMax + 4f);
+            Assert.Equal(drawn, panel.CurrentIndex);
+            Assert.Equal("+" + Reward * LevelCompletePanel.RateArrow[drawn], panel.TextCoin.Text);
+            seen.Add(drawn);
+        }
+        Assert.Equal(5, seen.Count);
     }
 
     [Theory]

@@ -32,6 +32,29 @@ public sealed class RewardDialogTests
     }
 
     [Theory]
+    [InlineData(BlockType.PropCoin, false)]
+    [InlineData(BlockType.PropBomb, false)]
+    [InlineData(BlockType.PropCoin, true)]
+    [InlineData(BlockType.PropBomb, true)]
+    public void A_prop_reward_ad_that_does_not_pay_gives_the_buttons_back_with_a_tip(BlockType prop, bool earned)
+    {
+        using var world = new ScreensWorld().Start();
+        var ads = new Velmora.Game.Tests.Puzzle.RecordingAds { RewardSucceeds = earned };
+        world.Hooks.PuzzleAds = ads;
+        var dialog = world.Screens.rewardDialog;
+        Velmora.Game.Puzzle.PropReward.Open(prop, world.Scene);
+        world.StepSeconds(0.5f);
+
+        world.Click(RewardDialog.ConfirmButtonName);
+        world.StepSeconds(0.1f);
+
+        Assert.Equal(["reward RewardAd"], ads.Calls);
+        Assert.Equal(!earned, dialog.confirm_Button.Interactable && dialog.cancel_Button.Interactable);
+        Assert.Equal(!earned, world.Screens.TipsUI.ActiveSelf);
+        if (!earned) Assert.Equal(UIManager.Text(Velmora.Game.Text.TextIds.Reward_AdFailed), world.Screens.TextTips.Text);
+    }
+
+    [Theory]
     [InlineData(2, "Reward_Title1")]
     [InlineData(4, "Reward_Title2")]
     public void Gift_callers_start_with_the_closed_box(int callID, string title)

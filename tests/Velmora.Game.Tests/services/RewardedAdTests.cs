@@ -79,7 +79,7 @@ public sealed class RewardedAdTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_rewarded_ad_that_fails_to_display_calls_neither_action_and_loads_again(bool interstitialFallback)
+    public void A_rewarded_ad_that_fails_to_display_reports_its_failure_once_and_loads_again(bool interstitialFallback)
     {
         using var f = new AdsFixture(s =>
         {
@@ -87,13 +87,13 @@ public sealed class RewardedAdTests
             (interstitialFallback ? s.RewardedInterstitial : s.Rewarded).DisplayFailuresToCome = 1;
         });
         int loads = interstitialFallback ? f.Layer.SecondNetwork.LoadTimes.Count : f.Mediation.Rewarded.LoadTimes.Count;
-        int calls = 0;
+        int earned = 0, failed = 0;
 
-        f.Ads.ShowRewardAdIfReady(() => calls++, () => calls++, "RewardAd");
+        f.Ads.ShowRewardAdIfReady(() => earned++, () => failed++, "RewardAd");
         f.Advance(0.5);
 
         Assert.False(f.Cards.IsShowing);
-        Assert.Equal(0, calls);
+        Assert.Equal((0, 1), (earned, failed));
         Assert.Equal(loads + 1, interstitialFallback ? f.Layer.SecondNetwork.LoadTimes.Count : f.Mediation.Rewarded.LoadTimes.Count);
         Assert.True(f.Ads.IsRewardAdReady());
         Assert.Equal(DateTime.MinValue, f.Game.lastPropInterstitialTime);

@@ -70,6 +70,7 @@ public sealed class LevelCompletePanel : Component
         pointer.Place(new Vector2(0.5f, 0f), new Vector2(60f, 60f), Vector2.Zero, new Vector2(0.5f, 0f));
         UiKit.IconImage(pointer, "Arrow", PointerIcon, ScreenStyle.InkDark).Node.Stretch();
         panel.RateAnim = pointer.AddComponent<RateAnim>();
+        panel.RateAnim.ZoneWidth = ZoneWidth;
         panel.RateAnim.Reach = ZoneWidth * RateArrow.Length / 2f - ZoneWidth / 4f;
         panel.RateAnim.ZoneEntered = panel.SetCurrentIndex;
         panel.RateAnim.Enabled = false;

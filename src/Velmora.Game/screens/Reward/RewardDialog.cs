@@ -301,7 +301,7 @@ public sealed partial class RewardDialog : Component
         if (isDoAnim) return;
         if (GiftShown)
         {
-            Screens.Links.ScreenAds.ShowRewardAdIfReady(RewardAdPlacement, OpenBox, null);
+            Screens.Links.ScreenAds.ShowRewardAdIfReady(RewardAdPlacement, OpenBox, Screens.RewardAdFailed);
             return;
         }
         SetButtonInteractable(false);

@@ -57,10 +57,21 @@ public sealed partial class SDKManager
 
     public bool IsRewardAdReady() => Rewarded.IsReady(Settings.rewardAdUnitId) || CanShowRewardedInterstitialAd();
 
-    /// <summary>Counts the completed rewarded ad for today and hands out the reward.</summary>
-    private void GrantReward()
+    /// <summary>
+    /// Answers the rewarded ad's caller once: a completed ad is counted for today and hands out the reward;
+    /// any other end (closed early, failed to show) gives the caller its failure, so no button stays grey.
+    /// </summary>
+    private void EndRewardAd(bool earned)
     {
-        OnRewardAdSuccess?.Invoke();
+        var (success, failed) = (OnRewardAdSuccess, OnRewardAdFailed);
+        OnRewardAdSuccess = null;
+        OnRewardAdFailed = null;
+        if (!earned)
+        {
+            failed?.Invoke();
+            return;
+        }
+        success?.Invoke();
         Links.Prefs.AddTodayRewardTimes();
     }
 
@@ -122,12 +133,12 @@ public sealed partial class SDKManager
         AdShowTime = Now;
     }
 
-    // No callback: the player may simply press the button again.
     private void OnRewardedDisplayFailed(string unit, AdError error, AdInfo info)
     {
         TrelWarning("RewardedAd DisplayFailed --- " + error);
         LoadRewardedAd();
         isWatchCompleteVideoAd = false;
+        EndRewardAd(earned: false);
     }
 
     private void OnRewardedClicked(string unit, AdInfo info) => Trel("RewardedAd Clicked --- " + info);
@@ -143,8 +154,7 @@ public sealed partial class SDKManager
         Trel("RewardedAd Dismissed --- " + info);
         Game.lastPropInterstitialTime = Now;
         LoadRewardedAd();
-        if (isWatchCompleteVideoAd) GrantReward();
-        else OnRewardAdFailed?.Invoke();
+        EndRewardAd(isWatchCompleteVideoAd);
     }
 
     private void OnRewardedRevenuePaid(string unit, AdInfo info) => ForwardRevenue(AdShowLocation.Rewarded, info);

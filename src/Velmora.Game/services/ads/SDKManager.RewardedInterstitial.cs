@@ -64,7 +64,11 @@ public sealed partial class SDKManager
     private void ShowRewardedInterstitialAd()
     {
         rewardedInterstitialAdComplete = false;
-        if (rewardedInterstitialAd is not { } ad || !ad.CanShowAd()) return;
+        if (rewardedInterstitialAd is not { } ad || !ad.CanShowAd())
+        {
+            EndRewardAd(earned: false);
+            return;
+        }
         SendRewardSuccessShowEvent();
         ad.Show(OnRewardedInterstitialRewarded);
     }
@@ -87,8 +91,7 @@ public sealed partial class SDKManager
     private void OnRewardedInterstitialClosed()
     {
         Trel("Rewarded interstitial ad full screen content closed.");
-        if (rewardedInterstitialAdComplete) GrantReward();
-        else OnRewardAdFailed?.Invoke();
+        EndRewardAd(rewardedInterstitialAdComplete);
         LoadRewardedInterstitialAd();
         Game.lastPropInterstitialTime = Now;
     }
@@ -97,5 +100,6 @@ public sealed partial class SDKManager
     {
         TrelWarning("Rewarded interstitial ad failed to open full screen content with error : " + error);
         LoadRewardedInterstitialAd();
+        EndRewardAd(earned: false);
     }
 }
