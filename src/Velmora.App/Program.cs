@@ -95,9 +95,14 @@ public static class Program
             EventsFile = options.EventsFile,
         };
         if (!options.Run.Headless) return RunWindow(options, start, setup, saved, logs);
-        string end = HeadlessRun.Run(setup, options.Run, start, options.QuitAfterSeconds, Console.Out, saved?.Snapshot() ?? Empty, options.AutoPlay);
-        logs.CreateLogger("Velmora.App").LogInformation("The headless run ended: {Reason}", end);
-        return AutoPlayExit(options, end == AutoPlayRun.FinishedReason, logs);
+        var end = HeadlessRun.Run(setup, options.Run, start, options.QuitAfterSeconds, Console.Out, saved?.Snapshot() ?? Empty, options.AutoPlay);
+        logs.CreateLogger("Velmora.App").LogInformation("The headless run ended: {Reason}", end.Reason);
+        if (end.Failed)
+        {
+            Console.Error.WriteLine("velmora: " + end.Reason);
+            return 1;
+        }
+        return AutoPlayExit(options, end.Reason == AutoPlayRun.FinishedReason, logs);
     }
 
     // A bot run that ended before its levels were played (window closed, --quit-after) is a failure.
@@ -121,8 +126,8 @@ public static class Program
             window.Run(options, _ => false, double.PositiveInfinity, session);
             return AutoPlayExit(options, bot.IsFinished, logs);
         }
-        // The picture is of the level at rest (its blocks have landed), where the input script led.
-        bool shown = window.Run(options, _ => game.IsLevelReady && session.InputPlayed, ScreenshotTimeoutSeconds, session);
+        // The picture is of the level at rest (its blocks have landed) where the input script led, or of the panel of a level that cannot be loaded.
+        bool shown = window.Run(options, _ => (game.IsLevelReady && session.InputPlayed) || game.Flow?.UnloadableLevel is not null, ScreenshotTimeoutSeconds, session);
         if (!shown) logs.CreateLogger("Velmora.App").LogError("No level was ready for the screenshot after {Seconds} s", ScreenshotTimeoutSeconds);
         return shown ? 0 : 1;
     }

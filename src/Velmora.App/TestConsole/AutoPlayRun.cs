@@ -13,6 +13,7 @@ internal static class AutoPlayRun
         var bot = AutoPlayer.Create(scene, options);
         bot.LevelPlayed += result => output.WriteLine(result.Line);
         session.EndWhen(() => bot.IsFinished ? FinishedReason : null);
+        session.EndOnLevelLoadFailure();
         return bot;
     }
 }

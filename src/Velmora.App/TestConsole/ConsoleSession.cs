@@ -49,11 +49,18 @@ public sealed class ConsoleSession : IDisposable
     /// <summary>The input script (if any) has played out: a screenshot shows where it led.</summary>
     public bool InputPlayed => player?.IsPlayed ?? true;
 
+    /// <summary>Why the run failed (a level that cannot be loaded); null while it has not.</summary>
+    public string? Failure { get; private set; }
+
     /// <summary>Why the run ended, once it has; null while it goes on.</summary>
     public string? EndReason { get; private set; }
 
     /// <summary>Ends the run before the first frame for which <paramref name="check"/> gives a reason (such as a bot that has finished).</summary>
     public void EndWhen(Func<string?> check) => endChecks.Add(check);
+
+    /// <summary>A level that cannot be loaded waits for a player; a run without one (headless, the bot) ends there, as a failure.</summary>
+    public void EndOnLevelLoadFailure() =>
+        EndWhen(() => world.Flow?.UnloadableLevel is { } level ? Failure = $"Level {level} could not be loaded" : null);
 
     /// <summary>Posts the coming frame's input; false when the run is over.</summary>
     /// <exception cref="ScriptException">the script cannot go on.</exception>

@@ -7,6 +7,9 @@ using Velmora.Game.Main;
 
 namespace Velmora.App.TestConsole;
 
+/// <summary>Why a headless run ended, and whether it failed.</summary>
+public readonly record struct HeadlessEnd(string Reason, bool Failed);
+
 /// <summary>The whole game on the headless host's frame loop: fixed 1/60 s frames, nothing drawn, no display needed.</summary>
 public static class HeadlessRun
 {
@@ -14,13 +17,14 @@ public static class HeadlessRun
 
     /// <summary>Runs until the session ends, with the console's language and archive; the store given in <paramref name="setup"/> is left to the caller.</summary>
     /// <exception cref="ScriptException">the script cannot go on.</exception>
-    public static string Run(GameSetup setup, ConsoleOptions options, SessionStart start, double? quitAfterSeconds, TextWriter output,
+    public static HeadlessEnd Run(GameSetup setup, ConsoleOptions options, SessionStart start, double? quitAfterSeconds, TextWriter output,
         IReadOnlyDictionary<string, object> startingStore, AutoPlayOptions? autoPlay = null)
     {
         ArgumentNullException.ThrowIfNull(setup);
         var scene = new Scene(start.CreateRandom(), start.Clock, new Screen(Width, Height));
         using var game = GameWorld.Start(scene, options.ApplyTo(setup));
         using var session = new ConsoleSession(game, options, start, quitAfterSeconds, output, startingStore);
+        session.EndOnLevelLoadFailure();
         if (autoPlay is not null) AutoPlayRun.Attach(scene, session, autoPlay, output);
         var loop = new FrameLoop(scene, SilentRenderer.Instance);
         while (session.BeforeFrame())
@@ -36,6 +40,6 @@ public static class HeadlessRun
             loop.RunFrame(HeadlessHost.DefaultFrameSeconds);
             session.AfterFrame(HeadlessHost.DefaultFrameSeconds);
         }
-        return session.EndReason!;
+        return new HeadlessEnd(session.EndReason!, session.Failure is not null);
     }
 }

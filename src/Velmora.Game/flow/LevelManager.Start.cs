@@ -39,7 +39,7 @@ public sealed partial class LevelManager
         // The mode is taken first: content that cannot be read still leaves it set.
         GameManager.gameMode = GameMode.Normal;
         if (level <= 0) level = currentLevelIndex;
-        var content = TryGetLevel(level - 1);
+        var content = TryGetLevel(level);
         if (content is null) return;
         StartLevel(PlayStart, new LevelEntry(content, "Level " + level, c => NormalStepAllowance(level, c))
         {
@@ -61,7 +61,7 @@ public sealed partial class LevelManager
             return;
         }
         int level = currentLevelIndex;
-        var content = TryGetLevel(level - 1);
+        var content = TryGetLevel(level);
         if (content is null) return;
         GameManager.gameMode = GameMode.Normal;
         StartLevel(NextStart, new LevelEntry(content, "Level " + level, c => NormalStepAllowance(level, c)), replay: false);

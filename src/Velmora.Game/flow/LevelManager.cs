@@ -151,17 +151,34 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     private ILevelSource LoadLevelSource() =>
         Levels ?? throw new InvalidOperationException("no level source; the app sets the installed archive before the flow starts");
 
-    internal Level? TryGetLevel(int nIndex)
+    /// <summary>The Normal level that could not be loaded, shown to the player until a skip or a level that loads; null otherwise.</summary>
+    public int? UnloadableLevel { get; private set; }
+
+    /// <summary>The content of Normal level <paramref name="levelNumber"/>; none when it cannot be loaded, which the player is shown.</summary>
+    internal Level? TryGetLevel(int levelNumber)
     {
         try
         {
-            return GetLevel(nIndex);
+            var content = GetLevel(levelNumber - 1);
+            UnloadableLevel = null;
+            return content;
         }
         catch (LevelLoadException e)
         {
-            Logger.LogError("Level {Level} cannot be played: {Error}", nIndex + 1, e.Message);
+            Logger.LogError("Level {Level} could not be loaded at the {Stage} stage: {Error}", levelNumber, e.Stage, e.Message);
+            UnloadableLevel = levelNumber;
+            Links.Screens.ShowLevelLoadFailure(levelNumber);
             return null;
         }
+    }
+
+    /// <summary>Moves on from a level that cannot be loaded as a win would, without its reward.</summary>
+    public void SkipUnloadableLevel(int levelNumber)
+    {
+        GameManager.gameMode = GameMode.Normal;
+        currentLevelIndex = levelNumber;
+        using (Prefs.Batch()) OnLevelComplete(0);
+        SetPlayLevel(currentLevelIndex, false);
     }
 
     /// <summary>Steps of a Normal level: no limit on the first five levels while the tutorial runs, else the leftover or the allowance.</summary>

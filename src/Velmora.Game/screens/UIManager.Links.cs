@@ -37,6 +37,8 @@ public sealed partial class UIManager : IGameScreens, IPuzzleScreens, IGuideScre
     bool IPuzzleScreens.IsResultShowing => uiState is UIState.LEVELCOMPLETE or UIState.LEVELDEFEAT;
     Camera? IPuzzleScreens.CameraMain => CameraMain;
     Node? IPuzzleScreens.ClickEffectLayer => ClickEffects;
+
+    void IGameScreens.ShowLevelLoadFailure(int level) => levelLoadFailurePanel.Show(level);
     Camera? IPuzzleScreens.RenderCamera => RenderCamera;
 
     void IPuzzleScreens.UpdateSteps(int steps) => ClassEvents.updateStepsDelegate?.Invoke(steps);

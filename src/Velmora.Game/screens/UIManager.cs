@@ -80,6 +80,8 @@ public sealed partial class UIManager : Singleton<UIManager>
     public RewardDialog rewardDialog = null!;
     public Node RainBowCanvas = null!;
 
+    public LevelLoadFailurePanel levelLoadFailurePanel = null!;
+
     /// <summary>Where the tap picker shows its click effects, over the screens.</summary>
     public Node ClickEffects = null!;
     public Node BonusPanel = null!;

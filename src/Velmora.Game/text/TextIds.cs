@@ -13,6 +13,7 @@ public static class TextIds
     public const string Game_Easy = "Game_Easy";
     public const string Game_GiftTips = "Game_GiftTips";
     public const string Game_Hard = "Game_Hard";
+    public const string Game_LevelLoadFailed = "Game_LevelLoadFailed";
     public const string Game_Level = "Game_Level";
     public const string Game_Normal = "Game_Normal";
     public const string Island_Guide1 = "Island_Guide1";

@@ -11,6 +11,9 @@ public interface IGameScreens
     void SetCurrentColorType(BGColorType colorType);
     void ShowEndlessAndStorageDot();
 
+    /// <summary>Normal level <paramref name="level"/> cannot be loaded: the player skips it or tries again.</summary>
+    void ShowLevelLoadFailure(int level) { }
+
     event Action<int>? onLevelCompleteSet;
     event Action? onLevelDefeatSet;
     event Action? onNextLevelButtonPressed;

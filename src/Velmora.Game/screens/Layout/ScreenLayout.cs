@@ -59,6 +59,9 @@ public static class ScreenLayout
         flight.Stretch();
         m.CoinFlight = flight.AddComponent<CoinFlight>();
         BuildTips(m, overlay);
+        m.levelLoadFailurePanel = LevelLoadFailurePanel.Build(overlay);
+        m.levelLoadFailurePanel.Skipped = level => UIManager.Flow?.SkipUnloadableLevel(level);
+        m.levelLoadFailurePanel.Retried = level => UIManager.Flow?.SetPlayLevel(level, false);
         m.BindButtons();
     }
 
