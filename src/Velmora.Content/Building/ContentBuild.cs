@@ -36,6 +36,8 @@ public static class ContentBuild
         Directory.CreateDirectory(outputDirectory);
         string archivePath = Path.Combine(outputDirectory, LevelArchiveNames.ArchiveFileName);
         LevelArchiveWriter.Write(archivePath, entries.Select((bytes, i) => KeyValuePair.Create(i + 1, bytes)));
+        // Beside the archive, so the game can tell a damaged or outdated installed copy from a sound one.
+        ArchiveStamp.Of(archivePath).Write(ArchiveStamp.PathBeside(archivePath));
 
         new BonusTable
         {

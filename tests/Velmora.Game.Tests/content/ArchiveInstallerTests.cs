@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Velmora.Game.Content;
+using Velmora.Levels.Archive;
 
 namespace Velmora.Game.Tests.Content;
 
@@ -38,6 +39,49 @@ public sealed class ArchiveInstallerTests : IDisposable
 
         Assert.Equal(ArchiveInstallResult.AlreadyPresent, ArchiveInstaller.CreatPersistentDataData(Source, Target, logger));
         Assert.Equal([1], File.ReadAllBytes(Target));
+    }
+
+    public enum InstalledCopy { Sound, FlippedByte, Truncated, Older }
+
+    [Theory]
+    [InlineData(InstalledCopy.Sound, ArchiveInstallResult.AlreadyPresent)]
+    [InlineData(InstalledCopy.FlippedByte, ArchiveInstallResult.Installed)]
+    [InlineData(InstalledCopy.Truncated, ArchiveInstallResult.Installed)]
+    [InlineData(InstalledCopy.Older, ArchiveInstallResult.Installed)]
+    public void AnInstalledArchiveThatDoesNotMatchTheShippedStampIsReplaced(InstalledCopy copy, ArchiveInstallResult expected)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Source)!);
+        WriteArchive(Source, entries: 40, seed: 1);
+        ArchiveStamp.Of(Source).Write(ArchiveStamp.PathBeside(Source));
+        Assert.Equal(ArchiveInstallResult.Installed, ArchiveInstaller.CreatPersistentDataData(Source, Target, logger));
+        byte[] shipped = File.ReadAllBytes(Source);
+        switch (copy)
+        {
+            case InstalledCopy.FlippedByte:
+                byte[] damaged = [.. shipped];
+                damaged[damaged.Length / 2] ^= 0x40;
+                File.WriteAllBytes(Target, damaged);
+                break;
+            case InstalledCopy.Truncated: File.WriteAllBytes(Target, shipped[..(shipped.Length / 3)]); break;
+            case InstalledCopy.Older: WriteArchive(Target, entries: 30, seed: 2); break;
+        }
+
+        Assert.Equal(expected, ArchiveInstaller.CreatPersistentDataData(Source, Target, logger));
+
+        Assert.Equal(shipped, File.ReadAllBytes(Target));
+        Assert.Equal([Target], Directory.GetFiles(Path.GetDirectoryName(Target)!));
+        Assert.Equal(copy != InstalledCopy.Sound, logger.Lines.Any(l => l.Contains("damaged or outdated", StringComparison.Ordinal)));
+    }
+
+    private static void WriteArchive(string path, int entries, int seed)
+    {
+        var random = new Random(seed);
+        LevelArchiveWriter.Write(path, Enumerable.Range(1, entries).Select(n =>
+        {
+            var bytes = new byte[200 + random.Next(400)];
+            random.NextBytes(bytes);
+            return KeyValuePair.Create(n, bytes);
+        }));
     }
 
     [Fact]

@@ -1,11 +1,12 @@
 using Microsoft.Extensions.Logging;
+using Velmora.Levels.Archive;
 
 namespace Velmora.Game.Content;
 
 public enum ArchiveInstallResult
 {
     Installed,
-    /// <summary>A copy already exists; it is kept even when the shipped archive is newer.</summary>
+    /// <summary>A sound copy exists: it matches the shipped archive's stamp, or the archive ships without one.</summary>
     AlreadyPresent,
     Failed,
 }
@@ -14,14 +15,19 @@ public enum ArchiveInstallResult
 public static class ArchiveInstaller
 {
     /// <summary>
-    /// Copies <paramref name="sourcePath"/> to <paramref name="targetPath"/> unless a file exists there.
+    /// Copies <paramref name="sourcePath"/> to <paramref name="targetPath"/> unless a sound copy is there: one
+    /// whose size and SHA-256 match the stamp shipped beside the source (without a stamp any copy is kept).
     /// The bytes go to a temporary file beside the target that is renamed into place once complete,
     /// so an interrupted copy never leaves a truncated archive that later starts would keep.
     /// </summary>
     public static ArchiveInstallResult CreatPersistentDataData(string sourcePath, string targetPath, ILogger logger)
     {
         ArgumentNullException.ThrowIfNull(logger);
-        if (File.Exists(targetPath)) return ArchiveInstallResult.AlreadyPresent;
+        if (File.Exists(targetPath))
+        {
+            if (ArchiveStamp.Read(ArchiveStamp.PathBeside(sourcePath)) is not { } stamp || stamp.Matches(targetPath)) return ArchiveInstallResult.AlreadyPresent;
+            logger.LogWarning("The installed level archive {Target} is damaged or outdated; it is replaced by the shipped copy", targetPath);
+        }
 
         byte[] bytes;
         try
@@ -44,7 +50,7 @@ public static class ArchiveInstaller
                 partial.Write(bytes);
                 partial.Flush(flushToDisk: true);
             }
-            File.Move(partialPath, targetPath, overwrite: false);
+            File.Move(partialPath, targetPath, overwrite: true);
             return ArchiveInstallResult.Installed;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
