@@ -9,19 +9,40 @@ namespace Velmora.Content.Building;
 public static class ArchiveEntries
 {
     /// <summary>Every level entry by number, read in one pass (opening the archive once per level would read its directory 21,005 times).</summary>
+    /// <exception cref="InvalidDataException">The archive cannot be opened (the message names the file) or an entry's data is damaged (it names the entry).</exception>
     public static Dictionary<int, byte[]> Read(string archivePath)
     {
         var entries = new Dictionary<int, byte[]>();
-        using var archive = ZipFile.OpenRead(archivePath);
-        foreach (var entry in archive.Entries)
+        ZipArchive archive;
+        try
         {
-            if (!LevelArchiveNames.TryLevelNumber(entry.FullName, out int n)) continue;
+            archive = ZipFile.OpenRead(archivePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            throw new InvalidDataException(ArchiveFaults.OfFile(archivePath, e), e);
+        }
+        using (archive)
+        {
+            foreach (var entry in archive.Entries)
+                if (LevelArchiveNames.TryLevelNumber(entry.FullName, out int n)) entries[n] = ReadEntry(entry, n);
+        }
+        return entries;
+    }
+
+    private static byte[] ReadEntry(ZipArchiveEntry entry, int level)
+    {
+        try
+        {
             using var stream = entry.Open();
             var bytes = new byte[entry.Length];
             stream.ReadExactly(bytes);
-            entries[n] = bytes;
+            return bytes;
         }
-        return entries;
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            throw new InvalidDataException(ArchiveFaults.OfEntry(level), e);
+        }
     }
 
     /// <exception cref="InvalidDataException">The entry does not pass the cipher or gzip stages.</exception>

@@ -40,7 +40,7 @@ public sealed class LevelArchive(string archivePath) : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            throw new LevelLoadException(nLevel, LevelLoadStage.Archive, $"{ArchivePath}: {e.Message}", e);
+            throw new LevelLoadException(nLevel, LevelLoadStage.Archive, ArchiveFaults.OfFile(ArchivePath, e), e);
         }
     }
 

@@ -11,17 +11,16 @@ public static class VideoComponent
     /// <exception cref="LevelLoadException">Any step failed; names the level and the step.</exception>
     public static byte[] GetVideo(int level, string lvassetpath)
     {
-        string entryName = LevelArchiveNames.EntryName(level);
-        byte[]? entry;
+        ZipArchive archive;
         try
         {
-            entry = ChooseVideo(lvassetpath, entryName);
+            archive = ZipFile.OpenRead(lvassetpath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            throw new LevelLoadException(level, LevelLoadStage.Archive, $"{lvassetpath}: {e.Message}", e);
+            throw new LevelLoadException(level, LevelLoadStage.Archive, ArchiveFaults.OfFile(lvassetpath, e), e);
         }
-        return DecodeEntry(level, entry, lvassetpath);
+        using (archive) return GetVideo(level, archive, lvassetpath);
     }
 
     /// <summary>The same as <see cref="GetVideo(int, string)"/> from an archive the caller keeps open.</summary>
@@ -34,7 +33,7 @@ public static class VideoComponent
         }
         catch (Exception e) when (e is IOException or InvalidDataException)
         {
-            throw new LevelLoadException(level, LevelLoadStage.Archive, $"{archiveName}: {e.Message}", e);
+            throw new LevelLoadException(level, LevelLoadStage.Entry, ArchiveFaults.OfEntry(level), e);
         }
         return DecodeEntry(level, entry, archiveName);
     }

@@ -161,6 +161,18 @@ public sealed class CommandLineTests : IClassFixture<CommandLineTests.SmallBuild
     }
 
     [Fact]
+    public void Verify_names_the_file_it_cannot_open()
+    {
+        string garbage = Path.Combine(_build.Directory, "garbage.zip");
+        File.WriteAllBytes(garbage, [1, 2, 3, 4]);
+
+        var verify = Run("verify", "--archive", garbage, "--settings", Settings);
+
+        Assert.Equal(CommandLine.Failed, verify.Code);
+        Assert.Contains($"{garbage} is damaged: it is not a zip archive whose table of entries can be read", verify.Err);
+    }
+
+    [Fact]
     public void Verify_fails_on_a_level_that_decodes_but_cannot_be_won()
     {
         // Two blocks facing each other, written with the game's own cipher settings.

@@ -86,6 +86,44 @@ public sealed class LevelArchiveTests : IDisposable
         Assert.Contains("Level 5", error.Message);
     }
 
+    [Theory]
+    [InlineData("unknown compression method", "entry LV5 is damaged: its compressed data is invalid")]
+    [InlineData("not a zip", "LVData.zip is damaged: it is not a zip archive whose table of entries can be read")]
+    [InlineData("no archive", "LVData.zip does not exist")]
+    public void Archive_faults_are_told_in_our_words_naming_the_file_or_the_entry(string damage, string told)
+    {
+        switch (damage)
+        {
+            case "unknown compression method":
+                byte[] zip = File.ReadAllBytes(WriteArchive((5, encoder.Encode(RecordWithSteps(5), Headers(7)))));
+                SetCompressionMethod(zip, 99);
+                File.WriteAllBytes(ArchivePath, zip);
+                break;
+            case "not a zip": File.WriteAllBytes(ArchivePath, [1, 2, 3, 4]); break;
+        }
+
+        using var archive = new LevelArchive(ArchivePath);
+        var error = Assert.Throws<LevelLoadException>(() => archive.GetLevelFromProtobuf(5));
+
+        Assert.Contains(told, error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("unsupported", error.Message, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("spanned", error.Message, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("Central Directory", error.Message, StringComparison.OrdinalIgnoreCase);
+    }
+
+    // The method field of every local header (offset 8) and central directory record (offset 10).
+    private static void SetCompressionMethod(byte[] zip, ushort method)
+    {
+        for (int i = 0; i + 12 <= zip.Length; i++)
+        {
+            if (zip[i] != 'P' || zip[i + 1] != 'K') continue;
+            int field = (zip[i + 2], zip[i + 3]) switch { (3, 4) => 8, (1, 2) => 10, _ => -1 };
+            if (field < 0) continue;
+            zip[i + field] = (byte)method;
+            zip[i + field + 1] = (byte)(method >> 8);
+        }
+    }
+
     [Fact]
     public void ArchiveBytesDependOnlyOnTheEntries()
     {
