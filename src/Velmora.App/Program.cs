@@ -29,8 +29,7 @@ public static class Program
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {
-            Console.Error.WriteLine($"velmora: {error}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine($"velmora: {error} (see --help)");
             return 2;
         }
         if (options.ShowHelp)

@@ -47,4 +47,15 @@ public sealed class CommandLineTests
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.False(string.IsNullOrEmpty(error));
     }
+
+    [Theory]
+    [InlineData("--data-dir", "--headless", "--data-dir needs a directory")]
+    [InlineData("--screenshot", "--level", "--screenshot needs a file path")]
+    [InlineData("--pref", "--trace", "--pref needs KEY=VALUE")]
+    [InlineData("--input", "--headless", "--input")]
+    public void A_switch_missing_its_value_never_takes_the_next_switch_as_it(string first, string next, string told)
+    {
+        Assert.Null(CommandLine.Parse([first, next], out var error));
+        Assert.StartsWith(told, error);
+    }
 }

@@ -80,6 +80,24 @@ public sealed class ConsoleTests : IDisposable
     private const string UntilReady = "wait 420";
 
     [Fact]
+    public void A_bad_script_line_is_echoed_without_its_terminal_control_bytes()
+    {
+        string path = Script("escape.txt", "tap 1 \u001b[2J\u001b]0;title\u0007");
+
+        var e = Assert.Throws<ScriptException>(() => InputScript.Load(path));
+
+        Assert.DoesNotContain(e.Message, c => char.IsControl(c));
+        Assert.Contains("\\u001B[2J", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_input_that_is_a_folder_is_refused_as_such()
+    {
+        Assert.Null(CommandLine.Parse(["--headless", "--input", scripts], out var error));
+        Assert.Equal($"--input: '{scripts}' is a folder, not a file", error);
+    }
+
+    [Fact]
     public void A_recorded_session_replays_to_the_same_trace_over_the_store_it_started_from()
     {
         var blocks = BlockPoints(level: 4);

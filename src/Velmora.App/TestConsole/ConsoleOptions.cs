@@ -191,7 +191,9 @@ public sealed record ConsoleOptions
 
     private static string? FilePath(string? text, string arg, out string? error)
     {
-        error = text is { Length: > 0 } ? null : $"{arg} needs a file path";
+        error = text is not { Length: > 0 } ? $"{arg} needs a file path"
+            : Directory.Exists(text) ? $"{arg}: '{ScriptException.Printable(text)}' is a folder, not a file"
+            : null;
         return error is null ? text : null;
     }
 }

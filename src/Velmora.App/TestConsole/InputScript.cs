@@ -1,13 +1,28 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Velmora.Engine.Input;
 
 namespace Velmora.App.TestConsole;
 
 /// <summary>A script line that cannot be read or played; <see cref="Line"/> counts from 1.</summary>
-public sealed class ScriptException(string path, int line, string message) : Exception($"{path}:{line}: {message}")
+public sealed class ScriptException(string path, int line, string message) : Exception($"{path}:{line}: {Printable(message)}")
 {
     public int Line { get; } = line;
+
+    /// <summary>The script's own bytes as they are echoed: control and format characters shown as \u escapes, so no terminal sequence runs.</summary>
+    public static string Printable(string text)
+    {
+        var shown = new System.Text.StringBuilder(text.Length);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var category = Rune.GetUnicodeCategory(rune);
+            if (category is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.Surrogate or UnicodeCategory.OtherNotAssigned)
+                shown.Append(CultureInfo.InvariantCulture, $"\\u{rune.Value:X4}");
+            else shown.Append(rune.ToString());
+        }
+        return shown.ToString();
+    }
 }
 
 /// <summary>One input action of a script. Points are canvas units, origin top-left, y down.</summary>
