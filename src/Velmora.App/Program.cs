@@ -94,7 +94,7 @@ public static class Program
             EventsFile = options.EventsFile,
         };
         if (!options.Run.Headless) return RunWindow(options, start, setup, saved, logs);
-        var end = HeadlessRun.Run(setup, options.Run, start, options.QuitAfterSeconds, Console.Out, saved?.Snapshot() ?? Empty, options.AutoPlay);
+        var end = HeadlessRun.Run(setup, options.Run, start, options.QuitAfterSeconds, Console.Out, StartingStore(saved, options), options.AutoPlay);
         logs.CreateLogger("Velmora.App").LogInformation("The headless run ended: {Reason}", end.Reason);
         if (end.Failed)
         {
@@ -117,7 +117,7 @@ public static class Program
         using var window = new AppWindow(logs, options.Run.FixedSteps, uncapped: options.Run.Fast, start.CreateRandom(), start.Clock);
         // Disposed before the store: closing the window saves the level state, as losing focus does.
         using var game = GameWorld.Start(window.Scene, options.Run.ApplyTo(setup));
-        using var session = new ConsoleSession(game, options.Run, start, options.QuitAfterSeconds, Console.Out, saved?.Snapshot() ?? Empty);
+        using var session = new ConsoleSession(game, options.Run, start, options.QuitAfterSeconds, Console.Out, StartingStore(saved, options));
         if (options.AutoPlay is { } autoPlay)
         {
             // The bot plays through the window's own frames and input queue; a screenshot is not taken.
@@ -132,6 +132,16 @@ public static class Program
     }
 
     private static readonly IReadOnlyDictionary<string, object> Empty = new Dictionary<string, object>();
+
+    // What the game starts from, as a recording keeps it: the saved data with the --pref values written over it,
+    // so that a replay plays the same level.
+    private static IReadOnlyDictionary<string, object> StartingStore(SqliteKeyValueStore? saved, CommandLine options)
+    {
+        if (saved is null) return Empty;
+        var store = new Dictionary<string, object>(saved.Snapshot(), StringComparer.Ordinal);
+        foreach (var pref in options.Prefs) store[pref.Key] = pref.Value;
+        return store;
+    }
 
     private static int RunDemo(CommandLine options, ILoggerFactory logs)
     {

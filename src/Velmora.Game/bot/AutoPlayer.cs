@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Velmora.Engine.Cameras;
 using Velmora.Engine.Input.Gestures;
@@ -39,7 +40,9 @@ public sealed class AutoPlayer : Component
     private GameEvents? events;
     private float pause;
     private int? playingLevel;
+    private string? playingSubject;
     private int taps;
+    private int freeTaps;
     private bool waitingForNextLevel;
     private bool levelLeft;
     private int confirmsInARow;
@@ -140,8 +143,12 @@ public sealed class AutoPlayer : Component
         {
             if (TapPointFinder.Find(block, camera) is not { } point) continue;
             playingLevel ??= level.currentLevelIndex;
+            playingSubject ??= GameManager.gameMode == GameMode.Bonus
+                ? string.Create(CultureInfo.InvariantCulture, $"bonus {GameManager.BonusIndex}")
+                : null;
             gestures.Add(Gesture.Tap(point));
             taps++;
+            if (block.blockType is BlockType.PropBomb or BlockType.PropCoin) freeTaps++;
             pause = options.TapInterval;
             return;
         }
@@ -178,9 +185,12 @@ public sealed class AutoPlayer : Component
     {
         if (IsFinished || waitingForNextLevel) return;
         var level = LevelManager.Instance;
-        var result = new LevelResult(playingLevel ?? level?.currentLevelIndex ?? 0, outcome, taps);
+        var result = new LevelResult(playingLevel ?? level?.currentLevelIndex ?? 0, outcome, taps) { FreeTaps = freeTaps };
+        if (playingSubject is not null) result = result with { Subject = playingSubject };
         playingLevel = null;
+        playingSubject = null;
         taps = 0;
+        freeTaps = 0;
         Results.Add(result);
         if (outcome != LevelOutcome.Stopped && Results.Count >= options.Levels)
         {

@@ -13,12 +13,20 @@ public enum LevelOutcome
 /// <summary>What became of one level the bot played; <see cref="Line"/> is the line the app prints.</summary>
 public sealed record LevelResult(int Level, LevelOutcome Outcome, int Taps)
 {
+    /// <summary>How the line names what was played: "level 12", or "bonus 3" for a bonus level.</summary>
+    public string Subject { get; init; } = string.Create(CultureInfo.InvariantCulture, $"level {Level}");
+
+    /// <summary>Taps on prop blocks among <see cref="Taps"/>: they cost no step.</summary>
+    public int FreeTaps { get; init; }
+
     public string Line => Outcome switch
     {
-        LevelOutcome.Won => string.Create(CultureInfo.InvariantCulture, $"level {Level} won in {Taps} taps"),
-        LevelOutcome.Lost => string.Create(CultureInfo.InvariantCulture, $"level {Level} lost"),
-        _ => string.Create(CultureInfo.InvariantCulture, $"level {Level} stopped after {Taps} taps"),
+        LevelOutcome.Won => string.Create(CultureInfo.InvariantCulture, $"{Subject} won in {Taps} taps{Free}"),
+        LevelOutcome.Lost => string.Create(CultureInfo.InvariantCulture, $"{Subject} lost"),
+        _ => string.Create(CultureInfo.InvariantCulture, $"{Subject} stopped after {Taps} taps{Free}"),
     };
+
+    private string Free => FreeTaps > 0 ? string.Create(CultureInfo.InvariantCulture, $", {FreeTaps} free") : "";
 
     public override string ToString() => Line;
 }

@@ -114,21 +114,15 @@ public sealed class PlayTrace : IDisposable
         Event(guide.Finished ? $"guide {guide.Guide} finished: step {guide.Step}" : $"guide {guide.Guide} shown");
 
     // Held-back taps are found from the pointer instead (TraceIgnoredTap), which also sees taps the picker never passes on.
+    // Every handled tap names the block tapped, a slide as a bump does.
     private void OnTapped(BlockTap tap)
     {
         switch (tap.Outcome)
         {
             case TapOutcome.Escape: Tap("escape", tap.Block); break;
-            case TapOutcome.Bump or TapOutcome.Slide: TapByPointer(); break;
+            case TapOutcome.Bump: Tap("bump", tap.Block); break;
+            case TapOutcome.Slide: Tap("slide", tap.Block); break;
         }
-    }
-
-    // Traces have always told a bump from a slide by the block under the pointer once the move has begun:
-    // bumping or not. A slider's collider is off by then, so for a slide that is the block behind it.
-    private void TapByPointer()
-    {
-        var block = BlockUnderPointer();
-        Tap(block?.blockState == BlockState.Bump ? "bump" : "slide", block);
     }
 
     private void OnRemoved(BlockRemoval removal)
