@@ -16,16 +16,9 @@ public sealed class GameCrashTests : IDisposable
     // Kill soon after the n-th such line: a tap, the win panel, the win, its coins, the next level.
     private static readonly string[] KillAfter = ["tap block", "screen LEVELCOMPLETE", "level won", "coins +", "level start"];
 
-    private readonly TinyGame install = new(levelCount: 200);
-    private readonly LinkedApp app;
+    private readonly LinkedApp app = new(levelCount: 200);
 
-    public GameCrashTests() => app = new LinkedApp(install);
-
-    public void Dispose()
-    {
-        app.Dispose();
-        install.Dispose();
-    }
+    public void Dispose() => app.Dispose();
 
     [Fact]
     public void A_kill_at_any_point_of_play_leaves_the_level_to_play_or_won_and_paid()
@@ -41,7 +34,7 @@ public sealed class GameCrashTests : IDisposable
 
     private void RunAndKill(string trigger, int nth, bool first)
     {
-        string[] args = ["--autoplay", "1000", "--trace", "--data-dir", install.DataDirectory, "--seed", "3"];
+        string[] args = ["--autoplay", "1000", "--trace", "--data-dir", app.Install.DataDirectory, "--seed", "3"];
         using var game = first ? app.Start([.. args, "--level", "6", "--pref", "GUIDESTEP=10"]) : app.Start(args);
         // A hung game would block ReadLine for ever; killing it closes the pipe and fails the test instead.
         using var watchdog = new Timer(_ => game.Kill(), null, TimeSpan.FromMinutes(1), Timeout.InfiniteTimeSpan);
@@ -65,7 +58,7 @@ public sealed class GameCrashTests : IDisposable
     /// <summary>Checks the store as the kill left it and returns the level it opens next.</summary>
     private int AssertConsistent()
     {
-        using var store = new SqliteKeyValueStore(install.DataDirectory);
+        using var store = new SqliteKeyValueStore(app.Install.DataDirectory);
         int level = store.GetInt("LASTLEVEL", 1);
         int won = level - FirstLevel;
         Assert.True(won >= 0, $"LASTLEVEL {level}");

@@ -3,16 +3,20 @@ using System.Diagnostics;
 namespace Velmora.App.Tests;
 
 /// <summary>
-/// The built app in a folder of its own whose levels/ is <paramref name="install"/>'s shipped levels: the
-/// app's files are linked, only its entry assembly is copied, since the host takes the app's folder from it.
+/// The built app in a folder of its own whose levels/ is a tiny install's shipped levels (<see cref="Install"/>,
+/// of <paramref name="levelCount"/> levels): the app's files are linked, only its entry assembly is copied,
+/// since the host takes the app's folder from it.
 /// </summary>
 public sealed class LinkedApp : IDisposable
 {
     private const string EntryName = "velmora";
     private readonly string folder = Directory.CreateTempSubdirectory("velmora-app-").FullName;
 
-    public LinkedApp(TinyGame install)
+    public TinyGame Install { get; }
+
+    public LinkedApp(int levelCount = TinyGame.LevelCount)
     {
+        Install = new TinyGame(levelCount);
         foreach (var entry in new DirectoryInfo(AppContext.BaseDirectory).EnumerateFileSystemInfos())
         {
             string target = Path.Combine(folder, entry.Name);
@@ -20,7 +24,7 @@ public sealed class LinkedApp : IDisposable
             if (entry.Name.StartsWith(EntryName + ".", StringComparison.Ordinal)) File.Copy(entry.FullName, target);
             else File.CreateSymbolicLink(target, entry.FullName);
         }
-        Directory.CreateSymbolicLink(Path.Combine(folder, "levels"), install.ShippedLevels);
+        Directory.CreateSymbolicLink(Path.Combine(folder, "levels"), Install.ShippedLevels);
     }
 
     /// <summary>Starts the app headless with <paramref name="args"/>, its output read by the caller.</summary>
@@ -39,5 +43,9 @@ public sealed class LinkedApp : IDisposable
         return Process.Start(start)!;
     }
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(folder, recursive: true);
+        Install.Dispose();
+    }
 }

@@ -3,16 +3,9 @@ namespace Velmora.App.Tests;
 /// <summary>A recording keeps the --pref values the session started with, so its replay plays the same level.</summary>
 public sealed class RecordedPrefsTests : IDisposable
 {
-    private readonly TinyGame install = new();
-    private readonly LinkedApp app;
+    private readonly LinkedApp app = new();
 
-    public RecordedPrefsTests() => app = new LinkedApp(install);
-
-    public void Dispose()
-    {
-        app.Dispose();
-        install.Dispose();
-    }
+    public void Dispose() => app.Dispose();
 
     private async Task<string> Run(params string[] args)
     {
@@ -27,11 +20,11 @@ public sealed class RecordedPrefsTests : IDisposable
     [Fact]
     public async Task A_replay_opens_the_level_a_pref_chose_when_it_was_recorded()
     {
-        string recording = Path.Combine(install.DataDirectory + "-recording.txt");
-        Directory.CreateDirectory(install.DataDirectory);
+        string recording = Path.Combine(app.Install.DataDirectory + "-recording.txt");
+        Directory.CreateDirectory(app.Install.DataDirectory);
 
-        string recorded = await Run("--data-dir", install.DataDirectory, "--pref", "LASTLEVEL=7", "--record", recording, "--quit-after", "5", "--trace");
-        string replayed = await Run("--data-dir", install.DataDirectory, "--replay", recording, "--trace");
+        string recorded = await Run("--data-dir", app.Install.DataDirectory, "--pref", "LASTLEVEL=7", "--record", recording, "--quit-after", "5", "--trace");
+        string replayed = await Run("--data-dir", app.Install.DataDirectory, "--replay", recording, "--trace");
 
         Assert.Contains("level start 7", recorded, StringComparison.Ordinal);
         Assert.Contains("level start 7", replayed, StringComparison.Ordinal);
