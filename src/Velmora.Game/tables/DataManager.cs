@@ -2,6 +2,7 @@ using Velmora.Engine.Mathematics;
 using Velmora.Engine.Randomness;
 using Velmora.Game.Save;
 using Velmora.Game.Util;
+using Velmora.Levels.Islands;
 using Velmora.Levels.Tables;
 
 namespace Velmora.Game.Tables;

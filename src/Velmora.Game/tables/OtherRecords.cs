@@ -73,26 +73,3 @@ public sealed class EndlessBlockData
     public Vector3 position;
     public EscapeDirection escapeDirection;
 }
-
-public sealed class IslandPartData
-{
-    public int Index { get; init; }
-    public int Level { get; init; }
-    public Vector3 CamPos { get; init; }
-    public Vector3 CamRotation { get; init; }
-}
-
-public sealed class IslandData
-{
-    public int Id { get; init; }
-    public Vector3 OverlayPos { get; init; }
-    public Vector3 OverlayRotation { get; init; }
-    public string? BrightSprite { get; init; }
-    public string? DarkSprite { get; init; }
-    public IReadOnlyList<IslandPartData> PartsList { get; init; } = [];
-}
-
-public sealed class GameIslandData_So
-{
-    public IReadOnlyList<IslandData> IslandList { get; init; } = [];
-}

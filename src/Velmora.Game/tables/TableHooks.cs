@@ -1,3 +1,5 @@
+using Velmora.Levels.Islands;
+
 namespace Velmora.Game.Tables;
 
 /// <summary>The downloaded island table; absent until island content has arrived.</summary>

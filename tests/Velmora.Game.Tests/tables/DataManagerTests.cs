@@ -2,6 +2,7 @@ using Velmora.Engine.Mathematics;
 using Velmora.Engine.Randomness;
 using Velmora.Game.Tables;
 using Velmora.Game.Tests.Flow;
+using Velmora.Levels.Islands;
 
 namespace Velmora.Game.Tests.Tables;
 
