@@ -11,6 +11,8 @@ public static class TestContent
 
     public static string TablesDirectory => Path.Combine(RepositoryRoot, "content", "tables");
 
+    public static string IslandsDirectory => Path.Combine(RepositoryRoot, "content", "islands");
+
     public static string SettingsFile => Path.Combine(RepositoryRoot, "content", "settings.json");
 
     public static DifficultyRules Rules { get; } = DifficultyRules.Load(TablesDirectory);

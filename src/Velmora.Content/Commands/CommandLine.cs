@@ -16,6 +16,13 @@ public static class CommandLine
           rate [--archive FILE] [--levels A-B] [--runs N] [--plot FILE] [--settings FILE]
                 plays the archive's levels with the simulated players: steps per block and predicted
                 win rate per difficulty, and a plot of both over level number (default beside the archive)
+          island build --out DIR [--islands DIR] [--tables DIR] [--count N]
+                writes the island package under DIR/Velmora/Android/v0.4.9
+          island verify --dir DIR
+                checks the package's files against its manifest and proves every island level winnable
+          serve --dir DIR --port P [--fail-tag TAG] [--tamper FILE] [--delay-ms MS] [--drop-after BYTES]
+                serves DIR on 127.0.0.1:P; the switches fail a tag with 500, change a byte of a file,
+                hold every answer back, or cut every answer after so many bytes
         """;
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -34,6 +41,8 @@ public static class CommandLine
                 "verify" => VerifyCommand.Run(options, output, error),
                 "show" => ShowCommand.Run(options, output, error),
                 "rate" => RateCommand.Run(options, output, error),
+                "island" => IslandCommand.Run(options, output, error),
+                "serve" => ServeCommand.Run(options, output),
                 _ => throw new UsageException($"unknown command '{args[0]}'"),
             };
         }

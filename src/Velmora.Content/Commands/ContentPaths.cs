@@ -6,6 +6,9 @@ public static class ContentPaths
     public static string TablesDirectory(Options options) =>
         options.Optional("tables") ?? Find(Path.Combine("content", "tables"), Directory.Exists);
 
+    public static string IslandsDirectory(Options options) =>
+        options.Optional("islands") ?? Find(Path.Combine("content", "islands"), Directory.Exists);
+
     public static string SettingsFile(Options options) =>
         options.Optional("settings") ?? Find(Path.Combine("content", "settings.json"), File.Exists);
 

@@ -22,12 +22,15 @@ public sealed class LevelGenerator
     private readonly DifficultyRules _rules;
     private readonly ShapeCatalogue _catalogue;
 
-    public LevelGenerator(DifficultyRules rules, ShapeCatalogue catalogue) => (_rules, _catalogue) = (rules, catalogue);
+    /// <summary>Prefix of every random purpose: empty for the level sequence, its own for each other series (island levels), so series never share a level.</summary>
+    private readonly string _series;
+
+    public LevelGenerator(DifficultyRules rules, ShapeCatalogue catalogue, string series = "") => (_rules, _catalogue, _series) = (rules, catalogue, series);
 
     public GeneratedLevel Generate(int level)
     {
         if (level is < 1 or > LevelCount) throw new ArgumentOutOfRangeException(nameof(level), $"levels run from 1 to {LevelCount}");
-        if (TutorialLevels.Covers(level)) return Measure(TutorialLevels.Build(level, _rules));
+        if (_series.Length == 0 && TutorialLevels.Covers(level)) return Measure(TutorialLevels.Build(level, _rules));
 
         var difficulty = _rules.DifficultyOf(level);
         var settings = _rules[difficulty];
@@ -35,15 +38,15 @@ public sealed class LevelGenerator
         var (shape, voxels) = BuildFigure(level, target);
 
         var cells = voxels.Cells;
-        var palette = Rng.For(level, "palette").Pick(Palettes.All);
-        var colours = Painter.Paint(voxels, shape.HasParts, palette, Rng.For(level, "paint"));
+        var palette = Draw(level, "palette").Pick(Palettes.All);
+        var colours = Painter.Paint(voxels, shape.HasParts, palette, Draw(level, "paint"));
         var positions = Centre(cells);
         var pieces = cells.Select(c => new DirectionPeeler.Piece(c, Tappable: true)).ToArray();
         var peeler = new DirectionPeeler { Tangle = settings.Tangle };
-        var rotate = Rotation(shape, Rng.For(level, "rotate"));
+        var rotate = Rotation(shape, Draw(level, "rotate"));
         float scale = Framing.InitScale(positions);
 
-        var directions = peeler.Assign(pieces, [], Rng.For(level, "arrows"))
+        var directions = peeler.Assign(pieces, [], Draw(level, "arrows"))
             ?? throw new InvalidOperationException($"level {level}: the arrows could not be assigned");
         var blocks = positions.Select((p, i) => new DraftBlock(p, directions[i], colours[i], [], BlockKinds.Normal, ShapeIds.Cube)).ToArray();
         return Measure(new LevelDraft(level, shape.Name, difficulty, 0, settings.RewardCoin, rotate, scale, blocks, []));
@@ -52,14 +55,14 @@ public sealed class LevelGenerator
     /// <summary>The catalogue's pick, or another figure when the pick comes out much smaller than wanted (counts jump at small scales).</summary>
     private (IShape Shape, Voxels Voxels) BuildFigure(int level, int target)
     {
-        var rng = Rng.For(level, "shape");
+        var rng = Draw(level, "shape");
         string? exclude = level > 1 ? RawShape(level - 1).Name : null;
         IShape shape = _catalogue.Pick(target, exclude, rng);
-        var voxels = shape.Build(target, Rng.For(level, "build"));
+        var voxels = shape.Build(target, Draw(level, "build"));
         for (int retry = 0; retry < 4 && voxels.Count < target * 0.6; retry++)
         {
             shape = _catalogue.Pick(target, shape.Name, rng);
-            voxels = shape.Build(target, Rng.For(level, "build" + retry));
+            voxels = shape.Build(target, Draw(level, "build" + retry));
         }
         return (shape, voxels);
     }
@@ -71,7 +74,7 @@ public sealed class LevelGenerator
     /// </summary>
     private GeneratedLevel Measure(LevelDraft draft)
     {
-        var measured = DifficultyMeasure.Measure(PlayableLevels.From(draft), Rng.For(draft.Number, "player"));
+        var measured = DifficultyMeasure.Measure(PlayableLevels.From(draft), Draw(draft.Number, "player"));
         int steps = draft.LevelStep > 0 ? draft.LevelStep : measured.StepsFor(_rules[draft.Difficulty].WinRate);
         var rated = draft with { LevelStep = Math.Max(steps, measured.Escapes) };
         return new GeneratedLevel(rated, measured.With(rated.LevelStep));
@@ -80,11 +83,13 @@ public sealed class LevelGenerator
     public int TargetBlocks(int level)
     {
         var settings = _rules[_rules.DifficultyOf(level)];
-        double jitter = 1 + _rules.Size.Jitter * (2 * Rng.For(level, "size").NextDouble() - 1);
+        double jitter = 1 + _rules.Size.Jitter * (2 * Draw(level, "size").NextDouble() - 1);
         return Math.Max(8, (int)Math.Round(_rules.Size.At(level) * settings.SizeFactor * jitter));
     }
 
-    private IShape RawShape(int level) => _catalogue.Pick(TargetBlocks(level), null, Rng.For(level, "shape"));
+    private Rng Draw(int level, string purpose) => Rng.For(level, _series + purpose);
+
+    private IShape RawShape(int level) => _catalogue.Pick(TargetBlocks(level), null, Draw(level, "shape"));
 
     /// <summary>Cell positions moved so the figure's bounding box is centred on the arrangement's origin (halves are exact in floats).</summary>
     public static Vector3[] Centre(IReadOnlyList<Cell> cells)

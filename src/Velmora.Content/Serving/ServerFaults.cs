@@ -1,0 +1,20 @@
+namespace Velmora.Content.Serving;
+
+/// <summary>The faults the content server plays, for local play and tests; each can be changed while it runs.</summary>
+public sealed class ServerFaults
+{
+    /// <summary>Every file of this download tag answers 500.</summary>
+    public string? FailTag { get; set; }
+
+    /// <summary>This file is served with one byte changed (same size, other hash).</summary>
+    public string? TamperFile { get; set; }
+
+    /// <summary>Every answer waits this long before it starts.</summary>
+    public TimeSpan Delay { get; set; }
+
+    /// <summary>Every answer stops after this many bytes and the connection is cut.</summary>
+    public long? DropAfterBytes { get; set; }
+
+    /// <summary>Every request answers 503, as a server that is down behind its proxy.</summary>
+    public bool Down { get; set; }
+}
