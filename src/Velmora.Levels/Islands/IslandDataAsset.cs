@@ -10,7 +10,7 @@ public sealed class IslandDataAsset
 
     public GameIslandData_So GameIslandData_So { get; init; } = new();
     public IReadOnlyList<int> SpecialIslandCameras { get; init; } = [];
-    public IReadOnlyList<IslandLanguage> IslandLanguage_IslandLanguage_Sheet { get; init; } = [];
+    public IReadOnlyList<IslandTextRow> IslandLanguage_IslandLanguage_Sheet { get; init; } = [];
 
     /// <exception cref="IslandPackageException">The asset breaks a limit.</exception>
     public static IslandDataAsset Parse(ReadOnlySpan<byte> bytes, string source)
@@ -45,7 +45,7 @@ public sealed class IslandDataAsset
         }
     }
 
-    private static void CheckTexts(IReadOnlyList<IslandLanguage>? rows, string source)
+    private static void CheckTexts(IReadOnlyList<IslandTextRow>? rows, string source)
     {
         PackageLimits.CheckCount(rows, 1, PackageLimits.MaxTextRows, "text rows", source);
         var ids = new HashSet<string>(StringComparer.Ordinal);

@@ -29,7 +29,7 @@ public sealed class GameIslandData_So
 }
 
 /// <summary>One row of the island text sheet: an id and the text in each of the ten languages.</summary>
-public sealed class IslandLanguage
+public sealed class IslandTextRow
 {
     public string Id { get; init; } = "";
     public string English { get; init; } = "";
