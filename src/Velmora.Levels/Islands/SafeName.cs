@@ -3,15 +3,15 @@ using System.Text.RegularExpressions;
 namespace Velmora.Levels.Islands;
 
 /// <summary>
-/// Names that come from downloaded text (file names, versions) are kept to one flat, lower-case set before
-/// they touch a disk or an address: letters, digits, '.', '_' and '-', starting with a letter or digit,
+/// Names that come from downloaded text (file names, versions) are kept to one flat set before
+/// they touch a disk or an address: ASCII letters, digits, '.', '_' and '-', starting with a letter or digit,
 /// never "..". Such a name cannot climb out of a folder, be absolute or name a device.
 /// </summary>
 public static partial class SafeName
 {
     public const int MaxLength = 96;
 
-    [GeneratedRegex("^[a-z0-9][a-z0-9._-]*$", RegexOptions.CultureInvariant)]
+    [GeneratedRegex("^[A-Za-z0-9][A-Za-z0-9._-]*$", RegexOptions.CultureInvariant)]
     private static partial Regex Pattern();
 
     public static bool IsSafe(string? name) =>
