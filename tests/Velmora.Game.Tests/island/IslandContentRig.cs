@@ -96,17 +96,20 @@ public sealed class IslandContentRig
     public string CacheDirectory { get; }
 
     /// <summary>Steps frames until <paramref name="done"/> holds; false when it did not within the real-time limit.</summary>
-    public bool StepUntil(Func<bool> done, double limitSeconds = 20)
+    public bool StepUntil(Func<bool> done, double limitSeconds = 20, float frameSeconds = HeadlessHost.DefaultFrameSeconds)
     {
         var clock = Stopwatch.StartNew();
         while (!done())
         {
             if (clock.Elapsed.TotalSeconds > limitSeconds) return false;
-            Host.StepFrame();
+            Host.StepFrame(frameSeconds);
             Thread.Yield();
         }
         return true;
     }
+
+    /// <summary>Frames that take no game time for a while of real time: what is in flight on the network ends, no timed wait does.</summary>
+    public void Linger(double realSeconds) => StepUntil(() => false, realSeconds, frameSeconds: 0f);
 
     /// <summary>Steps until nothing is downloading and the condition holds (or the limit passes).</summary>
     public bool Settle(Func<bool> done, double limitSeconds = 20) => StepUntil(() => Content.DownloadingList.Count == 0 && done(), limitSeconds);
