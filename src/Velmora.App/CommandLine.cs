@@ -34,6 +34,9 @@ public sealed record CommandLine
     /// <summary>Preferences written before the game starts, in the order given.</summary>
     public IReadOnlyList<PrefOverride> Prefs { get; init; } = [];
 
+    /// <summary>Settings given on the command line, over every other source (server addresses for local play).</summary>
+    public IReadOnlyList<KeyValuePair<string, string?>> Settings { get; init; } = [];
+
     /// <summary>The bot plays instead of the player (--autoplay, --mistakes, --taps); none: the player plays.</summary>
     public AutoPlayOptions? AutoPlay { get; init; }
 
@@ -48,6 +51,8 @@ public sealed record CommandLine
           --level N           open Normal level N (1 to 21005) instead of the stored one
           --pref KEY=VALUE    write a preference before the game starts (repeatable; a whole
                               number is stored as an int, a decimal number as a float, else text)
+          --setting KEY=VALUE override a setting (repeatable; sections joined by ':', for example
+                              IslandContent:Host=http://127.0.0.1:8642)
           --screenshot PATH   write a PNG of the window once the level's blocks have landed
                               and the --input script has played (with --demo: after --frames
                               frames), then exit
@@ -129,6 +134,10 @@ public sealed record CommandLine
                 case "--pref":
                     if (Value() is not { } text || PrefOverride.Parse(text) is not { } pref) { error = "--pref needs KEY=VALUE"; return null; }
                     result = result with { Prefs = [.. result.Prefs, pref] };
+                    break;
+                case "--setting":
+                    if (Value() is not { } setting || setting.IndexOf('=') is not (> 0 and var split)) { error = "--setting needs KEY=VALUE"; return null; }
+                    result = result with { Settings = [.. result.Settings, KeyValuePair.Create(setting[..split], (string?)setting[(split + 1)..])] };
                     break;
                 case "--autoplay":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int levels) || levels < 1) { error = "--autoplay needs a number of levels of at least 1"; return null; }

@@ -84,7 +84,7 @@ public static class Program
 
     private static int RunGame(CommandLine options, SessionStart start, AppPaths paths, ILoggerFactory logs)
     {
-        var settings = SettingsSource.Build(paths);
+        var settings = SettingsSource.Build(paths, options.Settings);
         using var saved = start.IsReplay ? null : new SqliteKeyValueStore(paths.DataDirectory, logs.CreateLogger("Velmora.Storage"));
         IKeyValueStore store = saved ?? (IKeyValueStore)start.RecordedStore();
         var setup = GameSetup.ForApp(paths, store, settings, logs) with

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging.Abstractions;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Storage;
@@ -16,14 +17,15 @@ public sealed class GameRun : IDisposable
 {
     private readonly SqliteKeyValueStore store;
 
-    public GameRun(TinyGame install, int? startLevel = null, IReadOnlyList<PrefOverride>? prefs = null, int systemLanguage = Languages.English)
+    public GameRun(TinyGame install, int? startLevel = null, IReadOnlyList<PrefOverride>? prefs = null, int systemLanguage = Languages.English,
+        IReadOnlyDictionary<string, string?>? settings = null)
     {
         Host = new HeadlessHost(seed: 11);
         store = new SqliteKeyValueStore(install.DataDirectory);
         World = GameWorld.Start(Host.Scene, new GameSetup
         {
             Store = store,
-            Settings = install.Settings,
+            Settings = settings is null ? install.Settings : new ConfigurationBuilder().AddConfiguration(install.Settings).AddInMemoryCollection(settings).Build(),
             Logs = NullLoggerFactory.Instance,
             ShippedLevelsDirectory = install.ShippedLevels,
             ContentDirectory = install.ContentDirectory,

@@ -1,6 +1,7 @@
 using System.Collections;
 using Microsoft.Extensions.Logging;
 using Velmora.Engine.Routines;
+using Velmora.Game.Tables;
 using Velmora.Levels.Islands;
 
 namespace Velmora.Game.Island;
@@ -12,7 +13,7 @@ namespace Velmora.Game.Island;
 /// sequence on the main thread waiting for the content layer; a failed download backs off before the chain
 /// tries it again by itself.
 /// </summary>
-public sealed class IslandContentManager : Velmora.Engine.Scenes.Component, IIslandContent
+public sealed class IslandContentManager : Velmora.Engine.Scenes.Component, IIslandContent, IIslandTableSource
 {
     public const string sPackage = IslandPackageNames.PackageName;
 
@@ -37,6 +38,8 @@ public sealed class IslandContentManager : Velmora.Engine.Scenes.Component, IIsl
     public IslandDataManager? IslandDataManager { get; private set; }
 
     public GameIslandData_So? GetGameIslandData() => IslandDataManager?.GameIslandData_So;
+
+    public GameIslandData_So? IslandTable => GetGameIslandData();
 
     public bool HasIslandData() => IslandDataManager is not null;
 

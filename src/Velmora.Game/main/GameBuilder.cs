@@ -1,9 +1,11 @@
 using System.Numerics;
+using Microsoft.Extensions.Logging;
 using Velmora.Engine.Cameras;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Context;
 using Velmora.Game.Flow;
+using Velmora.Game.Island;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Puzzle.Bombs;
 using Velmora.Game.Screens;
@@ -49,6 +51,7 @@ public sealed class GameBuilder(GameContext context, Scene scene, Node? root = n
     public Camera? MainCamera { get; private set; }
     public UIManager? Screens { get; private set; }
     public NoviceGuideManager? Guides { get; private set; }
+    public DataManager? Tables { get; private set; }
 
     /// <summary>Camera, key light, the backdrop and the picture layer under <paramref name="parent"/>, with the camera rig and the picture layer in the links.</summary>
     public Camera AddStage(Node parent)
@@ -90,7 +93,7 @@ public sealed class GameBuilder(GameContext context, Scene scene, Node? root = n
         return flow;
     }
 
-    public DataManager AddTables(GameTables tables) => Manager<DataManager>("DataManager", d => d.Load(tables));
+    public DataManager AddTables(GameTables tables) => Tables = Manager<DataManager>("DataManager", d => d.Load(tables));
 
     /// <summary>The game state; with <paramref name="bombLauncher"/> its launcher belongs to the game's root beside it.</summary>
     public GameManager AddGameState(bool bombLauncher = true, Node? mainCamera = null) => Manager<GameManager>("GameManager", g =>
@@ -136,6 +139,27 @@ public sealed class GameBuilder(GameContext context, Scene scene, Node? root = n
             flow.Node.SetAsLastSibling();
         }
         return flow;
+    }
+
+    /// <summary>
+    /// The island content: the content manager over a cache in <paramref name="cacheDirectory"/> and the island
+    /// manager stand-in that receives loaded islands; made the screens' island content and the tables' island table.
+    /// </summary>
+    public IslandContentManager AddIslandContent(IslandContentSettings settings, string cacheDirectory)
+    {
+        var islands = Manager<IslandManager>("IslandManager", _ => { });
+        var content = Manager("IslandContentManager", new IslandContentManager
+        {
+            Settings = settings,
+            CacheDirectory = cacheDirectory,
+            Islands = islands,
+            Progress = new PrefsIslandProgress(Context.Prefs),
+            Links = new GameIslandDataLinks(),
+            Log = Context.Loggers.Factory.CreateLogger("Velmora.Islands"),
+        });
+        Context.Links.IslandScreens = new IslandContentScreens(content, Context.Links.IslandScreens);
+        if (Tables is not null) Tables.IslandTables = content;
+        return content;
     }
 
     private T Manager<T>(string name, Action<T> configure) where T : Component, new() => Manager(name, new T(), configure);

@@ -3,6 +3,7 @@ using Velmora.Engine.Cameras;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Context;
 using Velmora.Game.Flow;
+using Velmora.Game.Island;
 using Velmora.Game.Save;
 using Velmora.Game.Screens;
 using Velmora.Game.Startup;
@@ -22,6 +23,9 @@ namespace Velmora.Game.Main;
 /// </summary>
 public sealed class GameWorld : IDisposable
 {
+    /// <summary>The island content cache, in the data directory.</summary>
+    public const string IslandCacheFolder = "islands";
+
     private readonly GameSetup setup;
     private readonly ILogger logger;
     private readonly LevelArchive archive;
@@ -112,6 +116,7 @@ public sealed class GameWorld : IDisposable
         });
         // The tables' unlock milestones go to the hub's analytics.
         if (DataManager.Instance is { } tablesManager) tablesManager.MilestoneEvents = Services.Telemetry.Analytics;
+        builder.AddIslandContent(IslandContentSettings.Load(setup.Settings), Path.Combine(setup.DataDirectory, IslandCacheFolder));
         Screens = builder.Screens;
         yield return 1f;
     }

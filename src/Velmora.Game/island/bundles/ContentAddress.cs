@@ -17,7 +17,10 @@ public sealed class ContentAddress
     public static ContentAddress? For(string host, out string? refusal)
     {
         refusal = null;
-        if (!Uri.TryCreate(host, UriKind.Absolute, out var uri) || uri.PathAndQuery != "/" || uri.UserInfo.Length > 0)
+        Uri? uri = null;
+        if (host.Length == 0)
+            refusal = "no island content host is set (IslandContent:Host); islands stay closed";
+        else if (!Uri.TryCreate(host, UriKind.Absolute, out uri) || uri.PathAndQuery != "/" || uri.UserInfo.Length > 0)
             refusal = $"the island content host '{host}' is not a plain address";
         else if (uri.Scheme != Uri.UriSchemeHttps && !(uri.Scheme == Uri.UriSchemeHttp && IsLoopback(uri)))
             refusal = $"the island content host '{host}' must use https (plain http is only for loopback)";
