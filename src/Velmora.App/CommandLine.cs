@@ -3,6 +3,7 @@ using Velmora.App.TestConsole;
 using Velmora.Game.Bot;
 using Velmora.Game.Flow;
 using Velmora.Game.Main;
+using Velmora.Levels.Islands;
 
 namespace Velmora.App;
 
@@ -27,6 +28,11 @@ public sealed record CommandLine
 
     /// <summary>Shows the renderer's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>Shows this island of <see cref="IslandPackage"/> from its overview instead of the game.</summary>
+    public int? IslandView { get; init; }
+
+    public string IslandPackage { get; init; } = Path.Combine(".cache", "islands");
 
     /// <summary>A Normal level to open instead of the stored one.</summary>
     public int? StartLevel { get; init; }
@@ -53,6 +59,8 @@ public sealed record CommandLine
                               number is stored as an int, a decimal number as a float, else text)
           --setting KEY=VALUE override a setting (repeatable; sections joined by ':', for example
                               IslandContent:Host=http://127.0.0.1:8642)
+          --island-view N     show island N of a built package from its overview, all parts built
+          --island-package DIR  the package for --island-view (default .cache/islands)
           --screenshot PATH   write a PNG of the window once the level's blocks have landed
                               and the --input script has played (with --demo: after --frames
                               frames), then exit
@@ -126,6 +134,14 @@ public sealed record CommandLine
                     break;
                 case "--demo":
                     result = result with { Demo = true };
+                    break;
+                case "--island-view":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int island) || island >= IslandPackageNames.MaxIslands) { error = $"--island-view needs an island index from 0 to {IslandPackageNames.MaxIslands - 1}"; return null; }
+                    result = result with { IslandView = island };
+                    break;
+                case "--island-package":
+                    if (Value() is not { Length: > 0 } package) { error = "--island-package needs a directory"; return null; }
+                    result = result with { IslandPackage = package };
                     break;
                 case "--level":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level is < 1 or > LevelNumbers.LevelCount) { error = $"--level needs a level number from 1 to {LevelNumbers.LevelCount}"; return null; }

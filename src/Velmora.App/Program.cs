@@ -60,7 +60,9 @@ public static class Program
             AppInfo.Version, DeviceInfo.OperatingSystem(), DeviceInfo.Model(), SystemLanguage.Detect(), DeviceIdentity.LoadOrCreate(paths.DataDirectory, log));
         try
         {
-            return options.Demo ? RunDemo(options, logs) : RunGame(options, start, paths, logs);
+            return options.Demo ? RunDemo(options, logs)
+                : options.IslandView is { } island ? RunIslandView(options, island, logs)
+                : RunGame(options, start, paths, logs);
         }
         catch (ScriptException e)
         {
@@ -159,6 +161,22 @@ public static class Program
         else DemoPanel.Build(scene, effects.Celebrate);
         if (options.LowResolution) DemoScene.UseLowResolutionView(scene);
         if (options.Orthographic) DemoScene.UseOrthographicView(scene);
+        window.Run(options, frame => frame == options.Frames, double.PositiveInfinity);
+        return 0;
+    }
+
+    private static int RunIslandView(CommandLine options, int island, ILoggerFactory logs)
+    {
+        using var window = new AppWindow(logs);
+        try
+        {
+            IslandView.Build(window.Scene, options.IslandPackage, island);
+        }
+        catch (Levels.Islands.IslandPackageException e)
+        {
+            Console.Error.WriteLine($"velmora: {e.Message}");
+            return 1;
+        }
         window.Run(options, frame => frame == options.Frames, double.PositiveInfinity);
         return 0;
     }

@@ -17,6 +17,9 @@ public static class IslandPackageNames
     /// <summary>How many islands a package may hold; tags and locations beyond are refused.</summary>
     public const int MaxIslands = 32;
 
+    /// <summary>The folder under a served root that the base path names.</summary>
+    public static string VersionDirectory(string root) => Path.Combine([root, .. BasePath.Split('/', StringSplitOptions.RemoveEmptyEntries)]);
+
     public static string ManifestFileName(string version) => $"{PackageName}_{version}.manifest.json";
 
     public static string IslandTag(int island) => "Island" + island;

@@ -63,7 +63,7 @@ public sealed class IslandPackageTests : IClassFixture<IslandPackageTests.Built>
     public void The_check_names_the_damaged_file(string damage)
     {
         CopyPackage();
-        string dir = IslandPackageBuilder.VersionDirectory(_scratch);
+        string dir = IslandPackageNames.VersionDirectory(_scratch);
         string manifestPath = Path.Combine(dir, IslandPackageNames.ManifestFileName(_built.Report.Version));
         var manifest = PackageManifest.Parse(File.ReadAllBytes(manifestPath), "manifest");
         var scene = manifest.FileOf("Island1", FileKinds.Scene)!;
@@ -112,7 +112,7 @@ public sealed class IslandPackageTests : IClassFixture<IslandPackageTests.Built>
 
     private void CopyPackage()
     {
-        string to = IslandPackageBuilder.VersionDirectory(_scratch);
+        string to = IslandPackageNames.VersionDirectory(_scratch);
         Directory.CreateDirectory(to);
         foreach (string file in Directory.GetFiles(_built.Report.VersionDirectory)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
     }

@@ -26,7 +26,7 @@ public sealed class BuiltIslands : IDisposable
     /// <summary>A copy a test may change (republish, damage) without touching the shared build.</summary>
     public string CopyTo(string root)
     {
-        string to = IslandPackageBuilder.VersionDirectory(root);
+        string to = IslandPackageNames.VersionDirectory(root);
         Directory.CreateDirectory(to);
         foreach (string file in Directory.GetFiles(VersionDirectory)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
         return to;

@@ -15,9 +15,6 @@ public sealed record IslandBuildReport(string VersionDirectory, string Version, 
 /// </summary>
 public static class IslandPackageBuilder
 {
-    public static string VersionDirectory(string root) =>
-        Path.Combine([root, .. IslandPackageNames.BasePath.Split('/', StringSplitOptions.RemoveEmptyEntries)]);
-
     public static IslandBuildReport Run(string root, string islandsDirectory, string tablesDirectory, int? count = null)
     {
         var clock = Stopwatch.StartNew();
@@ -54,7 +51,7 @@ public static class IslandPackageBuilder
         string version = "p-" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(string.Join("\n", files.Select(f => f.Entry.Name)))))[..12];
         var manifest = new PackageManifest { Version = version, Files = files.Select(f => f.Entry).ToArray() };
 
-        string directory = VersionDirectory(root);
+        string directory = IslandPackageNames.VersionDirectory(root);
         Directory.CreateDirectory(directory);
         foreach (var (entry, bytes) in files) WriteWhole(Path.Combine(directory, entry.Name), bytes);
         WriteWhole(Path.Combine(directory, IslandPackageNames.ManifestFileName(version)), manifest.ToBytes());

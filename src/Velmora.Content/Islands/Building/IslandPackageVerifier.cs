@@ -19,23 +19,19 @@ public static class IslandPackageVerifier
 {
     public static IslandVerifyReport Verify(string root)
     {
-        string directory = IslandPackageBuilder.VersionDirectory(root);
         var faults = new List<string>();
         string version = "(none)";
         int islands = 0, winnable = 0;
         try
         {
-            version = PackageVersionText.Parse(File.ReadAllBytes(Path.Combine(directory, IslandPackageNames.VersionFileName)), IslandPackageNames.VersionFileName);
-            string manifestName = IslandPackageNames.ManifestFileName(version);
-            var manifest = PackageManifest.Parse(File.ReadAllBytes(Path.Combine(directory, manifestName)), manifestName);
-            byte[] Read(ManifestFile file) => File.ReadAllBytes(SafeName.Resolve(directory, file.Name, manifestName));
-
-            var data = PackageContent.ReadIslandData(manifest, Read);
+            var folder = PackageFolder.Open(root);
+            version = folder.Manifest.Version;
+            var data = folder.ReadIslandData();
             foreach (var row in data.Asset.GameIslandData_So.IslandList)
             {
                 try
                 {
-                    var island = PackageContent.ReadIsland(manifest, row.Id, Read);
+                    var island = folder.ReadIsland(row.Id);
                     islands++;
                     for (int p = 0; p < island.Scene.GameJsonHomeLevelData_So.Count; p++)
                     {

@@ -118,8 +118,8 @@ public static class PropBuilders
     {
         int h = Math.Max(3, s.Size);
         v.Box(0, 0, 0, 0, h, 0, s.Color(0));
-        v.Box(0, h + 1, 0, 0, h + 1, 0, s.Color(1));
-        v.Box(-1, h + 2, -1, 1, h + 2, 1, s.Color(0));
+        v.Box(-1, h + 1, -1, 1, h + 2, 1, s.Color(1));
+        v.Set(0, h + 3, 0, s.Color(0));
     }
 
     // deck, rail; spans x
