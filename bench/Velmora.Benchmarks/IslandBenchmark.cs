@@ -153,18 +153,12 @@ public sealed class IslandBenchmark : IBenchmark
     {
         private readonly List<(Raylib_cs.Mesh Mesh, Raylib_cs.Material Material, Matrix4x4 Transform)> _draws = [];
         private readonly Shader _shader;
-        private readonly float[] _projection, _view;
+        private readonly BareCamera _camera;
 
         public BareIsland(Scene scene)
         {
             scene.Step(0f);
-            _shader = Rl.LoadShaderFromMemory(Shaders.PlainVertex, Shaders.Fragment);
-            _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Rl.GetShaderLocation(_shader, "mvp");
-            _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Rl.GetShaderLocation(_shader, "matNormal");
-            Rl.SetShaderValue(_shader, Rl.GetShaderLocation(_shader, "lightDirection"), Light.Default.Direction, ShaderUniformDataType.Vec3);
-            Rl.SetShaderValue(_shader, Rl.GetShaderLocation(_shader, "lightColor"), new Vector3(0.62f), ShaderUniformDataType.Vec3);
-            Rl.SetShaderValue(_shader, Rl.GetShaderLocation(_shader, "ambientColor"), new Vector3(0.5f), ShaderUniformDataType.Vec3);
-            Rl.SetShaderValue(_shader, Rl.GetShaderLocation(_shader, "alpha"), 1f, ShaderUniformDataType.Float);
+            _shader = BareRaylib.LitShader(instanced: false);
             var renderers = new List<MeshRenderer>();
             scene.FindComponents(renderers);
             foreach (var r in renderers)
@@ -177,34 +171,15 @@ public sealed class IslandBenchmark : IBenchmark
                     _draws.Add((GpuMeshes.Upload(r.Mesh, s), material, Matrix4x4.Transpose(r.Node.LocalToWorld)));
                     Triangles += r.Mesh.SubMeshes[s].Length / 3;
                 }
-            var camera = scene.FindComponent<Engine.Cameras.Camera>()!;
-            _projection = FrameSampler.Floats(camera.ProjectionMatrix);
-            _view = FrameSampler.Floats(camera.ViewMatrix);
+            _camera = new BareCamera(scene.FindComponent<Engine.Cameras.Camera>()!);
         }
 
         public int Triangles { get; }
 
-        public void Frame()
+        public void Frame() => _camera.Frame(() =>
         {
-            Rl.BeginDrawing();
-            Rl.ClearBackground(new Color(217, 228, 240, 255));
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PushMatrix();
-            Rlgl.LoadIdentity();
-            fixed (float* p = _projection) Rlgl.MultMatrixf(p);
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            fixed (float* v = _view) Rlgl.MultMatrixf(v);
-            Rlgl.EnableDepthTest();
             foreach (var (mesh, material, transform) in _draws) Rl.DrawMesh(mesh, material, transform);
-            Rlgl.DisableDepthTest();
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PopMatrix();
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            Rl.EndDrawing();
-        }
+        });
 
         public void Dispose()
         {
