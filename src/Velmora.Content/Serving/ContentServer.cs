@@ -66,6 +66,11 @@ public sealed class ContentServer : IAsyncDisposable
         string path = context.Request.Path.Value ?? "";
         Requests.Enqueue(path);
         var faults = Faults;
+        if (faults.Offline)
+        {
+            context.Abort();
+            return;
+        }
         if (faults.Delay > TimeSpan.Zero) await Task.Delay(faults.Delay, context.RequestAborted);
         string name = path[(path.LastIndexOf('/') + 1)..];
         if (faults.Down)

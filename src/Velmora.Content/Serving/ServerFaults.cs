@@ -17,4 +17,7 @@ public sealed class ServerFaults
 
     /// <summary>Every request answers 503, as a server that is down behind its proxy.</summary>
     public bool Down { get; set; }
+
+    /// <summary>Every connection is cut before any answer, as when the network is gone.</summary>
+    public bool Offline { get; set; }
 }

@@ -27,26 +27,20 @@ public sealed class IslandContentFaultTests(BuiltIslands built) : IClassFixture<
     [MemberData(nameof(NetworkFaults))]
     public async Task Without_a_usable_server_the_data_is_missing_until_the_network_returns(string fault)
     {
-        int port = IslandContentManagerTests.FreePort();
-        ContentServer? server = fault == "offline start" ? null : await ContentServer.StartAsync(built.Root, port);
-        if (server is not null)
-        {
-            server.Faults.Down = fault == "server down";
-            server.Faults.Delay = fault == "slow server past the timeout" ? TimeSpan.FromSeconds(3) : TimeSpan.Zero;
-        }
-        var rig = new IslandContentRig("http://127.0.0.1:" + port, _cache, timeoutSeconds: 0.3);
+        await using var server = await ContentServer.StartAsync(built.Root);
+        server.Faults.Offline = fault == "offline start";
+        server.Faults.Down = fault == "server down";
+        server.Faults.Delay = fault == "slow server past the timeout" ? TimeSpan.FromSeconds(3) : TimeSpan.Zero;
+        var rig = new IslandContentRig(server.Host, _cache, timeoutSeconds: 0.3);
 
         Assert.False(rig.StepUntil(rig.Content.HasIslandData, limitSeconds: 2));
         Assert.True(rig.Log.Has("no package version"), rig.Report());
         if (fault == "slow server past the timeout") Assert.True(rig.Log.Has("no answer within 0.3 s"), rig.Report());
         rig.AssertCacheWhole();
 
-        server ??= await ContentServer.StartAsync(built.Root, port);
-        server.Faults.Down = false;
-        server.Faults.Delay = TimeSpan.Zero;
+        (server.Faults.Offline, server.Faults.Down, server.Faults.Delay) = (false, false, TimeSpan.Zero);
         Assert.True(rig.Settle(rig.Content.HasIslandData), rig.Report());
         rig.AssertCacheWhole();
-        await server.DisposeAsync();
     }
 
     [Fact]

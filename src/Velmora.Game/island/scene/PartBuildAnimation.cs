@@ -5,8 +5,9 @@ using Velmora.Levels.Islands;
 namespace Velmora.Game.Island;
 
 /// <summary>
-/// A part's build animation, played each time it is enabled: rising from below, scaling in, or dropping
-/// in with a small bounce. It moves only the part's own node, from its rest pose and back to it.
+/// A part's build animation, played by <see cref="Play"/> when the part has just been built: rising from
+/// below, scaling in, or dropping in with a small bounce. It moves only the part's own node, from its rest
+/// pose back to it; disabling it mid-way leaves the part at rest. Showing the island never plays it.
 /// </summary>
 public sealed class PartBuildAnimation : Component
 {
@@ -19,9 +20,10 @@ public sealed class PartBuildAnimation : Component
 
     public bool IsPlaying => _elapsed < Seconds;
 
-    protected override void OnEnable()
+    protected override void Awake() => _restPosition = Node.LocalPosition;
+
+    public void Play()
     {
-        _restPosition = Node.LocalPosition;
         _elapsed = 0f;
         Apply(0f);
     }
