@@ -18,7 +18,7 @@ public sealed class IslandScreenshotTests : IDisposable
     [DisplayFact]
     public void The_overviews_of_two_islands_show_their_land_parts_and_sea()
     {
-        IslandPackageBuilder.Run(_root, RepositoryPath("content", "islands"), RepositoryPath("content", "tables"), count: 2);
+        IslandPackageBuilder.Run(_root, RepositoryFiles.PathOf("content", "islands"), RepositoryFiles.PathOf("content", "tables"), count: 2);
         foreach (int island in new[] { 0, 1 })
         {
             string path = Path.Combine(_root, $"island{island}.png");
@@ -55,12 +55,5 @@ public sealed class IslandScreenshotTests : IDisposable
         for (int x = 0; x < image.Width; x++)
             if (test(image[x, y])) n++;
         return n;
-    }
-
-    private static string RepositoryPath(params string[] parts)
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Velmora.sln"))) dir = dir.Parent;
-        return Path.Combine([dir!.FullName, .. parts]);
     }
 }

@@ -20,6 +20,9 @@ public sealed class IslandContentManager : Velmora.Engine.Scenes.Component, IIsl
     private readonly RetryBackoff _backoff = new();
     private bool _chainRunning;
 
+    /// <summary>The host or the cache folder was refused: neither changes while the game runs, so they are not tried (or logged) again.</summary>
+    private bool _hostRefused;
+
     public required IslandContentSettings Settings { get; init; }
 
     /// <summary>The cache folder in the data directory.</summary>
@@ -49,7 +52,7 @@ public sealed class IslandContentManager : Velmora.Engine.Scenes.Component, IIsl
 
     protected override void OnDestroy() => Package?.Dispose();
 
-    /// <summary>Runs the chain again; without a package (a refused host at start), initialises it first.</summary>
+    /// <summary>Runs the update chain again from the version request.</summary>
     public void CheckIslandData()
     {
         if (Package is null) InitializeContent();
@@ -70,7 +73,9 @@ public sealed class IslandContentManager : Velmora.Engine.Scenes.Component, IIsl
 
     private void InitializeContent()
     {
+        if (_hostRefused) return;
         Package ??= ContentPackage.Initialize(Settings, CacheDirectory, Log);
+        _hostRefused = Package is null;
         if (Package is not null) RunChain();
     }
 

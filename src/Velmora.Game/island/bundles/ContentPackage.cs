@@ -26,7 +26,7 @@ public sealed class ContentPackage : IDisposable
     /// <summary>The manifest in use; null until one was kept or downloaded.</summary>
     public PackageManifest? Manifest { get; private set; }
 
-    /// <summary>Initialises the package over the cache folder; null with one log line when the host is refused.</summary>
+    /// <summary>Initialises the package over the cache folder; null with one log line when the host is refused or the folder cannot be used.</summary>
     public static ContentPackage? Initialize(IslandContentSettings settings, string cacheDirectory, ILogger log)
     {
         var address = ContentAddress.For(settings.Host, out string? refusal);
@@ -35,7 +35,16 @@ public sealed class ContentPackage : IDisposable
             log.LogWarning("island content: {Refusal}", refusal);
             return null;
         }
-        var cache = new BundleCache(cacheDirectory);
+        BundleCache cache;
+        try
+        {
+            cache = new BundleCache(cacheDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.LogWarning("island content: the cache folder {Folder} cannot be used: {Error}", cacheDirectory, e.Message);
+            return null;
+        }
         var http = new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
         return new ContentPackage(cache, new BundleDownloader(http, address, cache, settings, log), http, log);
     }
