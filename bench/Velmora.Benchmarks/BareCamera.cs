@@ -1,17 +1,15 @@
+using System.Numerics;
 using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
 
 namespace Velmora.Benchmarks;
 
-/// <summary>A bare raylib frame under an engine camera's own projection and view, taken once: the backdrop cleared, then the draws with depth test.</summary>
-public sealed unsafe class BareCamera(Engine.Cameras.Camera camera)
+/// <summary>An engine camera's own projection and view, taken once, put on raylib's matrix stack around bare draws with depth test.</summary>
+internal sealed unsafe class BareCamera(Engine.Cameras.Camera camera)
 {
-    private readonly float[] _projection = FrameSampler.Floats(camera.ProjectionMatrix), _view = FrameSampler.Floats(camera.ViewMatrix);
+    private readonly float[] _projection = Floats(camera.ProjectionMatrix), _view = Floats(camera.ViewMatrix);
 
-    public void Frame(Action draw)
+    public void Draw(Action draw)
     {
-        Rl.BeginDrawing();
-        Rl.ClearBackground(new Color(217, 228, 240, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -27,6 +25,9 @@ public sealed unsafe class BareCamera(Engine.Cameras.Camera camera)
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rl.EndDrawing();
     }
+
+    // The matrix's memory order, which is the column-major order raylib's matrix stack reads.
+    private static float[] Floats(Matrix4x4 m) =>
+        [m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24, m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44];
 }

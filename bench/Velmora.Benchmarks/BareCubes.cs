@@ -44,7 +44,7 @@ internal sealed unsafe class BareCubes : IDisposable
     private readonly Raylib_cs.Mesh[] pieces;
     private readonly Matrix4x4[] transforms;
     private readonly Raylib_cs.Material material;
-    private readonly float[] projection, view;
+    private readonly BareCamera bareCamera;
 
     private BareCubes(Scene scene, Func<Engine.Rendering.Mesh, Engine.Rendering.Mesh?> meshFor)
     {
@@ -63,8 +63,7 @@ internal sealed unsafe class BareCubes : IDisposable
         material = Rl.LoadMaterialDefault();
         material.Shader = shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(79, 195, 247, 255);
-        projection = Floats(camera.ProjectionMatrix);
-        view = Floats(camera.ViewMatrix);
+        bareCamera = new BareCamera(camera);
     }
 
     public int Count => transforms.Length;
@@ -83,30 +82,12 @@ internal sealed unsafe class BareCubes : IDisposable
         Rl.EndDrawing();
     }
 
-    private void DrawCubes()
+    private void DrawCubes() => bareCamera.Draw(() =>
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        fixed (float* p = projection) Rlgl.MultMatrixf(p);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        fixed (float* v = view) Rlgl.MultMatrixf(v);
-        Rlgl.EnableDepthTest();
         // raylib takes its plain path for one instance; the level benchmarks draw hundreds.
         foreach (var piece in pieces)
             fixed (Matrix4x4* t = transforms) Rl.DrawMeshInstanced(piece, material, t, transforms.Length);
-        Rlgl.DisableDepthTest();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-    }
-
-    // The matrix's memory order, which is the column-major order raylib's matrix stack reads.
-    private static float[] Floats(Matrix4x4 m) =>
-        [m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24, m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44];
+    });
 
     public void Dispose()
     {

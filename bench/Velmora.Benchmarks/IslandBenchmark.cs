@@ -27,7 +27,6 @@ public sealed class IslandBenchmark : IBenchmark
 {
     private const double BuildSecondsTarget = 20, BuildMegabytesTarget = 15, DownloadSecondsTarget = 1;
     private const float FrameRatioTarget = 1.25f;
-    private const int WarmupFrames = 20, Rounds = 6, FramesPerRound = 20;
 
     public string Name => "islands";
     public string Description => $"island package build (< {BuildSecondsTarget} s, < {BuildMegabytesTarget} MB), cold download and load of one island (< {DownloadSecondsTarget} s), largest overview frame vs bare draw (<= {FrameRatioTarget}x)";
@@ -141,8 +140,8 @@ public sealed class IslandBenchmark : IBenchmark
         IslandView.Build(scene, root, largest);
         var loop = new FrameLoop(scene, renderer);
         using var bare = new BareIsland(scene);
-        var timings = FrameSampler.Measure([() => loop.RunFrame(1f / 60f), bare.Frame], WarmupFrames, Rounds, FramesPerRound);
-        float ratio = timings[0].Median / timings[1].Median;
+        var timings = FrameTimer.Measure([() => loop.RunFrame(1f / 60f), bare.Frame]);
+        double ratio = timings[0].Median / timings[1].Median;
         bool met = ratio <= FrameRatioTarget;
         Console.WriteLine($"overview of island {largest} ({bare.Triangles} triangles, window {window.Width} x {window.Height}): engine {timings[0]} ms ({renderer.DrawCalls} draw calls) | bare raylib {timings[1]} ms | ratio {ratio:F2} {(met ? "ok" : "OVER TARGET")}");
         return met;
@@ -151,6 +150,31 @@ public sealed class IslandBenchmark : IBenchmark
     /// <summary>The cheapest way raylib draws the same island: every sub-mesh uploaded once, drawn with its colour at a fixed transform.</summary>
     private sealed unsafe class BareIsland : IDisposable
     {
+        private const string Vertex = """
+            #version 330
+            in vec3 vertexPosition;
+            in vec3 vertexNormal;
+            uniform mat4 mvp;
+            uniform mat4 matNormal;
+            out vec3 fragNormal;
+            void main() {
+                fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                gl_Position = mvp * vec4(vertexPosition, 1.0);
+            }
+            """;
+
+        private const string Fragment = """
+            #version 330
+            in vec3 fragNormal;
+            uniform vec4 colDiffuse;
+            uniform vec3 lightDirection;
+            out vec4 finalColor;
+            void main() {
+                float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+                finalColor = vec4(colDiffuse.rgb * (0.5 + 0.62 * diffuse), 1.0);
+            }
+            """;
+
         private readonly List<(Raylib_cs.Mesh Mesh, Raylib_cs.Material Material, Matrix4x4 Transform)> _draws = [];
         private readonly Shader _shader;
         private readonly BareCamera _camera;
@@ -158,7 +182,10 @@ public sealed class IslandBenchmark : IBenchmark
         public BareIsland(Scene scene)
         {
             scene.Step(0f);
-            _shader = BareRaylib.LitShader(instanced: false);
+            _shader = Rl.LoadShaderFromMemory(Vertex, Fragment);
+            _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Rl.GetShaderLocation(_shader, "mvp");
+            _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Rl.GetShaderLocation(_shader, "matNormal");
+            Rl.SetShaderValue(_shader, Rl.GetShaderLocation(_shader, "lightDirection"), Light.Default.Direction, ShaderUniformDataType.Vec3);
             var renderers = new List<MeshRenderer>();
             scene.FindComponents(renderers);
             foreach (var r in renderers)
@@ -176,10 +203,16 @@ public sealed class IslandBenchmark : IBenchmark
 
         public int Triangles { get; }
 
-        public void Frame() => _camera.Frame(() =>
+        public void Frame()
         {
-            foreach (var (mesh, material, transform) in _draws) Rl.DrawMesh(mesh, material, transform);
-        });
+            Rl.BeginDrawing();
+            Rl.ClearBackground(new Color(217, 228, 240, 255));
+            _camera.Draw(() =>
+            {
+                foreach (var (mesh, material, transform) in _draws) Rl.DrawMesh(mesh, material, transform);
+            });
+            Rl.EndDrawing();
+        }
 
         public void Dispose()
         {
