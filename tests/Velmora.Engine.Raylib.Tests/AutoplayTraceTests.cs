@@ -4,6 +4,7 @@ using System.Globalization;
 namespace Velmora.Engine.Raylib.Tests;
 
 /// <summary>The same seed and the same bot give the same play, with or without a window.</summary>
+[Collection(AppWindowsCollection.Name)]
 public sealed class AutoplayTraceTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("velmora-autoplay-").FullName;

@@ -7,6 +7,7 @@ namespace Velmora.Engine.Raylib.Tests;
 /// Takes the demo's screenshot in a real window and checks it by simple measures: the cubes fill the
 /// upper view with their colours, and every language line left real, varied glyphs (not missing-glyph marks).
 /// </summary>
+[Collection(AppWindowsCollection.Name)]
 public class DemoScreenshotTests
 {
     private const float CanvasScale = 0.5f; // the default 540 x 960 window

@@ -9,6 +9,7 @@ namespace Velmora.Engine.Raylib.Tests;
 /// The app killed while it downloads islands, then started again: the cache holds only whole files that match
 /// the manifest (a half-written temporary copy at most), and the second start fetches only what is missing.
 /// </summary>
+[Collection(AppWindowsCollection.Name)]
 public sealed class IslandKillTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "velmora-island-kill-" + Guid.NewGuid().ToString("N"));

@@ -6,6 +6,7 @@ namespace Velmora.Engine.Raylib.Tests;
 /// Two built islands seen from their overviews in a real window, checked by simple measures: the land and
 /// its parts fill the middle of the view with many colours, and the sea and the backdrop show around them.
 /// </summary>
+[Collection(AppWindowsCollection.Name)]
 public sealed class IslandScreenshotTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "velmora-island-shots-" + Guid.NewGuid().ToString("N"));
