@@ -36,7 +36,7 @@ public sealed class IslandBenchmark : IBenchmark
         string root = Path.Combine(Path.GetTempPath(), "velmora-bench-islands-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var report = IslandPackageBuilder.Run(root, Repository("content", "islands"), Repository("content", "tables"));
+            var report = IslandPackageBuilder.Run(root, Checkout.Find(Path.Combine("content", "islands")), Checkout.Find(Path.Combine("content", "tables")));
             double megabytes = report.Bytes / 1048576.0;
             bool met = report.Elapsed.TotalSeconds < BuildSecondsTarget && megabytes < BuildMegabytesTarget;
             Console.WriteLine($"build: {report.Islands} islands in {report.Elapsed.TotalSeconds:F1} s, {megabytes:F2} MB {(met ? "ok" : "OVER TARGET")}");
@@ -232,12 +232,5 @@ public sealed class IslandBenchmark : IBenchmark
     {
         values.Sort();
         return values[values.Count / 2];
-    }
-
-    private static string Repository(params string[] parts)
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Velmora.sln"))) dir = dir.Parent;
-        return Path.Combine([dir!.FullName, .. parts]);
     }
 }
