@@ -34,8 +34,9 @@ public sealed class GameCrashTests : IDisposable
 
     private void RunAndKill(string trigger, int nth, bool first)
     {
-        string[] args = ["--autoplay", "1000", "--trace", "--data-dir", app.Install.DataDirectory, "--seed", "3"];
-        using var game = first ? app.Start([.. args, "--level", "6", "--pref", "GUIDESTEP=10"]) : app.Start(args);
+        // One calendar day, its sign-in collected: the store's coins are the wins' alone.
+        string[] args = ["--autoplay", "1000", "--trace", "--data-dir", app.Install.DataDirectory, "--seed", "3", "--clock", "2026-05-04T12:00"];
+        using var game = first ? app.Start([.. args, "--level", "6", "--pref", "GUIDESTEP=10", "--pref", "LASTSIGNINTIME=2026-05-04T08:00:00.0000000"]) : app.Start(args);
         // A hung game would block ReadLine for ever; killing it closes the pipe and fails the test instead.
         using var watchdog = new Timer(_ => game.Kill(), null, TimeSpan.FromMinutes(1), Timeout.InfiniteTimeSpan);
         var errors = game.StandardError.ReadToEndAsync();

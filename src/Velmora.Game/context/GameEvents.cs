@@ -62,6 +62,9 @@ public readonly record struct WalletChange(Wallet Wallet, int Delta, int Total, 
 /// <summary>Tutorial guide <paramref name="Guide"/> came on screen, or was finished and the step moved on to <paramref name="Step"/>.</summary>
 public readonly record struct GuideProgress(int Guide, bool Finished, int Step);
 
+/// <summary>A sign-in day was collected and stored with its reward.</summary>
+public readonly record struct SignInCollected(int Day, bool FirstWeek, Screens.SignInGrant Grant);
+
 /// <summary>A prop block's reward has been taken (after its dialog).</summary>
 public readonly record struct PropCollection(BlockType Prop);
 
@@ -78,6 +81,7 @@ public sealed class GameEvents
     public event Action<LevelEnd>? LevelEnded;
     public event Action<WalletChange>? WalletChanged;
     public event Action<GuideProgress>? GuideProgressed;
+    public event Action<SignInCollected>? SignInCollected;
 
     // The adapters' handlers.
     internal Action? onBlockEscaped, onBlockBump, onBlockExplode, onLastBlockExplode, onCollectBlockProp;
@@ -120,6 +124,7 @@ public sealed class GameEvents
     }
 
     public void Raise(GuideProgress progress) => GuideProgressed?.Invoke(progress);
+    public void Raise(SignInCollected collected) => SignInCollected?.Invoke(collected);
 
     public void Raise(WalletChange change)
     {

@@ -42,8 +42,10 @@ public sealed class PlayTrace : IDisposable
         events.PropCollected += OnProp;
         events.LevelEnded += OnLevelEnded;
         events.GuideProgressed += OnGuide;
+        events.SignInCollected += OnSignIn;
         unsubscribe.Add(() =>
         {
+            events.SignInCollected -= OnSignIn;
             events.BlockTapped -= OnTapped;
             events.BlockRemoved -= OnRemoved;
             events.PropCollected -= OnProp;
@@ -192,6 +194,10 @@ public sealed class PlayTrace : IDisposable
         rewarded.RewardReceived += rewardReceived;
         unsubscribe.Add(() => rewarded.RewardReceived -= rewardReceived);
     }
+
+    // Written once the collection is stored: a reader of the trace may stop the game from here on.
+    private void OnSignIn(SignInCollected collected) =>
+        Event($"sign-in day {collected.Day} collected: {collected.Grant.Type} {collected.Grant.Value} {collected.Grant.Value2}");
 
     private void Event(string text)
     {

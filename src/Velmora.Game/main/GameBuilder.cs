@@ -117,6 +117,7 @@ public sealed class GameBuilder(GameContext context, Scene scene, Node? root = n
         LevelsPanel.Install(Screens);
         SkinsPanel.Install(Screens);
         Scene.CreateNode(nameof(SkinPictures), root).AddComponent<SkinPictures>();
+        HomePanels.Install(Screens);
         return Screens;
     }
 

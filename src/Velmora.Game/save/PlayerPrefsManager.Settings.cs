@@ -7,6 +7,7 @@ public sealed partial class PlayerPrefsManager
     private const string VibrationStatusKey = "VibrationStatus";
     private const string DebugLanguageKey = "DEBUGLANGUAGE";
     private const string RateKey = "RATEKEY";
+    private const string ConsentKey = "GDPR";
 
     /// <summary>The language code that means no override.</summary>
     public const int NoLanguageOverride = 43;
@@ -24,4 +25,8 @@ public sealed partial class PlayerPrefsManager
     /// <summary>1 once the rating prompt was answered or closed.</summary>
     public int GetHasRate() => Store.GetInt(RateKey, 0);
     public void SaveHasRate(int rated) => Store.SetInt(RateKey, rated);
+
+    /// <summary>1 once the player agreed to the data-processing consent.</summary>
+    public int GetConsent() => Store.GetInt(ConsentKey, 0);
+    public void SaveConsent(int agreed) => Store.SetInt(ConsentKey, agreed);
 }

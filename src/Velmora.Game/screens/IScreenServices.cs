@@ -14,6 +14,9 @@ public interface IScreenAds
 
     void SendInterstitialShouldShowEvent();
 
+    /// <summary>A sign-in day was collected at <paramref name="localNow"/>: the analytics keep the run of daily sign-ins and send its milestones.</summary>
+    void OnSignIn(DateTime localNow);
+
     /// <summary>Counts one finished level.</summary>
     void SendTotalPlayGameCountEvent();
 

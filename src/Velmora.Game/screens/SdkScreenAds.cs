@@ -25,5 +25,7 @@ public sealed class SdkScreenAds : IScreenAds
 
     public void SendTotalPlayGameCountEvent() => Hub?.SendTotalPlayGameCountEvent();
 
+    public void OnSignIn(DateTime localNow) => Hub?.OnSignIn(localNow);
+
     public void OnLevelComplete() => Hub?.OnLevelComplete();
 }

@@ -1,5 +1,6 @@
 using Velmora.Game.Audio;
 using Velmora.Game.Flow;
+using Velmora.Game.Text;
 using Velmora.Game.Util;
 
 namespace Velmora.Game.Screens;
@@ -7,9 +8,6 @@ namespace Velmora.Game.Screens;
 // The HUD's buttons, the red dots, the island entry and return, the skin screen's bracket.
 public sealed partial class UIManager
 {
-    public const string IslandLockedTip = "Reach Level 7 to unlock!";
-    public const string IslandLoadingTip = "Loading in progress, please check your network connection.";
-
     // HUD buttons wait from the last block's escape until the result screen is up, and while a bomb is on its way.
     private bool Guarded => win.IsRunning || uiState == UIState.LEVELCOMPLETE || GameManager.bombState != BombState.None;
 
@@ -128,11 +126,11 @@ public sealed partial class UIManager
         if (islands.HasIslandData())
         {
             if (Prefs.GetLevel() >= 6) SetIsland();
-            else ShowTips(IslandLockedTip);
+            else ShowTips(Text(TextIds.Tips_IslandLocked));
             PlaySound(Sound.SoundTypes.Click);
             return;
         }
-        ShowTips(IslandLoadingTip);
+        ShowTips(Text(TextIds.Tips_IslandLoading));
         islands.CheckIslandData();
     }
 

@@ -389,8 +389,7 @@ public sealed partial class UIManager : Singleton<UIManager>
         int stored = Prefs.GetLevel();
         if (stored >= 6 && HasPanel(UIState.SIGNIN))
         {
-            var last = Prefs.GetLastSignInDateTime();
-            if (last is null || Utils.IsAfterDay(last.Value, Scene.Clock.Now)) SetSignIn();
+            if (new SignInCalendar(Prefs).IsDue(Scene.Clock.Now)) SetSignIn();
         }
         if (stored >= 5 && Prefs.GetHasRate() == 0 && HasPanel(UIState.RATE)) SetRate();
     }

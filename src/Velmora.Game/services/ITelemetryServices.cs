@@ -26,6 +26,9 @@ public interface IAnalyticsServices
 
     /// <summary>Counts one finished level.</summary>
     void SendTotalPlayGameCountEvent();
+
+    /// <summary>A sign-in day was collected at <paramref name="localNow"/>: the run of daily sign-ins and its milestones.</summary>
+    void OnSignIn(DateTime localNow);
 }
 
 /// <summary>The remote-configuration side of the service hub.</summary>

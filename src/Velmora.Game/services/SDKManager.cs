@@ -134,6 +134,7 @@ public sealed partial class SDKManager : Singleton<SDKManager>
     }
 
     public void SendInterstitialShouldShowEvent() => Links.Analytics.LogAnalyticsEvent("Interstitial_ShouldShow");
+    public void OnSignIn(DateTime localNow) => Links.Analytics.OnSignIn(localNow);
     public void SendInterstitialSuccessShowEvent() => Links.Analytics.LogAnalyticsEvent("Interstitial_SuccessShow");
     public void SendRewardShouldShowEvent() => Links.Analytics.LogAnalyticsEvent("Reward_ShouldShow");
     public void SendRewardSuccessShowEvent() => Links.Analytics.LogAnalyticsEvent("Reward_SuccessShow");

@@ -21,18 +21,24 @@ namespace Velmora.Game.Tests.Screens;
 /// </summary>
 public sealed class ScreensWorld : IDisposable
 {
-    public ScreensWorld(int levelIndex = 12, int guideStep = 10, int storedLevel = 3) : this(new MemoryKeyValueStore())
+    /// <param name="dailyPrompts">Whether the sign-in calendar and the rating prompt may open; otherwise today is collected and the game rated.</param>
+    public ScreensWorld(int levelIndex = 12, int guideStep = 10, int storedLevel = 3, bool dailyPrompts = false, DateTime? now = null) : this(new MemoryKeyValueStore(), now)
     {
         Prefs.SaveLastLevel(levelIndex);
         Prefs.SaveLevel(storedLevel);
         Prefs.SetGuideStep(guideStep);
+        if (!dailyPrompts)
+        {
+            Prefs.SaveLastSignInDateTime(Host.Clock.Now);
+            Prefs.SaveHasRate(1);
+        }
     }
 
     /// <summary>A game over <paramref name="store"/> as it was left: what a restart on the same data starts from.</summary>
-    public ScreensWorld(MemoryKeyValueStore store)
+    public ScreensWorld(MemoryKeyValueStore store, DateTime? now = null)
     {
         Store = store;
-        Host = new HeadlessHost(seed: 5, now: new DateTime(2026, 5, 4, 12, 0, 0));
+        Host = new HeadlessHost(seed: 5, now: now ?? new DateTime(2026, 5, 4, 12, 0, 0));
         Prefs = new PlayerPrefsManager(Store, Host.Clock);
         Context = new GameContext(Prefs).MakeCurrent();
     }
@@ -43,6 +49,7 @@ public sealed class ScreensWorld : IDisposable
     public HeadlessHost Host { get; }
     public Scene Scene => Host.Scene;
     public MemoryKeyValueStore Store { get; }
+    private bool disposed;
     public PlayerPrefsManager Prefs { get; }
     public ScriptedAds Ads { get; } = new();
     private readonly QueuedTargets targets = new();
@@ -106,8 +113,11 @@ public sealed class ScreensWorld : IDisposable
         Assert.Equal(UIManager.UIState.LEVELCOMPLETE, UIManager.uiState);
     }
 
+    // Once: a test that starts the game again on its data has closed this one already.
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         // A world made inside a test body is current only there; its disposal acts on its own game.
         Context.MakeCurrent();
         Flow?.DestroyCurrentLevelGo();
@@ -141,7 +151,23 @@ public sealed class ScreensWorld : IDisposable
                 new BgThemeData { themeID = 2, BgDataList = [FlowWorld.Background(7, BGColorType.DarkColor)] },
             ],
         },
+        GameSignInRewardsData_So = new()
+        {
+            firstSignInRewardList =
+            [
+                First(AwardType.Coin, 100), First(AwardType.Bomb, 1), First(AwardType.Coin, 200), First(AwardType.Block_Skin, 9),
+                First(AwardType.Bomb, 2), First(AwardType.Coin, 300), First(AwardType.BG_Skin, 2, 7),
+            ],
+            otherSignInRewardList =
+            [
+                Other(AwardType.Coin, 100, 200), Other(AwardType.Block_Skin, 6), Other(AwardType.Bomb, 2, 4), Other(AwardType.Coin, 150, 150),
+                Other(AwardType.BG_Skin, 1, 1), Other(AwardType.Bomb, 2, 3), Other(AwardType.Block_Skin, 6),
+            ],
+        },
     };
+
+    private static FirstSignInReward First(AwardType type, int value, int value2 = 0) => new() { rewardType = type, value = value, value2 = value2 };
+    private static OtherSignInReward Other(AwardType type, int value1, int value2 = 0) => new() { rewardType = type, value1 = value1, value2 = value2 };
 }
 
 /// <summary>Ads whose readiness and outcome a test sets; every call is recorded.</summary>
@@ -166,6 +192,7 @@ public sealed class ScriptedAds : IScreenAds
     public bool IsInterstitialReady() => InterstitialReady;
     public void ShowInterstitialAdsIfReady(Action? onClose, string placement) => Calls.Add("interstitial " + placement);
     public void SendInterstitialShouldShowEvent() => Calls.Add("interstitial should show");
+    public void OnSignIn(DateTime localNow) => Calls.Add($"signed in {localNow:yyyy-MM-dd}");
     public void SendTotalPlayGameCountEvent() => Calls.Add("level count");
     public void OnLevelComplete() => Calls.Add("level milestones");
 }

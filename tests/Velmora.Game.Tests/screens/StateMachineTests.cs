@@ -94,7 +94,7 @@ public sealed class StateMachineTests
     [Fact]
     public void Sign_in_opens_on_a_new_day_from_level_six_and_rating_stacks_over_it()
     {
-        using var world = new ScreensWorld(storedLevel: 6);
+        using var world = new ScreensWorld(storedLevel: 6, dailyPrompts: true);
         world.Start();
         var signIn = new CountingPanel();
         var rate = new CountingPanel();

@@ -115,6 +115,7 @@ internal sealed class AdsFixture : IDisposable
         public void SendAdRevenue(double lowestIncome, AdShowLocation showLocation, DateTime? showTime) => RevenueRecords.Add((showLocation, lowestIncome, showTime));
         public void OnLevelComplete(Velmora.Game.GameMode mode, int level) => Calls.Add($"{nameof(OnLevelComplete)} {mode} {level}");
         public void SendTotalPlayGameCountEvent() => Calls.Add(nameof(SendTotalPlayGameCountEvent));
+        public void OnSignIn(DateTime localNow) => Calls.Add(nameof(OnSignIn));
     }
 
     public sealed class CapturingLogger : ILogger

@@ -28,6 +28,7 @@ public sealed class AnalyticsServices(AnalyticsSenders senders, RevenueMilestone
 
     public void OnLevelComplete(GameMode mode, int level) => levels.OnLevelComplete(mode, level);
     public void SendTotalPlayGameCountEvent() => counters.SendTotalPlayGameCountEvent();
+    public void OnSignIn(DateTime localNow) => SignIn.OnSignIn(localNow);
 
     public void OnTodayRewardTimesAdded(int count) => daily.OnTodayRewardTimesAdded(count);
     public void OnNewPlayerAdRevenueAdded(float total) => revenue.OnNewPlayerAdRevenueAdded(total);
