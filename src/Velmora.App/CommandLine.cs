@@ -21,6 +21,9 @@ public sealed record CommandLine
     public string? EventsFile { get; init; }
     public int DemoCubes { get; init; } = 1000;
     public bool ShowHelp { get; init; }
+
+    /// <summary>The settings screen shows the test controls (unlock all levels, ads off, ad debug text).</summary>
+    public bool Developer { get; init; }
     public bool LowResolution { get; init; }
     public bool Orthographic { get; init; }
     public bool WidgetGallery { get; init; }
@@ -55,6 +58,7 @@ public sealed record CommandLine
 
     private const string GameUsage = """
           --level N           open Normal level N (1 to 21005) instead of the stored one
+          --developer         show the test controls in the settings screen
           --pref KEY=VALUE    write a preference before the game starts (repeatable; a whole
                               number is stored as an int, a decimal number as a float, else text)
           --setting KEY=VALUE override a setting (repeatable; sections joined by ':', for example
@@ -99,6 +103,9 @@ public sealed record CommandLine
             {
                 case "--help" or "-h":
                     result = result with { ShowHelp = true };
+                    break;
+                case "--developer":
+                    result = result with { Developer = true };
                     break;
                 case "--low-res":
                     result = result with { LowResolution = true };

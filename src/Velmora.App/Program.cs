@@ -94,6 +94,7 @@ public static class Program
             StartLevel = options.StartLevel,
             PrefOverrides = options.Prefs,
             EventsFile = options.EventsFile,
+            Developer = options.Developer,
         };
         if (!options.Run.Headless) return RunWindow(options, start, setup, saved, logs);
         var end = HeadlessRun.Run(setup, options.Run, start, options.QuitAfterSeconds, Console.Out, StartingStore(saved, options), options.AutoPlay);

@@ -83,7 +83,8 @@ public sealed class GameTests : IDisposable
     [Fact]
     public void Clearing_the_board_wins_and_the_win_panel_leads_to_the_next_level()
     {
-        using var run = new GameRun(install, startLevel: 5).UntilLevelReady();
+        // Rated already: the rating prompt, due from the fifth level on, would stack over the next level.
+        using var run = new GameRun(install, startLevel: 5, prefs: [new PrefOverride("RATEKEY", 1)]).UntilLevelReady();
 
         while (run.Blocks.Count > 0)
         {

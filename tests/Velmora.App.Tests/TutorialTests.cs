@@ -4,6 +4,7 @@ using Velmora.Engine.UI;
 using Velmora.Game.Flow;
 using Velmora.Game.Main;
 using Velmora.Game.Puzzle;
+using Velmora.Game.Screens;
 using Velmora.Game.Tutorial;
 using Velmora.Levels.Records;
 
@@ -136,10 +137,16 @@ public sealed class TutorialTests : IDisposable
     [InlineData(Lesson.StepsCard, 6, 6)]
     public void Doing_what_a_guide_shows_ends_it_and_the_next_start_keeps_the_step(Lesson lesson, int guideStep, int level)
     {
-        // The steps card follows the rating prompt, which comes once level 5 is won.
+        // The steps card follows the rating prompt, which comes once level 5 is won: the player closes it first.
         int stored = lesson == Lesson.StepsCard ? 5 : 0;
         using (var run = Start(guideStep, level, stored))
         {
+            if (lesson == Lesson.StepsCard)
+            {
+                Assert.Equal(UIManager.UIState.RATE, UIManager.uiState);
+                run.Click(RatePanel.CloseButtonName);
+                run.Host.StepFrames(4);
+            }
             var guide = Guides(run).Shown;
             Assert.NotNull(guide);
             Assert.Equal(guideStep, (int)guide.Type + 1);

@@ -9,20 +9,20 @@ namespace Velmora.Game.Bot;
 /// The buttons that carry the game from a level's end to the next level, by widget name, in the order the
 /// bot prefers them: the close button of a full-screen ad card, next on the win panel, retry on the defeat panel, then the reward dialog's buttons
 /// (cancel first: it takes the reward without an ad, or closes an unopened gift box; confirm first when asked), the bonus panel's close,
-/// and the daily prompts: the sign-in's collect button.
+/// and the daily prompts: the rating prompt's close and the sign-in's collect button.
 /// </summary>
 public static class ResultButtons
 {
     public static readonly IReadOnlyList<string> Names =
     [
         AdCardPresenter.CloseButtonName, LevelCompletePanel.NextLevelButtonName, LevelDefeatPanel.RestartButtonName,
-        RewardDialog.CancelButtonName, RewardDialog.ConfirmButtonName, ScreenLayout.BonusCloseButtonName, SignInPanel.CollectButtonName,
+        RewardDialog.CancelButtonName, RewardDialog.ConfirmButtonName, ScreenLayout.BonusCloseButtonName, RatePanel.CloseButtonName, SignInPanel.CollectButtonName,
     ];
 
     private static readonly IReadOnlyList<string> ConfirmingNames =
     [
         AdCardPresenter.CloseButtonName, LevelCompletePanel.NextLevelButtonName, LevelDefeatPanel.RestartButtonName,
-        RewardDialog.ConfirmButtonName, RewardDialog.CancelButtonName, ScreenLayout.BonusCloseButtonName, SignInPanel.CollectButtonName,
+        RewardDialog.ConfirmButtonName, RewardDialog.CancelButtonName, ScreenLayout.BonusCloseButtonName, RatePanel.CloseButtonName, SignInPanel.CollectButtonName,
     ];
 
     /// <summary>

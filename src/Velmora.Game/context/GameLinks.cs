@@ -46,4 +46,7 @@ public sealed class GameLinks(GameLoggers loggers)
     public ITextTable Texts { get; set; } = FlowStandIns.Instance;
     public ISoundEffects Sounds { get; set; } = FlowStandIns.Instance;
     public ILevelRecordSender LogServer { get; set; } = FlowStandIns.Instance;
+
+    /// <summary>The player's browser, for the store page, privacy policy and terms.</summary>
+    public IWebPages WebPages { get; set; } = NoWebPages.Instance;
 }

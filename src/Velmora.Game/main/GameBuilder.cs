@@ -30,6 +30,9 @@ public sealed record GameParts
     /// <summary>The tutorial over the screens (it needs them); without it the links' stand-in is past the tutorial.</summary>
     public bool Guides { get; init; } = true;
 
+    /// <summary>The game's name and pages for the settings, the rating prompt and the consent; none: no page opens.</summary>
+    public HomeSettings Home { get; init; } = new();
+
     /// <summary>Saves the level when the app loses focus.</summary>
     public bool FocusSaver { get; init; }
 }
@@ -86,7 +89,7 @@ public sealed class GameBuilder(GameContext context, Scene scene, Node? root = n
         AddTables(parts.Tables);
         AddGameState();
         if (parts.Languages is { } languages) AddLanguages(languages());
-        if (parts.Screens) AddScreens();
+        if (parts.Screens) AddScreens(parts.Home);
         if (parts.Screens && parts.Guides) AddGuides();
         var flow = AddLevelFlow(parts.Levels);
         if (parts.FocusSaver) Scene.CreateNode(nameof(Main.FocusSaver), root).AddComponent<FocusSaver>();
@@ -111,13 +114,14 @@ public sealed class GameBuilder(GameContext context, Scene scene, Node? root = n
     }
 
     /// <summary>The screens, made the screens of the level flow and of the puzzle. Before the game state and the level flow wake: both subscribe to the screens' events.</summary>
-    public UIManager AddScreens()
+    public UIManager AddScreens(HomeSettings? home = null)
     {
+        home ??= new HomeSettings();
         Screens = ScreensSetup.Install(Scene, root);
         LevelsPanel.Install(Screens);
         SkinsPanel.Install(Screens);
         Scene.CreateNode(nameof(SkinPictures), root).AddComponent<SkinPictures>();
-        HomePanels.Install(Screens);
+        HomePanels.Install(Screens, home);
         return Screens;
     }
 

@@ -45,6 +45,9 @@ public sealed record GameSetup
     /// <summary>Where every analytics, attribution and social event is written as a JSON line (--events), or nowhere.</summary>
     public string? EventsFile { get; init; }
 
+    /// <summary>The settings screen shows the test controls; never in a player's run.</summary>
+    public bool Developer { get; init; }
+
     /// <summary>Preferences written before the loading screen starts.</summary>
     public IReadOnlyList<PrefOverride> PrefOverrides { get; init; } = [];
 

@@ -51,6 +51,7 @@ public sealed class GameWorld : IDisposable
         archive = new LevelArchive(install.TargetPath);
         Services = OutsideServices.Start(scene, setup, Prefs);
         Services.InstallLinks(Context.Links);
+        Context.Links.WebPages = new BrowserPages(new Engine.Platform.BrowserLauncher(logger));
         Loading = Loading.Create(scene, new LoadingSetup
         {
             Prefs = Prefs,
@@ -113,6 +114,7 @@ public sealed class GameWorld : IDisposable
             Levels = new ArchiveLevelSource(archive),
             Languages = () => new LanguageManager(() => LanguageSheetReader.ReadGameSheetFile(sheet), setup.SystemLanguage, () => Prefs),
             FocusSaver = true,
+            Home = HomeSettings.Load(setup.Settings) with { Version = Engine.Platform.AppInfo.Version, Developer = setup.Developer },
         });
         // The tables' unlock milestones go to the hub's analytics.
         if (DataManager.Instance is { } tablesManager) tablesManager.MilestoneEvents = Services.Telemetry.Analytics;

@@ -24,6 +24,21 @@ public interface IScreenAds
     void OnLevelComplete();
 }
 
+/// <summary>Web pages the settings and the rating prompt open (the store page, privacy policy, terms).</summary>
+public interface IWebPages
+{
+    /// <summary>Opens <paramref name="url"/>, an absolute http or https address, in the player's browser.</summary>
+    void Open(string url);
+}
+
+/// <summary>No browser: nothing opens.</summary>
+public sealed class NoWebPages : IWebPages
+{
+    public static NoWebPages Instance { get; } = new();
+
+    public void Open(string url) { }
+}
+
 /// <summary>The tutorial's overlay as the screens drive it.</summary>
 public interface IScreenGuides
 {

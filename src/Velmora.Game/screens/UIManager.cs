@@ -121,8 +121,6 @@ public sealed partial class UIManager : Singleton<UIManager>
         base.Awake();
         if (!IsRegistered) return;
         ScreenLayout.Build(this);
-        // Until the rating panel is installed, a prompt that closes at once keeps what follows it.
-        statePanels.TryAdd(UIState.RATE, new RatePromptStandIn(this));
         foreach (var (state, build) in pendingPanels) RegisterPanel(state, build(GroupOf(state).Node));
         pendingPanels.Clear();
         // The game state may have shown its background before the screens existed.

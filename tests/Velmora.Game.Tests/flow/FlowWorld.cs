@@ -325,4 +325,7 @@ public sealed class FakeLogServer : ILevelRecordSender
 {
     public List<LevelPost> Sent { get; } = [];
     public void SendLevel(LevelPost record) => Sent.Add(record);
+
+    public List<(int Stars, string Text)> Feedback { get; } = [];
+    public void SendFeedback(int nStar, string sContent) => Feedback.Add((nStar, sContent));
 }

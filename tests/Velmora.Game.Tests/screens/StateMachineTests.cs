@@ -74,19 +74,19 @@ public sealed class StateMachineTests
     {
         using var world = new ScreensWorld().Start();
         var hud = world.Screens.Hud;
-        Assert.False(hud.settingButton.Node.ActiveSelf);
         Assert.False(hud.islandButton.Node.ActiveSelf);
 
         var panel = new CountingPanel();
-        world.Screens.RegisterPanel(UIState.SETTINGS, panel);
-        Assert.True(hud.settingButton.Node.ActiveSelf);
-        world.Click(GameHud.SettingButtonName);
-        Assert.Equal(UIState.SETTINGS, uiState);
+        world.Screens.RegisterPanel(UIState.ISLAND, panel);
+        Assert.True(hud.islandButton.Node.ActiveSelf);
+        world.Screens.SetIsland();
+        Assert.Equal(UIState.ISLAND, uiState);
         Assert.Equal(1, panel.Filled);
-        Assert.Equal([UIState.SETTINGS], world.ShownGroups());
+        Assert.Equal([UIState.ISLAND], world.ShownGroups());
         Assert.False(world.Flow.Node.ActiveSelf);
 
-        world.Screens.CloseSettings();
+        world.Screens.SetLevelActive(true);
+        world.Screens.SetGame();
         Assert.Equal(UIState.GAME, uiState);
         Assert.True(world.Flow.Node.ActiveSelf);
     }

@@ -47,10 +47,13 @@ public interface ISoundEffects
     void Play(string sound);
 }
 
-/// <summary>The bout record's destination, the game's log server.</summary>
+/// <summary>The destination of the bout records and the player's feedback: the game's log server.</summary>
 public interface ILevelRecordSender
 {
     void SendLevel(LevelPost record);
+
+    /// <summary>The rating prompt's feedback: the stars chosen (1 to 5) and the text typed.</summary>
+    void SendFeedback(int nStar, string sContent);
 }
 
 /// <summary>Creates and flies bombs.</summary>

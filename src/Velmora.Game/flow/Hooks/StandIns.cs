@@ -19,6 +19,7 @@ public sealed class FlowStandIns : ICameraRig, IBackgroundCanvas, IIslandLevels,
     public string GetText(string id) => id;
     public void Play(string sound) { }
     public void SendLevel(LevelPost record) { }
+    public void SendFeedback(int nStar, string sContent) { }
 }
 
 /// <summary>Screens that are not there yet: always in the game state, no events.</summary>
