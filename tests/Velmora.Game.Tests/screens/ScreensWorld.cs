@@ -59,6 +59,15 @@ public sealed class ScreensWorld : IDisposable
     /// <summary>The blocks the bomb button fires at, in order.</summary>
     public List<ILevelBlock> BombTargets => targets.Queue;
 
+    /// <summary>The game's name and pages; the pages the game opens land in <see cref="Pages"/>.</summary>
+    public HomeSettings Home { get; init; } = new() { Name = "Velmora", StorePage = "https://store.test/velmora", PrivacyPolicy = "https://velmora.test/privacy", TermsOfUse = "https://velmora.test/terms", Version = "1.2.3" };
+
+    /// <summary>The game's own text sheet, with English as the device's language.</summary>
+    public bool Texts { get; init; }
+
+    public RecordingPages Pages { get; } = new();
+    public Tests.Flow.FakeLogServer LogServer { get; } = new();
+
     /// <summary>The bomb button aims through the level flow's own choice instead of <see cref="BombTargets"/>.</summary>
     public bool FlowChoosesBombTargets { get; init; }
     public UIManager Screens { get; private set; } = null!;
@@ -69,13 +78,22 @@ public sealed class ScreensWorld : IDisposable
     public ScreensWorld Start()
     {
         Hooks.ScreenAds = Ads;
+        Hooks.WebPages = Pages;
+        Hooks.LogServer = LogServer;
         if (!FlowChoosesBombTargets) Hooks.BombTargets = targets;
         // Built under an inactive root, as the game is: everything wakes in the game's order.
         var root = Scene.CreateNode("Game");
         root.SetActive(false);
         var game = new GameBuilder(Context, Scene, root);
         game.AddCamera();
-        Flow = game.AddManagers(new GameParts { Tables = Tables, Levels = Levels });
+        string sheet = Path.Combine(AppContext.BaseDirectory, "content", Game.Text.LanguageManager.GameSheetRelativePath);
+        Flow = game.AddManagers(new GameParts
+        {
+            Tables = Tables,
+            Levels = Levels,
+            Home = Home,
+            Languages = Texts ? () => new Game.Text.LanguageManager(() => Game.Text.LanguageSheetReader.ReadGameSheetFile(sheet), () => Engine.Text.Languages.English, () => Prefs) : null,
+        });
         Screens = game.Screens!;
         Guides = game.Guides!;
         root.SetActive(true);
@@ -195,6 +213,13 @@ public sealed class ScriptedAds : IScreenAds
     public void OnSignIn(DateTime localNow) => Calls.Add($"signed in {localNow:yyyy-MM-dd}");
     public void SendTotalPlayGameCountEvent() => Calls.Add("level count");
     public void OnLevelComplete() => Calls.Add("level milestones");
+}
+
+/// <summary>The pages the game asked the browser to open, in order.</summary>
+public sealed class RecordingPages : IWebPages
+{
+    public List<string> Opened { get; } = [];
+    public void Open(string url) => Opened.Add(url);
 }
 
 /// <summary>Bomb targets a test lines up; none once the queue is empty.</summary>
