@@ -399,7 +399,7 @@ public sealed partial class UIManager : Singleton<UIManager>
         Hud.guideUI_settingButton.Node.SetActive(HasPanel(UIState.SETTINGS));
         Hud.skinButton.Node.SetActive(HasPanel(UIState.SKINS));
         Hud.levelsButton.Node.SetActive(HasPanel(UIState.LEVELS));
-        Hud.islandButton.Node.SetActive(HasPanel(UIState.ISLAND));
+        Hud.SideButtons.DecorateAvailable = HasPanel(UIState.ISLAND);
         Hud.endlessButton.Node.SetActive(Flow?.Links.LevelTemplates?.HasEndlessTemplate ?? false);
         Hud.LayOutSideColumn();
     }

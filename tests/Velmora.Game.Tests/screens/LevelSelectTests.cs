@@ -13,7 +13,7 @@ public sealed class LevelSelectTests
 
     private static void OpenLevels(ScreensWorld world)
     {
-        world.Click(GameHud.LevelsButtonName);
+        world.ClickSideButton(GameHud.LevelsButtonName);
         world.StepSeconds(0.1f);
     }
 

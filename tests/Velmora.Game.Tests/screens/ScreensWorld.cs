@@ -114,6 +114,14 @@ public sealed class ScreensWorld : IDisposable
         Host.StepFrames(2);
     }
 
+    /// <summary>Unfolds the side column as a player does, then clicks <paramref name="name"/> in it.</summary>
+    public void ClickSideButton(string name)
+    {
+        Click(GameHud.SideToggleButtonName);
+        StepSeconds(0.5f);
+        Click(name);
+    }
+
     /// <summary>The groups that show, in state order.</summary>
     public List<UIManager.UIState> ShownGroups() =>
         [.. Enum.GetValues<UIManager.UIState>().Where(s => Screens.GroupOf(s).Node.ActiveSelf)];

@@ -48,7 +48,7 @@ public sealed class SkinScreenTests
 
     private static void OpenSkins(ScreensWorld world)
     {
-        world.Click(GameHud.SkinButtonName);
+        world.ClickSideButton(GameHud.SkinButtonName);
         world.StepSeconds(0.7f);
         Assert.Equal(UIState.SKINS, uiState);
     }

@@ -97,6 +97,7 @@ public sealed class WalletTests
         world.StepSeconds(0.2f);
         var bomb = world.Screens.Hud.LevelBomb;
         Assert.Equal((usable, ad, coin), (bomb.Button.Interactable, bomb.AdBuyBg.ActiveSelf, bomb.CoinBuyBg.ActiveSelf));
+        Assert.Equal(usable ? Engine.Mathematics.Color.White : RewardVideoCheck.GrayFace, bomb.Button.FaceColor);
     }
 
     [Fact]

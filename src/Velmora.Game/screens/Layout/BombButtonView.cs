@@ -15,7 +15,7 @@ public sealed class BombButtonView
         Button = UiKit.IconButton(parent, name, Color.White, Icons.Bomb);
         Button.Node.Find("Icon")!.GetComponent<UIImage>()!.IconColor = ScreenStyle.Charcoal;
         Button.CornerRadius = Size / 2f;
-        Button.Node.Place(new Vector2(0.5f, 0f), new Vector2(Size), new Vector2(0f, ScreenStyle.TopMargin + 40f), new Vector2(0.5f, 0f));
+        Button.Node.Place(new Vector2(0.5f, 0f), new Vector2(Size), new Vector2(0f, ScreenStyle.BannerSlot + 24f), new Vector2(0.5f, 0f));
         // The fuse spark, over the icon's fuse.
         var spark = UiKit.Image(Button.Node.Find("Icon")!, "Spark", ScreenStyle.FuseSpark, radius: 999f);
         spark.Node.Place(new Vector2(0.8f, 0.86f), new Vector2(26f));
@@ -37,6 +37,7 @@ public sealed class BombButtonView
 
         var check = Button.Node.AddComponent<RewardVideoCheckBomb>();
         check.button = Button;
+        check.brightFace = Button.FaceColor;
         check.adBuyBg = AdBuyBg;
         check.coinBuyBg = CoinBuyBg;
 

@@ -17,6 +17,7 @@ public sealed class GameHud
 
     // Widget names: scripts, the bot and tests click these.
     public const string GuideSettingButtonName = "Guide Setting Button";
+    public const string SideToggleButtonName = "Side Buttons Toggle";
     public const string SettingButtonName = "Setting Button";
     public const string SkinButtonName = "Skin Button";
     public const string LevelsButtonName = "Levels Button";
@@ -59,14 +60,16 @@ public sealed class GameHud
 
         var column = UiKit.Node(levelMode_UI_Root, "All arrounds");
         column.Stretch();
-        settingButton = SideButton(column, SettingButtonName, Icons.Gear, 0);
-        skinButton = SideButton(column, SkinButtonName, Icons.Palette, 1);
+        var toggle = SideButton(column, SideToggleButtonName, GameButtonContainer.UnfoldIcon, 0);
+        settingButton = SideButton(column, SettingButtonName, Icons.Gear, 1);
+        skinButton = SideButton(column, SkinButtonName, Icons.Palette, 2);
         SkinButtonDot = Dot(skinButton.Node);
-        levelsButton = SideButton(column, LevelsButtonName, Icons.Grid, 2);
-        endlessButton = SideButton(column, EndlessButtonName, Icons.Infinity, 3);
+        levelsButton = SideButton(column, LevelsButtonName, Icons.Grid, 3);
+        endlessButton = SideButton(column, EndlessButtonName, Icons.Infinity, 4);
         EndlessDot = Dot(endlessButton.Node);
-        islandButton = SideButton(column, IslandButtonName, Icons.Island, 4);
+        islandButton = SideButton(column, IslandButtonName, Icons.Island, 1);
         IslandDot = Dot(islandButton.Node);
+        SideButtons = GameButtonContainer.Build(column, toggle, [settingButton, skinButton, levelsButton, endlessButton], islandButton, FoldedX);
         LevelBomb = new BombButtonView(levelMode_UI_Root, LevelBombButtonName);
 
         // Endless layout: the cleared count and a way back.
@@ -101,7 +104,7 @@ public sealed class GameHud
         BonusBomb = new BombButtonView(BonusMode_UI_Root, BonusBombButtonName);
 
         FireBomb = UiKit.Node(game, "FireBomb");
-        FireBomb.Place(new Vector2(0.5f, 0f), new Vector2(10f), new Vector2(0f, ScreenStyle.TopMargin + 150f));
+        FireBomb.Place(new Vector2(0.5f, 0f), new Vector2(10f), new Vector2(0f, ScreenStyle.BannerSlot + 24f + BombButtonView.Size / 2f));
     }
 
     public Node guideMode_UI_Root { get; }
@@ -122,6 +125,9 @@ public sealed class GameHud
     public UIText IslandCount_Text { get; }
     public UIText BonusCount_Text { get; }
     public readonly UIText BonusTitle_Text;
+
+    /// <summary>The fold-out column of the level layout's side buttons.</summary>
+    public GameButtonContainer SideButtons { get; }
 
     public UIButton settingButton { get; }
     public UIButton skinButton { get; }
@@ -146,15 +152,22 @@ public sealed class GameHud
     /// <summary>The texts whose colour follows the background's colour type.</summary>
     public IEnumerable<UIText> InkTexts => [StepsLabel, stepText, IslandName_Text, IslandCount_Text, BonusCount_Text];
 
-    /// <summary>The side buttons of the level layout, top to bottom.</summary>
-    public IEnumerable<UIButton> SideColumn => [settingButton, skinButton, levelsButton, endlessButton, islandButton];
+    /// <summary>How far folded buttons move (their node's shift from where the column places them): past the screen's edge.</summary>
+    public const float FoldedX = -ScreenStyle.SideMargin - SideButtonSize - 20f;
 
-    /// <summary>Closes the column up over hidden buttons.</summary>
+    /// <summary>
+    /// Closes the column up over the buttons that are not there: the toggle first (shown while there is
+    /// something to unfold), then the buttons it unfolds, each where the fold has it; the island button
+    /// takes the first row under the toggle while the column is folded.
+    /// </summary>
     public void LayOutSideColumn()
     {
-        int row = 0;
-        foreach (var button in SideColumn)
-            if (button.Node.ActiveSelf) PlaceInColumn(button, row++);
+        var column = SideButtons;
+        column.RefreshDecorate();
+        column.BtnShowOrHide.Node.SetActive(column.Available.Any());
+        int row = column.BtnShowOrHide.Node.ActiveSelf ? 1 : 0;
+        PlaceInColumn(islandButton, row);
+        foreach (var button in column.Available) PlaceInColumn(button, row++);
     }
 
     private static UIButton SideButton(Node parent, string name, Icon icon, int row)

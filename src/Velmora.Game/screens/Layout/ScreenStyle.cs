@@ -33,6 +33,9 @@ public static class ScreenStyle
     public const float PanelRadius = 32f, ButtonRadius = 24f;
     public const float SideMargin = 48f, TopMargin = 96f;
 
+    /// <summary>The band at the bottom of the game screen kept for the banner ad: no HUD button reaches into it.</summary>
+    public const float BannerSlot = 170f;
+
     /// <summary>Badge colour and text colour by difficulty: 1 Hard, 2 Normal, 3 Easy.</summary>
     public static readonly Color difficulityBg_Color1 = Hard, difficulityBg_Color2 = Normal, difficulityBg_Color3 = Easy;
     public static readonly Color difficulityText_Color1 = Color.White, difficulityText_Color2 = Color.White, difficulityText_Color3 = Color.White;

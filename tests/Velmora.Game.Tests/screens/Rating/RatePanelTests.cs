@@ -67,7 +67,7 @@ public sealed class RatePanelTests
     public void The_feedback_entry_of_the_settings_opens_the_form_over_them()
     {
         using var world = new ScreensWorld().Start();
-        world.Click(GameHud.SettingButtonName);
+        world.ClickSideButton(GameHud.SettingButtonName);
         world.StepSeconds(1f);
         world.Click(SettingsPanel.FeedbackButtonName);
         Assert.Equal(UIState.RATE, uiState);

@@ -13,7 +13,7 @@ public sealed class SettingsTests
     private static ScreensWorld Open(ScreensWorld world)
     {
         world.Start();
-        world.Click(GameHud.SettingButtonName);
+        world.ClickSideButton(GameHud.SettingButtonName);
         world.StepSeconds(1f);
         Assert.Equal(UIState.SETTINGS, uiState);
         return world;

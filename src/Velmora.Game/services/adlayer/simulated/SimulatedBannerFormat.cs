@@ -15,7 +15,8 @@ public sealed class SimulatedBannerFormat : IBannerAdFormat
 {
     public const string BannerWidgetName = "AdBanner";
     private const float Width = 960f;
-    private const float Height = 150f;
+    /// <summary>The banner's height on its canvas; it fits the game screen's banner slot.</summary>
+    public const float Height = 150f;
 
     private readonly SimulatedAdLayer layer;
     private readonly Dictionary<string, object?> extras = [];
