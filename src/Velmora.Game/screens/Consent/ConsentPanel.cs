@@ -44,14 +44,10 @@ public sealed class ConsentPanel : Component
         panel.consentText.Node.Place(top, new Vector2(780f, 420f), new Vector2(0f, -270f), top);
         panel.confirmText = UiKit.Localized(UiKit.Text(card, "Confirm Text", "", ScreenStyle.Small, ScreenStyle.InkDark.WithAlpha(0.8f)), TextIds.GDPR_Confirm);
         panel.confirmText.Node.Place(top, new Vector2(780f, 220f), new Vector2(0f, -720f), top);
-        var privacy = UiKit.Button(card, PrivacyButtonName, ScreenStyle.Secondary, "", ScreenStyle.Body, out var privacyText);
-        privacy.Node.Place(new Vector2(0.5f, 0f), new Vector2(460f, 110f), new Vector2(0f, 250f), new Vector2(0.5f, 0f));
-        UiKit.Localized(privacyText, TextIds.Setting_Privacy);
-        privacy.Clicked += () => SettingsPanel.OpenPage(panel.PrivacyPolicy);
-        var ok = UiKit.Button(card, OkButtonName, ScreenStyle.Primary, "", ScreenStyle.Heading, out var okText);
-        ok.Node.Place(new Vector2(0.5f, 0f), new Vector2(560f, 160f), new Vector2(0f, 60f), new Vector2(0.5f, 0f));
-        UiKit.Localized(okText, TextIds.GDPR_Btn_OK);
-        ok.Clicked += panel.ClosePanel;
+        UiKit.TextButton(card, PrivacyButtonName, ScreenStyle.Secondary, TextIds.Setting_Privacy, ScreenStyle.Body, () => SettingsPanel.OpenPage(panel.PrivacyPolicy))
+            .Node.Place(new Vector2(0.5f, 0f), new Vector2(460f, 110f), new Vector2(0f, 250f), new Vector2(0.5f, 0f));
+        UiKit.TextButton(card, OkButtonName, ScreenStyle.Primary, TextIds.GDPR_Btn_OK, ScreenStyle.Heading, panel.ClosePanel)
+            .Node.Place(new Vector2(0.5f, 0f), new Vector2(560f, 160f), new Vector2(0f, 60f), new Vector2(0.5f, 0f));
         root.SetActive(false);
         return panel;
     }

@@ -70,6 +70,15 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>A raised button labelled with the text of <paramref name="textId"/> in the display language, running <paramref name="onClick"/>.</summary>
+    public static UIButton TextButton(Node parent, string name, Color face, string textId, float fontSize, Action onClick)
+    {
+        var button = Button(parent, name, face, "", fontSize, out var text);
+        Localized(text, textId);
+        button.Clicked += onClick;
+        return button;
+    }
+
     /// <summary>A square button with an icon on its face.</summary>
     public static UIButton IconButton(Node parent, string name, Color face, Icon icon)
     {

@@ -69,10 +69,8 @@ public sealed class RatePanel : Component, IStatePanel
             panel.starsImage_List.Add(image);
             star.Clicked += () => panel.OnStarClick(index);
         }
-        var submit = UiKit.Button(card, SubmitButtonName, ScreenStyle.Primary, "", ScreenStyle.Heading, out var submitText);
-        submit.Node.Place(new Vector2(0.5f, 0f), new Vector2(560f, 160f), new Vector2(0f, 80f), new Vector2(0.5f, 0f));
-        UiKit.Localized(submitText, TextIds.Rate_Btn_Submit);
-        submit.Clicked += panel.OnSubmitButtonClick;
+        UiKit.TextButton(card, SubmitButtonName, ScreenStyle.Primary, TextIds.Rate_Btn_Submit, ScreenStyle.Heading, panel.OnSubmitButtonClick)
+            .Node.Place(new Vector2(0.5f, 0f), new Vector2(560f, 160f), new Vector2(0f, 80f), new Vector2(0.5f, 0f));
         panel.BuildFeedback(card);
         return panel;
     }
@@ -93,10 +91,8 @@ public sealed class RatePanel : Component, IStatePanel
         Input.Label = UiKit.Text(Input.Node, "Text", "", ScreenStyle.Body, ScreenStyle.InkDark);
         Input.Label.Node.Stretch(28f, 20f, 28f, 20f);
         Input.Label.Alignment = Engine.Text.TextAlignment.Start;
-        var send = UiKit.Button(FeedbackPanel, SendButtonName, ScreenStyle.Primary, "", ScreenStyle.Heading, out var sendText);
-        send.Node.Place(new Vector2(0.5f, 0f), new Vector2(560f, 160f), new Vector2(0f, 80f), new Vector2(0.5f, 0f));
-        UiKit.Localized(sendText, TextIds.Rate_Btn_Send);
-        send.Clicked += Send;
+        UiKit.TextButton(FeedbackPanel, SendButtonName, ScreenStyle.Primary, TextIds.Rate_Btn_Send, ScreenStyle.Heading, Send)
+            .Node.Place(new Vector2(0.5f, 0f), new Vector2(560f, 160f), new Vector2(0f, 80f), new Vector2(0.5f, 0f));
         FeedbackPanel.SetActive(false);
     }
 

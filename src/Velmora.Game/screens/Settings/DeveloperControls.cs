@@ -47,10 +47,8 @@ public sealed class DeveloperControls : Component
 
     private static void Button(Node parent, string name, string textId, float x, Action onClick)
     {
-        var button = UiKit.Button(parent, name, ScreenStyle.Charcoal, "", ScreenStyle.Small, out var text);
-        button.Node.Place(new Vector2(0.5f), new Vector2(260f, 100f), new Vector2(x, 0f));
-        UiKit.Localized(text, textId);
-        button.Clicked += onClick;
+        UiKit.TextButton(parent, name, ScreenStyle.Charcoal, textId, ScreenStyle.Small, onClick)
+            .Node.Place(new Vector2(0.5f), new Vector2(260f, 100f), new Vector2(x, 0f));
     }
 
     public void UnlockAllLevel()

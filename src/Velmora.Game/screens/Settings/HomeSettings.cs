@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Configuration;
+using Velmora.Engine.Configuration;
 
 namespace Velmora.Game.Screens;
 
@@ -25,10 +26,7 @@ public sealed record HomeSettings
     /// <summary>Reads the section; a missing section or an empty value is an error that names it.</summary>
     public static HomeSettings Load(IConfiguration configuration)
     {
-        ArgumentNullException.ThrowIfNull(configuration);
-        var section = configuration.GetSection(SectionName);
-        if (!section.Exists()) throw new InvalidDataException($"the settings have no \"{SectionName}\" section");
-        var settings = section.Get<HomeSettings>() ?? new HomeSettings();
+        var settings = configuration.GetRequired<HomeSettings>(SectionName);
         foreach (var (name, value) in new[] { (nameof(Name), settings.Name), (nameof(StorePage), settings.StorePage), (nameof(PrivacyPolicy), settings.PrivacyPolicy), (nameof(TermsOfUse), settings.TermsOfUse) })
             if (string.IsNullOrWhiteSpace(value)) throw new InvalidDataException($"the setting \"{SectionName}:{name}\" is empty");
         return settings;

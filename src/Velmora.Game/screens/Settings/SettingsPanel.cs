@@ -217,9 +217,7 @@ public sealed class SettingsPanel : Component, IStatePanel
 
     private static void LinkButton(Node parent, string name, string textId, Color face, int row, Action onClick)
     {
-        var button = UiKit.Button(parent, name, face, "", ScreenStyle.Body, out var text);
-        button.Node.Place(new Vector2(0.5f, 1f), new Vector2(560f, 120f), new Vector2(0f, -690f - row * 140f), new Vector2(0.5f, 1f));
-        UiKit.Localized(text, textId);
-        button.Clicked += onClick;
+        UiKit.TextButton(parent, name, face, textId, ScreenStyle.Body, onClick)
+            .Node.Place(new Vector2(0.5f, 1f), new Vector2(560f, 120f), new Vector2(0f, -690f - row * 140f), new Vector2(0.5f, 1f));
     }
 }
