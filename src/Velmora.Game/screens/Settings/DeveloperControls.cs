@@ -34,7 +34,7 @@ public sealed class DeveloperControls : Component
         controls.toggle_Debug = UiKit.Node(root, DebugTextToggleName).AddComponent<UIToggle>();
         controls.toggle_Debug.Node.Place(new Vector2(0.5f), new Vector2(260f, 100f), new Vector2(280f, 0f));
         var label = UiKit.Text(controls.toggle_Debug.Node, "Label", "", ScreenStyle.Small, Velmora.Engine.Mathematics.Color.White, bold: true);
-        label.Node.Stretch(8f, 0f, 8f, 0f);
+        label.Node.Stretch(96f, 0f, 8f, 0f);
         UiKit.Localized(label, TextIds.Setting_Dev_DebugText);
         controls.toggle_Debug.ValueChanged += controls.OnDebugToggleValueChanged;
         var line = UiKit.Text(overlay, "Ad Debug Text", "", ScreenStyle.Small, ScreenStyle.Warning, bold: true);

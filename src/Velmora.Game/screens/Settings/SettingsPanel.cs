@@ -79,7 +79,7 @@ public sealed class SettingsPanel : Component, IStatePanel
         LinkButton(links, TermsButtonName, TextIds.Setting_Terms, ScreenStyle.Secondary, 3, panel.OnClickBtnTerms);
         LinkButton(links, ConsentButtonName, TextIds.Setting_Consent, ScreenStyle.Secondary, 4, panel.OnConsentClick);
 
-        if (home.Developer) panel.Developer = DeveloperControls.Build(card, new Vector2(0f, 130f), overlay);
+        if (home.Developer) panel.Developer = DeveloperControls.Build(card, new Vector2(0f, 104f), overlay);
         panel.VersionText = UiKit.Text(card, "Version Text", "", ScreenStyle.Small, ScreenStyle.InkDark.WithAlpha(0.6f));
         panel.VersionText.Node.Place(new Vector2(0.5f, 0f), new Vector2(800f, 60f), new Vector2(0f, 40f), new Vector2(0.5f, 0f));
 
@@ -218,6 +218,6 @@ public sealed class SettingsPanel : Component, IStatePanel
     private static void LinkButton(Node parent, string name, string textId, Color face, int row, Action onClick)
     {
         UiKit.TextButton(parent, name, face, textId, ScreenStyle.Body, onClick)
-            .Node.Place(new Vector2(0.5f, 1f), new Vector2(560f, 120f), new Vector2(0f, -690f - row * 140f), new Vector2(0.5f, 1f));
+            .Node.Place(new Vector2(0.5f, 1f), new Vector2(560f, 120f), new Vector2(0f, -680f - row * 130f), new Vector2(0.5f, 1f));
     }
 }
