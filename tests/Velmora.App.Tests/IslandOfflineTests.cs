@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Velmora.Game.Main;
 using Velmora.Game.Screens;
+using Velmora.Game.Text;
 
 namespace Velmora.App.Tests;
 
@@ -27,7 +28,7 @@ public sealed class IslandOfflineTests : IDisposable
         // The island button stays hidden until the island screen is registered; its handler is what a press runs.
         run.World.Screens!.IslandButtonCallBack();
         run.Host.StepFrames(2);
-        Assert.Equal(UIManager.IslandLoadingTip, run.World.Screens.TextTips.Text);
+        Assert.Equal(UIManager.Text(TextIds.Tips_IslandLoading), run.World.Screens.TextTips.Text);
         Assert.True(run.World.Screens.TipsUI.ActiveSelf);
         Assert.False(Directory.EnumerateFiles(Path.Combine(install.DataDirectory, GameWorld.IslandCacheFolder), "*.part").Any());
     }
