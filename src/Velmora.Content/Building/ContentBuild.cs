@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Velmora.Content.Endless;
 using Velmora.Content.Generation;
 using Velmora.Content.Records;
 using Velmora.Content.Shapes;
@@ -14,8 +15,8 @@ namespace Velmora.Content.Building;
 public sealed record BuildReport(string ArchivePath, int Levels, long ArchiveBytes, TimeSpan Elapsed, LevelDraft Largest, int BonusLevels, IReadOnlyList<GeneratedLevel> Generated);
 
 /// <summary>
-/// Builds everything the game loads from the level generator: the archive, the difficulty table and the
-/// bonus-level table. Levels are generated and encoded on all cores and written in level order, and every
+/// Builds everything the game loads from the level generator: the archive, the difficulty table, the
+/// bonus-level table and the endless table. Levels are generated and encoded on all cores and written in level order, and every
 /// random choice (including the cipher headers) comes from the level number, so the output is the same
 /// bytes on every run.
 /// </summary>
@@ -46,6 +47,8 @@ public static class ContentBuild
             Levels = bonusLevels.Select(b => LevelRecords.ToLevel(b.Draft)).ToArray(),
         }.Write(Path.Combine(outputDirectory, BonusTable.FileName));
         DifficultyTable(levels, bonusLevels).Write(Path.Combine(outputDirectory, GameLevelDifficultyData.FileName));
+        EndlessFieldBuilder.Build(EndlessBlueprint.Load(tablesDirectory), SkinBodies.Load(tablesDirectory))
+            .Write(Path.Combine(outputDirectory, EndlessTable.FileName));
 
         var largest = levels.MaxBy(l => l.Draft.Blocks.Count)!.Draft;
         return new BuildReport(archivePath, count, new FileInfo(archivePath).Length, clock.Elapsed, largest, bonusLevels.Length, levels);

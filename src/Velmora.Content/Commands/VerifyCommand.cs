@@ -1,4 +1,5 @@
 using Velmora.Content.Building;
+using Velmora.Content.Endless;
 using Velmora.Levels.Tables;
 
 namespace Velmora.Content.Commands;
@@ -31,9 +32,20 @@ public static class VerifyCommand
             throw new FileNotFoundException($"no bonus table at {bonusPath}", bonusPath);
         }
 
+        // The endless shell built beside the archive: every deal it allows must be clearable.
+        var endlessProblems = new List<string>();
+        string endlessPath = options.Optional("endless") ?? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(archive))!, EndlessTable.FileName);
+        if (File.Exists(endlessPath) || options.Optional("endless") is not null)
+        {
+            var table = EndlessTable.Read(endlessPath);
+            endlessProblems.AddRange(EndlessShellProof.Check(table));
+            error.WriteLine($"endless shell of {table.Shell.Count} blocks: {(endlessProblems.Count == 0 ? "every deal can be cleared" : endlessProblems.Count + " problems")}");
+            foreach (var p in endlessProblems.Take(FailuresShown)) error.WriteLine($"endless shell: {p}");
+        }
+
         output.WriteLine(report.Summary);
         foreach (var f in failures.Take(FailuresShown)) error.WriteLine($"level {f.Level}: {f.Failure}");
         if (failures.Count > FailuresShown) error.WriteLine($"... and {failures.Count - FailuresShown} more");
-        return report.Passed && failures.Count == 0 ? CommandLine.Success : CommandLine.Failed;
+        return report.Passed && failures.Count == 0 && endlessProblems.Count == 0 ? CommandLine.Success : CommandLine.Failed;
     }
 }
