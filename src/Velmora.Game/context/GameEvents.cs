@@ -1,3 +1,4 @@
+using Velmora.Game.Endless;
 using Velmora.Game.Puzzle;
 
 namespace Velmora.Game.Context;
@@ -55,6 +56,12 @@ public readonly record struct BlockTap(Block Block, TapOutcome Outcome);
 
 public readonly record struct BlockRemoval(Block Block, RemovalCause Cause);
 
+/// <summary>A tap on a block of the endless field.</summary>
+public readonly record struct EndlessTap(BlockEndless Block, TapOutcome Outcome);
+
+/// <summary>A shell of the endless field emptied; <paramref name="Count"/> is the cleared count after it.</summary>
+public readonly record struct EndlessShellCleared(int Count);
+
 public readonly record struct LevelEnd(bool Won, int Reward);
 
 public readonly record struct WalletChange(Wallet Wallet, int Delta, int Total, WalletCause Cause);
@@ -77,6 +84,8 @@ public sealed class GameEvents
     public event Action<BlockTap>? BlockTapped;
     public event Action<BlockRemoval>? BlockRemoved;
     public event Action<PropCollection>? PropCollected;
+    public event Action<EndlessTap>? EndlessBlockTapped;
+    public event Action<EndlessShellCleared>? EndlessShellCleared;
     public event Action<int>? StepsChanged;
     public event Action<LevelEnd>? LevelEnded;
     public event Action<WalletChange>? WalletChanged;
@@ -85,6 +94,7 @@ public sealed class GameEvents
 
     // The adapters' handlers.
     internal Action? onBlockEscaped, onBlockBump, onBlockExplode, onLastBlockExplode, onCollectBlockProp;
+    internal Action? onEndlessBlockEscaped, onEndlessBlockBump;
     internal Action<int>? onLevelCompleteSet;
     internal Action? onLevelDefeatSet;
 
@@ -97,6 +107,18 @@ public sealed class GameEvents
             case TapOutcome.Bump or TapOutcome.Slide: onBlockBump?.Invoke(); break;
         }
     }
+
+    public void Raise(EndlessTap tap)
+    {
+        EndlessBlockTapped?.Invoke(tap);
+        switch (tap.Outcome)
+        {
+            case TapOutcome.Escape: onEndlessBlockEscaped?.Invoke(); break;
+            case TapOutcome.Bump or TapOutcome.Slide: onEndlessBlockBump?.Invoke(); break;
+        }
+    }
+
+    public void Raise(EndlessShellCleared cleared) => EndlessShellCleared?.Invoke(cleared);
 
     public void Raise(BlockRemoval removal)
     {

@@ -132,7 +132,8 @@ public sealed partial class LevelManager
             {
                 float delay = i * FlightStagger;
                 move = block.Node.TweenLocalMove(block.startpos, FlightSeconds).SetEase(Ease.OutQuad).SetDelay(delay);
-                block.Node.TweenRotate(Vector3.Zero, FlightSeconds).SetEase(Ease.OutQuad).SetDelay(delay);
+                // To the shell's own turn, not to no turn at all, or the blocks would land askew in a turned ball.
+                block.Node.TweenRotate(block.RestEulerAngles, FlightSeconds).SetEase(Ease.OutQuad).SetDelay(delay);
             }
             if (i == ordered.Count - 1) move.OnComplete(() => onStart = true);
         }

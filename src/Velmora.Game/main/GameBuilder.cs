@@ -4,6 +4,7 @@ using Velmora.Engine.Cameras;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Context;
+using Velmora.Game.Endless;
 using Velmora.Game.Flow;
 using Velmora.Game.Island;
 using Velmora.Game.Puzzle;
@@ -12,6 +13,7 @@ using Velmora.Game.Screens;
 using Velmora.Game.Tables;
 using Velmora.Game.Text;
 using Velmora.Game.Tutorial;
+using Velmora.Levels.Tables;
 
 namespace Velmora.Game.Main;
 
@@ -91,7 +93,7 @@ public sealed class GameBuilder(GameContext context, Scene scene, Node? root = n
         if (parts.Languages is { } languages) AddLanguages(languages());
         if (parts.Screens) AddScreens(parts.Home);
         if (parts.Screens && parts.Guides) AddGuides();
-        var flow = AddLevelFlow(parts.Levels);
+        var flow = AddLevelFlow(parts.Levels, endless: parts.Tables.Endless);
         if (parts.FocusSaver) Scene.CreateNode(nameof(Main.FocusSaver), root).AddComponent<FocusSaver>();
         return flow;
     }
@@ -128,13 +130,17 @@ public sealed class GameBuilder(GameContext context, Scene scene, Node? root = n
     /// <summary>The tutorial: the guide step and the guides' overlays, made the links' guides before anything reads the step.</summary>
     public NoviceGuideManager AddGuides() => Guides = Manager<NoviceGuideManager>("NoviceGuideManager", g => g.Connect(Context.Links));
 
-    /// <summary>The level flow over <paramref name="levels"/>, with the real puzzle beside it when <paramref name="puzzle"/>.</summary>
-    public LevelManager AddLevelFlow(ILevelSource levels, bool puzzle = true)
+    /// <summary>
+    /// The level flow over <paramref name="levels"/>, with the real puzzle beside it when <paramref name="puzzle"/>
+    /// and endless mode over <paramref name="endless"/> when given.
+    /// </summary>
+    public LevelManager AddLevelFlow(ILevelSource levels, bool puzzle = true, EndlessTable? endless = null)
     {
         var flow = Manager<LevelManager>("LevelManager", f =>
         {
             f.Levels = levels;
             if (puzzle) PuzzleSetup.Install(f);
+            if (puzzle && endless is not null) EndlessSetup.Install(f, endless);
         });
         // Waking order under an inactive root: the pools made beside the level flow, then the screens,
         // then the level flow, which subscribes to the screens when it wakes.

@@ -135,22 +135,26 @@ public sealed partial class Block : Component, ILevelBlock
         renderer_GO.LocalEulerAngles = GetLocalRotationFromDirectionWithUp(escapeDirection);
 
     /// <summary>Puts the block where its entry flight begins: above its place, or somewhere around the origin, turned at random.</summary>
-    public void SetStartPos()
+    public void SetStartPos() => PlaceAtEntryStart(Node, Level.moveTypes);
+
+    /// <summary>Where a block's entry flight begins, for the blocks of levels and of the endless field alike.</summary>
+    public static void PlaceAtEntryStart(Node node, MOVETYPE moveType)
     {
-        if (Level.moveTypes == MOVETYPE.TOP)
+        ArgumentNullException.ThrowIfNull(node);
+        if (moveType == MOVETYPE.TOP)
         {
-            var p = Node.Position;
-            Node.Position = new Vector3(p.X, StartHeight, p.Z);
+            var p = node.Position;
+            node.Position = new Vector3(p.X, StartHeight, p.Z);
             return;
         }
-        var random = Scene.Random;
+        var random = node.Scene.Random;
         // Uniform in the disc of radius 20, then pushed 10 units outward.
         float radius = 20f * MathF.Sqrt(random.NextFloat());
         float angle = random.Range(0f, MathF.Tau);
         var point = new Vector3(radius * MathF.Cos(angle), radius * MathF.Sin(angle), 0f);
         float length = point.Length();
-        Node.Position = length <= 0.00001f ? Vector3.Zero : point / length * (length + 10f);
-        Node.EulerAngles = new Vector3(random.Range(-360, 360), random.Range(-360, 360), random.Range(-360, 360));
+        node.Position = length <= 0.00001f ? Vector3.Zero : point / length * (length + 10f);
+        node.EulerAngles = new Vector3(random.Range(-360, 360), random.Range(-360, 360), random.Range(-360, 360));
     }
 
     /// <summary>Re-dresses a plain cube with the current skin (Normal mode only).</summary>

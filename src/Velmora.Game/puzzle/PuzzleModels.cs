@@ -22,8 +22,19 @@ public static class PuzzleModels
 
     public static Block CreateBlock(Node parent)
     {
-        var scene = parent.Scene;
-        var node = scene.CreateNode("Block", parent);
+        var (node, collider, visible, look) = CreateCube(parent.Scene, parent, "Block");
+        var block = node.AddComponent<Block>();
+        // What a block shows before anything dresses it, as in a picture made under a result screen.
+        look.Use(PuzzleMeshes.Get(PuzzleMeshes.ArrowCube), BlockMaterials.BodyAndArrow(Color.White));
+        block.Wire(collider, visible, look);
+        return block;
+    }
+
+    /// <summary>The parts of a tappable cube: a tagged node with its collider and trail, and the visible child it draws with.</summary>
+    public static (Node Node, BoxCollider Collider, Node Visible, BlockLook Look) CreateCube(Scene scene, Node? parent, string name)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var node = scene.CreateNode(name, parent);
         node.Tag = Block.CubeTag;
         var collider = node.AddComponent<BoxCollider>();
         var trail = node.AddComponent<TrailRenderer>();
@@ -32,12 +43,7 @@ public static class PuzzleModels
         var visible = scene.CreateNode(VisibleChildName, node);
         visible.Layer = ScenePool.BlockVisualLayer;
         var renderer = visible.AddComponent<MeshRenderer>();
-        var block = node.AddComponent<Block>();
-        var look = new BlockLook(renderer, trail);
-        // What a block shows before anything dresses it, as in a picture made under a result screen.
-        look.Use(PuzzleMeshes.Get(PuzzleMeshes.ArrowCube), BlockMaterials.BodyAndArrow(Color.White));
-        block.Wire(collider, visible, look);
-        return block;
+        return (node, collider, visible, new BlockLook(renderer, trail));
     }
 
     public static Node CreateTempBlock(Node parent)

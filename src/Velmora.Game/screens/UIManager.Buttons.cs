@@ -98,9 +98,10 @@ public sealed partial class UIManager
         if (!Hud.SkinButtonDot.ActiveSelf) Hud.SkinButtonDot.SetActive(true);
     }
 
-    /// <summary>Marks the endless button once endless mode opens up, until the player tries it.</summary>
+    /// <summary>The skin button's dot, and the endless button's until the day's endless play.</summary>
     public void ShowEndlessAndStorageDot()
     {
+        ShowSkinAndStorageDot();
         if (!Prefs.IsTodayPlayedEndlessMode()) Hud.EndlessDot.SetActive(true);
     }
 

@@ -20,4 +20,7 @@ public sealed record GameTables
     public IReadOnlyList<int> BonusLevels { get; init; } = [];
 
     public IReadOnlyList<string?> BonusIcons { get; init; } = [];
+
+    /// <summary>The endless field built beside the level archive; none: the game has no endless mode.</summary>
+    public EndlessTable? Endless { get; init; }
 }

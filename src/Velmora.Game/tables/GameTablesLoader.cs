@@ -4,8 +4,8 @@ using Velmora.Levels.Tables;
 namespace Velmora.Game.Tables;
 
 /// <summary>
-/// Reads the tables: the authored ones from the content folder, and the two level tables (the difficulty
-/// of every level and the bonus levels) that the content tool builds beside the level archive. A missing,
+/// Reads the tables: the authored ones from the content folder, and the level tables (the difficulty
+/// of every level, the bonus levels and the endless field) that the content tool builds beside the level archive. A missing,
 /// damaged or inconsistent table is an error naming the file: the game cannot run without its tables.
 /// </summary>
 public static class GameTablesLoader
@@ -36,9 +36,17 @@ public static class GameTablesLoader
             GameLevelGroupData_So_New = Read<GameLevelGroupData_So>(tablesDirectory, LevelGroupsFile),
             GameIslandBlockColor_So = Read<GameIslandBlockColor_So>(tablesDirectory, IslandBlockColorsFile),
             GameLevelDifficultyData = GameLevelDifficultyData.Read(Path.Combine(levelTablesDirectory, GameLevelDifficultyData.FileName)),
+            Endless = ReadEndless(levelTablesDirectory),
         });
         GameTablesCheck.Verify(tables, tablesDirectory, levelTablesDirectory);
         return tables;
+    }
+
+    // An archive built before the endless field existed has no endless table: the game then has no endless mode.
+    private static EndlessTable? ReadEndless(string directory)
+    {
+        string path = Path.Combine(directory, EndlessTable.FileName);
+        return File.Exists(path) ? EndlessTable.Read(path) : null;
     }
 
     private static T Read<T>(string directory, string file) where T : class =>
