@@ -22,10 +22,10 @@ public sealed class PuzzleWorld : IDisposable
 {
     public const int LevelNumber = 10;
 
-    public PuzzleWorld(int seed = 3, GameTables? tables = null)
+    public PuzzleWorld(int seed = 3, GameTables? tables = null, IKeyValueStore? store = null)
     {
         Host = new HeadlessHost(seed);
-        Prefs = new PlayerPrefsManager(new MemoryKeyValueStore(), Host.Clock);
+        Prefs = new PlayerPrefsManager(store ?? new MemoryKeyValueStore(), Host.Clock);
         Prefs.SaveLastLevel(LevelNumber);
         Context = new GameContext(Prefs).MakeCurrent();
         Hooks.PuzzleScreens = Screens;
@@ -38,7 +38,7 @@ public sealed class PuzzleWorld : IDisposable
         Camera = game.AddCamera();
         Data = game.AddTables(tables ?? new GameTables());
         Game = game.AddGameState(bombLauncher: false);
-        Flow = game.AddLevelFlow(Levels);
+        Flow = game.AddLevelFlow(Levels, endless: tables?.Endless);
     }
 
     public HeadlessHost Host { get; }
