@@ -64,9 +64,12 @@ public sealed class Raycaster : Component
         if (camera is null) return;
         bool hit = Scene.Physics.Raycast(camera.ScreenPointToRay(screenPoint), RayLength, PickMask, out var info);
 
-        if (hit && info.Node.Tag == Block.CubeTag && !HandleBlockTap(info.Node)) return;
-
-        level.SaveGameState();
+        // What a tap writes (an endless count and the shells dealt after it, the saved level) lands whole or not at all.
+        using (level.Prefs.Batch())
+        {
+            if (hit && info.Node.Tag == Block.CubeTag && !HandleBlockTap(info.Node)) return;
+            level.SaveGameState();
+        }
         if (hit && info.Node.Tag == PuzzleModels.GiftTag) GameContext.Current.Links.PuzzleScreens.ShowTips(level.Links.Texts.GetText(GiftTipsText));
         else if (!hit || info.Node.Layer == 0) ShowClickEffect();
     }

@@ -77,6 +77,13 @@ public sealed class RecordingAds : IPuzzleAds
         if (RewardSucceeds) onSuccess(); else onFailure();
     }
 
-    public void ShowInterstitial(string placement) => Calls.Add("interstitial " + placement);
+    /// <summary>Runs when an interstitial is asked for, at that moment of the game.</summary>
+    public Action? OnInterstitial { get; set; }
+
+    public void ShowInterstitial(string placement)
+    {
+        Calls.Add("interstitial " + placement);
+        OnInterstitial?.Invoke();
+    }
     public void SendEvent(string name) => Calls.Add("event " + name);
 }
