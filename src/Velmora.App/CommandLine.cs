@@ -73,7 +73,8 @@ public sealed record CommandLine
           --data-dir DIR      keep saved data in DIR instead of the user's data directory
           --events FILE       write every analytics event to FILE, one JSON line each: {t, service, name, params}
           --autoplay N        a bot plays N levels from the stored one by clicking blocks and the
-                              result screens' buttons, prints one line per level, then exits
+                              result screens' buttons, prints one line per level, then exits;
+                              with --start endless it clears N shells, one line per shell
           --mistakes P        with --autoplay: chance from 0 to 1 that a tap goes to a blocked block
           --taps K            with --autoplay: stop after K taps in a level, leaving it half-played
           --confirm-rewards   with --autoplay: take every reward dialog's offer instead of declining

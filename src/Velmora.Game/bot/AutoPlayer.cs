@@ -75,6 +75,7 @@ public sealed class AutoPlayer : Component
         gestures = new GestureQueue(Scene.Input.Events);
         events = GameContext.Current.Events;
         events.LevelEnded += OnLevelEnded;
+        events.EndlessShellCleared += OnShellCleared;
     }
 
     protected override void OnDestroy() => Unsubscribe();
@@ -126,6 +127,11 @@ public sealed class AutoPlayer : Component
 
     private void TapABlock(LevelManager level, GuideAsk? guide)
     {
+        if (GameManager.gameMode == GameMode.EndLess)
+        {
+            TapAnEndlessBlock(level);
+            return;
+        }
         if (level.levelBlocks.Count == 0 || PickingCamera() is not { } camera) return;
         switch (guide?.Gesture)
         {
@@ -149,6 +155,23 @@ public sealed class AutoPlayer : Component
             gestures.Add(Gesture.Tap(point));
             taps++;
             if (block.blockType is BlockType.PropBomb or BlockType.PropCoin) freeTaps++;
+            pause = options.TapInterval;
+            return;
+        }
+        TurnBoard(camera);
+    }
+
+    // In endless mode: a block of a tappable shell that would escape now; none in view, a turn of the ball.
+    private void TapAnEndlessBlock(LevelManager level)
+    {
+        if (PickingCamera() is not { } camera) return;
+        var candidates = chooser.EndlessCandidates(level.Links.BlockLists.EndlessBlocks);
+        if (candidates.Count == 0) return;
+        foreach (var block in candidates)
+        {
+            if (TapPointFinder.Find(block.collider_GO, camera) is not { } point) continue;
+            gestures.Add(Gesture.Tap(point));
+            taps++;
             pause = options.TapInterval;
             return;
         }
@@ -181,18 +204,25 @@ public sealed class AutoPlayer : Component
 
     private void OnLevelEnded(LevelEnd end) => Report(end.Won ? LevelOutcome.Won : LevelOutcome.Lost);
 
-    private void Report(LevelOutcome outcome)
+    // Endless mode never ends: the bot stops once it has cleared its shells.
+    private void OnShellCleared(EndlessShellCleared cleared)
+    {
+        Report(LevelOutcome.ShellCleared, cleared.Count);
+        if (!IsFinished && Results.Count >= options.Levels) Finish();
+    }
+
+    private void Report(LevelOutcome outcome, int? number = null)
     {
         if (IsFinished || waitingForNextLevel) return;
         var level = LevelManager.Instance;
-        var result = new LevelResult(playingLevel ?? level?.currentLevelIndex ?? 0, outcome, taps) { FreeTaps = freeTaps };
+        var result = new LevelResult(number ?? playingLevel ?? level?.currentLevelIndex ?? 0, outcome, taps) { FreeTaps = freeTaps };
         if (playingSubject is not null) result = result with { Subject = playingSubject };
         playingLevel = null;
         playingSubject = null;
         taps = 0;
         freeTaps = 0;
         Results.Add(result);
-        if (outcome != LevelOutcome.Stopped && Results.Count >= options.Levels)
+        if (outcome is LevelOutcome.Won or LevelOutcome.Lost && Results.Count >= options.Levels)
         {
             waitingForNextLevel = true;
             levelLeft = false;
@@ -209,7 +239,11 @@ public sealed class AutoPlayer : Component
 
     private void Unsubscribe()
     {
-        if (events is not null) events.LevelEnded -= OnLevelEnded;
+        if (events is not null)
+        {
+            events.LevelEnded -= OnLevelEnded;
+            events.EndlessShellCleared -= OnShellCleared;
+        }
         events = null;
     }
 }

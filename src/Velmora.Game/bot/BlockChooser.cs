@@ -1,4 +1,5 @@
 using Velmora.Engine.Randomness;
+using Velmora.Game.Endless;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Levels.Rules;
@@ -48,7 +49,18 @@ public sealed class BlockChooser(IRandomSource random, float mistakeChance)
 
     private static bool IsMoving(Block block) => block.blockState != BlockState.Normal || block.Scene.Tweens.IsTweening(block.Node);
 
-    private void Shuffle(List<Block> blocks)
+    /// <summary>In endless mode: the blocks of the shells that answer taps which would escape now, in random order.</summary>
+    public List<BlockEndless> EndlessCandidates(IReadOnlyList<IEndlessBlock> blocks)
+    {
+        ArgumentNullException.ThrowIfNull(blocks);
+        var free = blocks.OfType<BlockEndless>()
+            .Where(b => b.Shell is { } shell && shell.Tag != Raycaster.InnermostEndlessShellTag && b.WouldEscape())
+            .ToList();
+        Shuffle(free);
+        return free;
+    }
+
+    private void Shuffle<T>(List<T> blocks)
     {
         for (int i = blocks.Count - 1; i > 0; i--)
         {

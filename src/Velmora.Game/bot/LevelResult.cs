@@ -8,6 +8,8 @@ public enum LevelOutcome
     Lost,
     /// <summary>The tap limit was reached with the level still on: it is left half-played.</summary>
     Stopped,
+    /// <summary>In endless mode: a shell emptied; the number is the endless count after it.</summary>
+    ShellCleared,
 }
 
 /// <summary>What became of one level the bot played; <see cref="Line"/> is the line the app prints.</summary>
@@ -23,6 +25,7 @@ public sealed record LevelResult(int Level, LevelOutcome Outcome, int Taps)
     {
         LevelOutcome.Won => string.Create(CultureInfo.InvariantCulture, $"{Subject} won in {Taps} taps{Free}"),
         LevelOutcome.Lost => string.Create(CultureInfo.InvariantCulture, $"{Subject} lost"),
+        LevelOutcome.ShellCleared => string.Create(CultureInfo.InvariantCulture, $"endless shell {Level} cleared in {Taps} taps"),
         _ => string.Create(CultureInfo.InvariantCulture, $"{Subject} stopped after {Taps} taps{Free}"),
     };
 

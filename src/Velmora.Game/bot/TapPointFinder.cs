@@ -32,12 +32,18 @@ public static class TapPointFinder
     public static Vector2? Find(Block block, Camera camera)
     {
         ArgumentNullException.ThrowIfNull(block);
+        return Find(block.collider_Touch, camera);
+    }
+
+    /// <summary>A screen point whose picking ray meets <paramref name="collider"/> first, or null.</summary>
+    public static Vector2? Find(BoxCollider collider, Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(collider);
         ArgumentNullException.ThrowIfNull(camera);
-        var collider = block.collider_Touch;
         if (!collider.IsActiveAndEnabled) return null;
         var node = collider.Node;
         var half = collider.Size * 0.5f;
-        var ui = UIEventSystem.For(block.Scene);
+        var ui = UIEventSystem.For(node.Scene);
         foreach (var (normal, u, v) in Faces)
         {
             var faceCentre = node.TransformPoint(collider.Center + normal * half);
@@ -47,7 +53,7 @@ public static class TapPointFinder
                 var local = collider.Center + half * (normal + spot.X * u + spot.Y * v);
                 var screen = camera.WorldToScreenPoint(node.TransformPoint(local));
                 var point = new Vector2(screen.X, screen.Y);
-                if (screen.Z > 0f && InView(point, camera) && ui.HitTest(point).Node is null && RayHits(block.Scene, camera, point, collider))
+                if (screen.Z > 0f && InView(point, camera) && ui.HitTest(point).Node is null && RayHits(node.Scene, camera, point, collider))
                     return point;
             }
         }

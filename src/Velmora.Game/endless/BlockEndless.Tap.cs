@@ -29,7 +29,7 @@ public sealed partial class BlockEndless
             Events.Raise(new EndlessTap(this, TapOutcome.Ignored));
             return;
         }
-        if (CastFor(d) is not { } obstacle || obstacle.GetComponent<BlockEndless>() is null && obstacle.GetComponent<SlidePlaceholder>() is null)
+        if (ObstacleFor(d) is not { } obstacle)
         {
             Escape(d);
             return;
@@ -39,6 +39,17 @@ public sealed partial class BlockEndless
         else Slide(obstacle);
         Events.Raise(new EndlessTap(this, adjacent ? TapOutcome.Bump : TapOutcome.Slide));
     }
+
+    /// <summary>Whether a tap now would send the block away.</summary>
+    public bool WouldEscape()
+    {
+        var d = GetLocalVectorFromDirection(Node, escapeDirection);
+        return !Scene.Tweens.IsTweening(Node) && d != Vector3.Zero && ObstacleFor(d) is null;
+    }
+
+    // What stops the block: an endless block or a sliding block's stand-in; anything else is flown through.
+    private Node? ObstacleFor(Vector3 d) =>
+        CastFor(d) is { } hit && (hit.GetComponent<BlockEndless>() is not null || hit.GetComponent<SlidePlaceholder>() is not null) ? hit : null;
 
     /// <summary>
     /// The nearest collider a box the size of a cell of this shell meets along <paramref name="d"/>. The box
