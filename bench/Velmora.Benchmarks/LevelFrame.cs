@@ -11,7 +11,10 @@ using Velmora.Game.Main;
 
 namespace Velmora.Benchmarks;
 
-/// <summary>The whole game in the window, opened at one level and stepped until its blocks are at rest; then one frame per call.</summary>
+/// <summary>
+/// The whole game in the window, opened at one level (or, with <c>endless</c>, in endless mode over it) and
+/// stepped until its blocks are at rest; then one frame per call.
+/// </summary>
 internal sealed class LevelFrame : IDisposable
 {
     private const float MaxLoadSeconds = 60f;
@@ -21,7 +24,7 @@ internal sealed class LevelFrame : IDisposable
     private readonly HeadlessHost host;
     private readonly GameWorld world;
 
-    public LevelFrame(RaylibWindow window, int level)
+    public LevelFrame(RaylibWindow window, int level, bool endless = false)
     {
         renderer = new RaylibRenderer(fonts);
         host = new HeadlessHost(seed: 1, width: window.Width, height: window.Height, renderer: renderer);
@@ -44,6 +47,16 @@ internal sealed class LevelFrame : IDisposable
             host.StepFrame();
         }
         host.StepSeconds(1f);
+        if (endless)
+        {
+            Velmora.Game.Screens.UIManager.Instance!.EndlessButtonCallBack();
+            for (float t = 0f; !world.IsLevelReady; t += HeadlessHost.DefaultFrameSeconds)
+            {
+                if (t > MaxLoadSeconds) throw new InvalidOperationException($"the endless ball was not ready after {MaxLoadSeconds} s of game time");
+                host.StepFrame();
+            }
+            host.StepSeconds(1f);
+        }
         renderer.Parts = RenderParts.All;
     }
 

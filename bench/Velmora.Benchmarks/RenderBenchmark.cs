@@ -16,10 +16,11 @@ public sealed class RenderBenchmark : IBenchmark
 {
     public const int Level = 9760;
     private const float TargetRatio = 2f;
+    private const float EndlessTargetRatio = 1.25f;
     private static readonly int[] CubeCounts = [1000, 3000];
 
     public string Name => "render";
-    public string Description => $"level {Level} and demo cubes ({string.Join(", ", CubeCounts)}) through the engine vs plain lit cubes drawn bare; target ours <= {TargetRatio}x bare";
+    public string Description => $"level {Level}, the endless ball and demo cubes ({string.Join(", ", CubeCounts)}) through the engine vs plain lit cubes drawn bare; target ours <= {TargetRatio}x bare (the endless ball {EndlessTargetRatio}x)";
 
     public int Run(string[] args)
     {
@@ -33,6 +34,7 @@ public sealed class RenderBenchmark : IBenchmark
         using var window = new RaylibWindow(new WindowOptions { Hidden = true, TargetFps = 0, Multisampling = multisampling });
         Console.WriteLine($"window {window.Width} x {window.Height}, {window.GraphicsRenderer}, {(window.Antialiasing ? $"{window.Samples} samples per pixel" : "no multisampling")}; {FrameTimer.Rounds} alternating rounds of {FrameTimer.FramesPerRound} frames after {FrameTimer.WarmupFrames} warm-up frames; median (mean) ms per frame");
         bool allMet = MeasureLevel(window);
+        allMet &= MeasureEndless(window);
         foreach (int count in CubeCounts) allMet &= MeasureDemo(window, count);
         return allMet ? 0 : 1;
     }
@@ -40,16 +42,28 @@ public sealed class RenderBenchmark : IBenchmark
     private static bool MeasureLevel(RaylibWindow window)
     {
         using var level = new LevelFrame(window, Level);
-        using var plain = BareCubes.Plain(level.Scene);
-        using var sameMesh = BareCubes.SameMesh(level.Scene);
-        using var empty = BareCubes.Empty(level.Scene);
+        return MeasureGameFrame($"level {Level}", level, TargetRatio);
+    }
+
+    // All four shells on screen, the outer ones hiding most of the inner ones.
+    private static bool MeasureEndless(RaylibWindow window)
+    {
+        using var ball = new LevelFrame(window, Level, endless: true);
+        return MeasureGameFrame("endless ball", ball, EndlessTargetRatio);
+    }
+
+    private static bool MeasureGameFrame(string title, LevelFrame game, float target)
+    {
+        using var plain = BareCubes.Plain(game.Scene);
+        using var sameMesh = BareCubes.SameMesh(game.Scene);
+        using var empty = BareCubes.Empty(game.Scene);
         RenderParts[] parts = [RenderParts.All & ~RenderParts.Scene, RenderParts.All & ~RenderParts.Interface, RenderParts.All & ~RenderParts.Text, RenderParts.All & ~RenderParts.Background, RenderParts.None];
-        var frames = new List<Action> { level.Frame, plain.Frame, sameMesh.Frame, empty.Frame };
-        frames.AddRange(parts.Select(p => (Action)(() => level.Frame(p))));
+        var frames = new List<Action> { game.Frame, plain.Frame, sameMesh.Frame, empty.Frame };
+        frames.AddRange(parts.Select(p => (Action)(() => game.Frame(p))));
         var t = FrameTimer.Measure([.. frames]);
         double ratio = t[0].Median / t[1].Median;
-        bool met = ratio <= TargetRatio;
-        Console.WriteLine($"level {Level}, {plain.Count} blocks at rest: level frame {t[0]} ({level.DrawCalls} draw calls) | plain cubes bare {t[1]} | ratio {ratio:F2} {(met ? "ok" : "OVER TARGET")} | the engine's block mesh bare {t[2]}, ratio {t[0].Median / t[2].Median:F2}");
+        bool met = ratio <= target;
+        Console.WriteLine($"{title}, {plain.Count} blocks at rest: frame {t[0]} ({game.DrawCalls} draw calls) | plain cubes bare {t[1]} | ratio {ratio:F2} {(met ? "ok" : $"OVER TARGET {target}")} | the engine's block mesh bare {t[2]}, ratio {t[0].Median / t[2].Median:F2}");
         Console.WriteLine($"  where it goes: 3D {t[0].Median - t[4].Median:F2}, interface {t[0].Median - t[5].Median:F2}, text {t[0].Median - t[6].Median:F2}, background {t[0].Median - t[7].Median:F2}, the game's update (nothing drawn, minus an empty frame) {t[8].Median - t[3].Median:F2}, clear and swap (an empty frame) {t[3]}");
         return met;
     }
