@@ -131,16 +131,11 @@ public sealed partial class BlockEndless
         if (delay == 0f) Sound.Instance?.PlayBlock(true, Sound.BlockSoundTypes.Pop_1);
         Scene.Tweens.Kill(Node);
         EndSlide();
-        Node.TweenLocalMove(Node.LocalPosition + Puzzle.Block.BumpOffset * GetAxis(direct), Puzzle.Block.BumpSeconds)
-            .SetEase(Ease.Linear)
-            .SetDelay(delay)
-            .SetLoops(2, LoopType.Yoyo)
-            .OnComplete(() =>
-            {
-                if (delay != 0f) Sound.Instance?.PlayBlock(true, Sound.BlockSoundTypes.Pop_1);
-                canBump = true;
-                blockState = BlockState.Normal;
-            });
+        Puzzle.Block.PlayBump(Node, direct, delay, () =>
+        {
+            canBump = true;
+            blockState = BlockState.Normal;
+        });
     }
 
     // Up to the obstacle (within a shell, the cell before it) and back; a stand-in holds the block's place meanwhile.

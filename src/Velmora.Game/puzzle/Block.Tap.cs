@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Mathematics;
+using Velmora.Engine.Scenes;
 using Velmora.Engine.Tweening;
 using Velmora.Game.Audio;
 using Velmora.Game.Context;
@@ -165,7 +166,6 @@ public sealed partial class Block
         canBump = false;
         if (delay == 0f) Sound.Instance?.PlayBlock(true, Sound.BlockSoundTypes.Pop_1);
 
-        var offset = BumpOffset * GetAxis(direct);
         Color[] colors = [];
         if (bClickBlock)
         {
@@ -174,16 +174,29 @@ public sealed partial class Block
             else AfterSeconds(delay, () => SetAllColors(RedColor));
         }
 
-        Node.TweenLocalMove(Node.LocalPosition + offset, BumpSeconds)
+        PlayBump(Node, direct, delay, () =>
+        {
+            canBump = true;
+            RestoreColors(colors);
+            blockState = BlockState.Normal;
+        });
+    }
+
+    /// <summary>
+    /// The bump's motion, for level and endless blocks alike: out by <see cref="BumpOffset"/> along the
+    /// direction's axis and back after <paramref name="delay"/>; a delayed bump pops when it ends.
+    /// </summary>
+    public static void PlayBump(Node node, EscapeDirection direct, float delay, Action done)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        node.TweenLocalMove(node.LocalPosition + BumpOffset * GetAxis(direct), BumpSeconds)
             .SetEase(Ease.Linear)
             .SetDelay(delay)
             .SetLoops(2, LoopType.Yoyo)
             .OnComplete(() =>
             {
                 if (delay != 0f) Sound.Instance?.PlayBlock(true, Sound.BlockSoundTypes.Pop_1);
-                canBump = true;
-                RestoreColors(colors);
-                blockState = BlockState.Normal;
+                done();
             });
     }
 }
