@@ -19,6 +19,9 @@ public sealed record CommandLine
 
     /// <summary>Where every analytics, attribution and social event is written, one JSON line each.</summary>
     public string? EventsFile { get; init; }
+
+    /// <summary>Where the mixed sound of the run is written as a WAV file instead of being played.</summary>
+    public string? AudioOut { get; init; }
     public int DemoCubes { get; init; } = 1000;
     public bool ShowHelp { get; init; }
 
@@ -72,6 +75,7 @@ public sealed record CommandLine
           --quit-after SECS   end the run after this many seconds of game time
           --data-dir DIR      keep saved data in DIR instead of the user's data directory
           --events FILE       write every analytics event to FILE, one JSON line each: {t, service, name, params}
+          --audio-out FILE    write the run's mixed sound to FILE (16-bit mono WAV) instead of playing it
           --autoplay N        a bot plays N levels from the stored one by clicking blocks and the
                               result screens' buttons, prints one line per level, then exits;
                               with --start endless it clears N shells, one line per shell
@@ -135,6 +139,10 @@ public sealed record CommandLine
                 case "--events":
                     if (Value() is not { Length: > 0 } events) { error = "--events needs a file"; return null; }
                     result = result with { EventsFile = events };
+                    break;
+                case "--audio-out":
+                    if (Value() is not { Length: > 0 } wav) { error = "--audio-out needs a file"; return null; }
+                    result = result with { AudioOut = wav };
                     break;
                 case "--data-dir":
                     if (Value() is not { Length: > 0 } dir) { error = "--data-dir needs a directory"; return null; }

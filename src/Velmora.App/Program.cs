@@ -97,7 +97,7 @@ public static class Program
             Developer = options.Developer,
         };
         if (!options.Run.Headless) return RunWindow(options, start, setup, saved, logs);
-        var end = HeadlessRun.Run(setup, options.Run, start, options.QuitAfterSeconds, Console.Out, StartingStore(saved, options), options.AutoPlay);
+        var end = HeadlessRun.Run(setup, options.Run, start, options.QuitAfterSeconds, Console.Out, StartingStore(saved, options), options.AutoPlay, options.AudioOut);
         logs.CreateLogger("Velmora.App").LogInformation("The headless run ended: {Reason}", end.Reason);
         if (end.Failed)
         {
@@ -117,7 +117,7 @@ public static class Program
 
     private static int RunWindow(CommandLine options, SessionStart start, GameSetup setup, SqliteKeyValueStore? saved, ILoggerFactory logs)
     {
-        using var window = new AppWindow(logs, options.Run.FixedSteps, uncapped: options.Run.Fast, start.CreateRandom(), start.Clock);
+        using var window = new AppWindow(logs, options.Run.FixedSteps, uncapped: options.Run.Fast, start.CreateRandom(), start.Clock, options.AudioOut);
         // Disposed before the store: closing the window saves the level state, as losing focus does.
         using var game = GameWorld.Start(window.Scene, options.Run.ApplyTo(setup));
         using var session = new ConsoleSession(game, options.Run, start, options.QuitAfterSeconds, Console.Out, StartingStore(saved, options));
@@ -188,20 +188,26 @@ public static class Program
         private readonly RaylibWindow window;
         private readonly FontLibrary fonts;
         private readonly RaylibRenderer renderer;
-        private readonly RaylibAudioOutput audio;
+        private readonly RaylibAudioOutput? audio;
+        private readonly AudioRecording? recording;
         private readonly bool fixedSteps;
 
         /// <param name="fixedSteps">Every frame is 1/60 s of game time, however long it took.</param>
         /// <param name="uncapped">The display is not waited for: frames run as fast as they can be drawn.</param>
-        public AppWindow(ILoggerFactory logs, bool fixedSteps = false, bool uncapped = false, IRandomSource? random = null, ILocalClock? clock = null)
+        /// <param name="audioOut">Where the sound is written instead of played (--audio-out).</param>
+        public AppWindow(ILoggerFactory logs, bool fixedSteps = false, bool uncapped = false, IRandomSource? random = null, ILocalClock? clock = null, string? audioOut = null)
         {
             this.fixedSteps = fixedSteps;
             window = new RaylibWindow(new WindowOptions { TargetFps = uncapped ? 0 : 60 });
             fonts = new FontLibrary(logs.CreateLogger("Velmora.Fonts"));
             renderer = new RaylibRenderer(fonts);
-            audio = new RaylibAudioOutput(logs.CreateLogger("Velmora.Audio"));
             Scene = new Scene(random, clock, new Engine.Cameras.Screen(window.Width, window.Height));
-            AudioSource.UseOutput(Scene, audio);
+            recording = AudioRecording.Attach(Scene, audioOut);
+            if (recording is null)
+            {
+                audio = new RaylibAudioOutput(logs.CreateLogger("Velmora.Audio"));
+                AudioSource.UseOutput(Scene, audio);
+            }
         }
 
         public Scene Scene { get; }
@@ -236,7 +242,8 @@ public static class Program
 
         public void Dispose()
         {
-            audio.Dispose();
+            recording?.Dispose();
+            audio?.Dispose();
             renderer.Dispose();
             fonts.Dispose();
             window.Dispose();

@@ -18,10 +18,11 @@ public static class HeadlessRun
     /// <summary>Runs until the session ends, with the console's language and archive; the store given in <paramref name="setup"/> is left to the caller.</summary>
     /// <exception cref="ScriptException">the script cannot go on.</exception>
     public static HeadlessEnd Run(GameSetup setup, ConsoleOptions options, SessionStart start, double? quitAfterSeconds, TextWriter output,
-        IReadOnlyDictionary<string, object> startingStore, AutoPlayOptions? autoPlay = null)
+        IReadOnlyDictionary<string, object> startingStore, AutoPlayOptions? autoPlay = null, string? audioOut = null)
     {
         ArgumentNullException.ThrowIfNull(setup);
         var scene = new Scene(start.CreateRandom(), start.Clock, new Screen(Width, Height));
+        using var recording = AudioRecording.Attach(scene, audioOut);
         using var game = GameWorld.Start(scene, options.ApplyTo(setup));
         using var session = new ConsoleSession(game, options, start, quitAfterSeconds, output, startingStore);
         session.EndOnLevelLoadFailure();

@@ -8,20 +8,26 @@ namespace Velmora.Engine.Raylib.Audio;
 /// <summary>
 /// Sound through raylib's audio device. Each clip is uploaded once with a few aliases so quick
 /// repeats overlap instead of restarting. Without a device it stays silent and never fails.
-/// Mute sets the device's master volume to zero, which silences sounds already playing too.
+/// Mute sets the device's master volume to zero, which silences sounds already playing too. The
+/// device's mix passes a limiter, so sounds that pile up never clip.
 /// </summary>
 public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private const int VoicesPerClip = 4;
     private readonly Dictionary<SoundClip, Voices> sounds = new(ReferenceEqualityComparer.Instance);
+    // raylib mixes in stereo floats at the device's rate, which is ours.
+    private readonly PeakLimiter limiter = new(SoundSynth.SampleRate);
+    private readonly AudioCallback<float> limit;
     private bool muted;
     private float masterVolume = 1f;
 
     public RaylibAudioOutput(ILogger logger)
     {
+        limit = samples => limiter.Process(samples, 2);
         Rl.InitAudioDevice();
         IsAvailable = Rl.IsAudioDeviceReady();
-        if (!IsAvailable) logger.LogInformation("no sound device is available; the game runs silent");
+        if (IsAvailable) Rl.AttachAudioMixedProcessor(limit);
+        else logger.LogInformation("no sound device is available; the game runs silent");
     }
 
     public bool IsAvailable { get; private set; }
@@ -98,7 +104,11 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             Rl.UnloadSound(voices.All[0]);
         }
         sounds.Clear();
-        if (IsAvailable) Rl.CloseAudioDevice();
+        if (IsAvailable)
+        {
+            Rl.DetachAudioMixedProcessor(limit);
+            Rl.CloseAudioDevice();
+        }
         IsAvailable = false;
     }
 }

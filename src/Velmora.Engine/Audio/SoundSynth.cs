@@ -2,7 +2,7 @@ namespace Velmora.Engine.Audio;
 
 /// <summary>
 /// Short interface sounds synthesised in code: each is a few partials under an envelope with a quick
-/// attack (no click at the start) and a decay that reaches silence at the end.
+/// attack and a release fade (no click at either end).
 /// </summary>
 public static class SoundSynth
 {
@@ -39,7 +39,7 @@ public static class SoundSynth
         for (int i = 0; i < samples.Length; i++)
         {
             float t = i / (float)SampleRate;
-            samples[i] = wave(t) * Attack(t);
+            samples[i] = wave(t) * Attack(t) * Release(t, seconds);
             peak = MathF.Max(peak, MathF.Abs(samples[i]));
         }
         if (peak > 0f)
@@ -47,8 +47,31 @@ public static class SoundSynth
         return new SoundClip(name, SampleRate, samples);
     }
 
+    /// <summary>
+    /// <paramref name="clip"/> scaled to <paramref name="targetDb"/> of <see cref="SpeakerLevel"/>, so effects
+    /// sound equally loud on a small speaker; never above <paramref name="peakCeiling"/>.
+    /// </summary>
+    public static SoundClip Levelled(SoundClip clip, float targetDb, float peakCeiling = 0.9f)
+    {
+        float peak = clip.Samples.Max(MathF.Abs);
+        if (peak == 0f) return clip;
+        float gain = MathF.Min(MathF.Pow(10f, (targetDb - SpeakerLevel.Decibels(clip.Samples, clip.SampleRate)) / 20f), peakCeiling / peak);
+        return new SoundClip(clip.Name, clip.SampleRate, [.. clip.Samples.Select(s => s * gain)]);
+    }
+
+    /// <summary><paramref name="clip"/> starting <paramref name="seconds"/> later, after silence.</summary>
+    public static SoundClip Delayed(SoundClip clip, float seconds)
+    {
+        var samples = new float[(int)(seconds * clip.SampleRate) + clip.Samples.Length];
+        clip.Samples.CopyTo(samples, samples.Length - clip.Samples.Length);
+        return new SoundClip(clip.Name, clip.SampleRate, samples);
+    }
+
     // 3 ms fade-in, so no sound starts with a click.
     private static float Attack(float t) => MathF.Min(1f, t / 0.003f);
+
+    // 8 ms fade-out, so no sound stops on a step, whatever its wave does at the end.
+    private static float Release(float t, float length) => Math.Clamp((length - t) / 0.008f, 0f, 1f);
 
     // Exponential decay that is forced to exact silence at the end.
     private static float Decay(float t, float length, float steepness) => MathF.Exp(-steepness * t / length) * MathF.Max(0f, 1f - t / length);

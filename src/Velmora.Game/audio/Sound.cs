@@ -33,7 +33,13 @@ public sealed class Sound : Component
     /// <summary>The current game's sound; the last one created wins.</summary>
     public static Sound? Instance => GameContext.CurrentOrNull?.Find<Sound>();
 
+    /// <summary>Start offsets of pops that join another in the same frame, in seconds, so they do not add in phase.</summary>
+    public static readonly float[] SameFrameOffsets = [0.007f, 0.013f, 0.019f, 0.026f, 0.034f];
+
     private GameContext context = null!;
+    private SoundClip[][] offsetPops = [];
+    private int lastPopFrame = -1;
+    private int popsThisFrame;
 
     public AudioSource audioSource { get; private set; } = null!;
     public AudioSource loopAudioSource { get; private set; } = null!;
@@ -47,6 +53,7 @@ public sealed class Sound : Component
         audioSource = Node.AddComponent<AudioSource>();
         loopAudioSource = Node.AddComponent<AudioSource>();
         blockClips = EffectSynth.CreateBlockClips();
+        offsetPops = [.. blockClips.Select(pop => SameFrameOffsets.Select(offset => SoundSynth.Delayed(pop, offset)).ToArray())];
         otherClips = EffectSynth.CreateOtherClips();
         ApplySwitch();
     }
@@ -65,7 +72,10 @@ public sealed class Sound : Component
     public void PlayBlock(bool useRandom, BlockSoundTypes type)
     {
         int index = useRandom ? Scene.Random.Range(0, blockClips.Length) : (int)type;
-        audioSource.PlayOneShot(blockClips[index]);
+        // Offsets are taken in turn rather than drawn, so the game's random sequence stays as it was.
+        popsThisFrame = lastPopFrame == Scene.Time.FrameCount ? popsThisFrame + 1 : 0;
+        lastPopFrame = Scene.Time.FrameCount;
+        audioSource.PlayOneShot(popsThisFrame == 0 ? blockClips[index] : offsetPops[index][(popsThisFrame - 1) % SameFrameOffsets.Length]);
     }
 
     public bool IsEnabled() => context.Prefs.GetSoundState() == 1;

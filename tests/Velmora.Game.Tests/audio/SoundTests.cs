@@ -56,6 +56,29 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
+    public void Every_effect_is_within_3_dB_of_the_others_on_a_small_speaker()
+    {
+        var levels = sound.otherClips.Concat(sound.blockClips).ToDictionary(c => c.Name, c => SpeakerLevel.Decibels(c.Samples, c.SampleRate));
+        string table = string.Join(", ", levels.Select(l => $"{l.Key} {l.Value:F1}"));
+        Assert.True(levels.Values.Max() - levels.Values.Min() <= 3f, table);
+    }
+
+    [Fact]
+    public void Many_pops_in_one_frame_start_apart_and_their_mix_stays_under_full_scale()
+    {
+        var mix = new MixBuffer(() => host.Scene.Time.UnscaledTimeAsDouble);
+        AudioSource.UseOutput(host.Scene, mix);
+        for (int i = 0; i < 30; i++) sound.PlayBlock(false, Sound.BlockSoundTypes.Pop_2);
+        Assert.True(mix.Render().Max(MathF.Abs) <= 1f);
+
+        AudioSource.UseOutput(host.Scene, output);
+        host.StepFrame();
+        for (int i = 0; i < 3; i++) sound.PlayBlock(false, Sound.BlockSoundTypes.Pop_2);
+        var starts = output.Played.Select(p => p.Clip.Samples.Length - sound.blockClips[1].Samples.Length).ToList();
+        Assert.Equal([0, (int)(Sound.SameFrameOffsets[0] * 44100), (int)(Sound.SameFrameOffsets[1] * 44100)], starts);
+    }
+
+    [Fact]
     public void Play_sets_the_volume_and_plays_that_effect_once()
     {
         sound.Play(Sound.SoundTypes.Explode, 0.4f);
