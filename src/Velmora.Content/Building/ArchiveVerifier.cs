@@ -24,14 +24,19 @@ public sealed record VerifyReport(IReadOnlyList<LevelVerdict> Levels)
 /// </summary>
 public static class ArchiveVerifier
 {
-    public static VerifyReport Verify(string archivePath, LevelCipherSettings cipher)
+    /// <param name="levelDone">Told after each level is checked, from the thread that checked it.</param>
+    public static VerifyReport Verify(string archivePath, LevelCipherSettings cipher, Action<int>? levelsFound = null, Action? levelDone = null)
     {
         ImgComponentClass.ImgComponentInit(cipher);
         var entries = ArchiveEntries.Read(archivePath);
         int count = entries.Count == 0 ? 0 : entries.Keys.Max();
+        levelsFound?.Invoke(count);
         var verdicts = new LevelVerdict[count];
         Parallel.For(1, count + 1, n =>
-            verdicts[n - 1] = entries.TryGetValue(n, out var bytes) ? Check(n, bytes) : new LevelVerdict(n, false, false, $"the archive has no entry {LevelArchiveNames.EntryName(n)}"));
+        {
+            verdicts[n - 1] = entries.TryGetValue(n, out var bytes) ? Check(n, bytes) : new LevelVerdict(n, false, false, $"the archive has no entry {LevelArchiveNames.EntryName(n)}");
+            levelDone?.Invoke();
+        });
         return new VerifyReport(verdicts);
     }
 

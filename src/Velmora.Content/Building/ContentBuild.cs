@@ -22,14 +22,14 @@ public sealed record BuildReport(string ArchivePath, int Levels, long ArchiveByt
 /// </summary>
 public static class ContentBuild
 {
-    public static BuildReport Run(string outputDirectory, string tablesDirectory, LevelCipherSettings cipher, int count = LevelGenerator.LevelCount)
+    public static BuildReport Run(string outputDirectory, string tablesDirectory, LevelCipherSettings cipher, int count = LevelGenerator.LevelCount, Action? levelDone = null)
     {
         var clock = Stopwatch.StartNew();
         var rules = DifficultyRules.Load(tablesDirectory);
         var bonus = BonusSource.Load(tablesDirectory);
         var bonusLevels = bonus.Levels.Select(b => BonusLevelBuilder.Build(b, rules, bonus.Templates.Length)).ToArray();
 
-        var levels = LevelSet.Generate(new LevelGenerator(rules, new ShapeCatalogue()), count);
+        var levels = LevelSet.Generate(new LevelGenerator(rules, new ShapeCatalogue()), count, levelDone);
         var encoder = new LevelEntryEncoder(cipher);
         var entries = new byte[count][];
         Parallel.For(0, count, i => entries[i] = encoder.Encode(LevelRecords.ToRecord(levels[i].Draft), Headers(i + 1)));

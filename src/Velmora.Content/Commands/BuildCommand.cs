@@ -14,7 +14,8 @@ public static class BuildCommand
         if (count > LevelGenerator.LevelCount) throw new UsageException($"--count is at most {LevelGenerator.LevelCount}");
         var cipher = CipherSettingsFile.Load(ContentPaths.SettingsFile(options));
 
-        var report = ContentBuild.Run(outDir, ContentPaths.TablesDirectory(options), cipher, count);
+        var progress = ProgressLine.OnStandardError("building", count);
+        var report = ContentBuild.Run(outDir, ContentPaths.TablesDirectory(options), cipher, count, progress.Step);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"built {report.Levels} levels and {report.BonusLevels} bonus levels in {report.Elapsed.TotalSeconds:0.0} s: {report.ArchivePath} ({report.ArchiveBytes / 1048576.0:0.0} MB)"));
         output.WriteLine($"largest: level {report.Largest.Number}, a {report.Largest.ShapeName} of {report.Largest.Blocks.Count} blocks");

@@ -15,7 +15,8 @@ public static class VerifyCommand
         if (!File.Exists(archive)) throw new FileNotFoundException($"no archive at {archive}", archive);
         var cipher = CipherSettingsFile.Load(ContentPaths.SettingsFile(options));
 
-        var report = ArchiveVerifier.Verify(archive, cipher);
+        ProgressLine? progress = null;
+        var report = ArchiveVerifier.Verify(archive, cipher, count => progress = ProgressLine.OnStandardError("verifying", count), () => progress!.Step());
         var failures = report.Levels.Where(l => !l.Winnable).ToList();
 
         // The bonus table built beside the archive is checked too, unless another one is named.

@@ -24,7 +24,10 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     public RaylibAudioOutput(ILogger logger)
     {
         limit = samples => limiter.Process(samples, 2);
-        Rl.InitAudioDevice();
+        // raylib's own warning about a missing device is said once below, in the game's words.
+        Rl.SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaErrors.Silenced(Rl.InitAudioDevice);
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         IsAvailable = Rl.IsAudioDeviceReady();
         if (IsAvailable) Rl.AttachAudioMixedProcessor(limit);
         else logger.LogInformation("no sound device is available; the game runs silent");
