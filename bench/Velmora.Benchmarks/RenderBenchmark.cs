@@ -31,7 +31,7 @@ public sealed class RenderBenchmark : IBenchmark
             return 0;
         }
         var multisampling = args.Contains("--multisampling") ? Multisampling.Always : args.Contains("--no-multisampling") ? Multisampling.Never : Multisampling.WhereHardware;
-        using var window = new RaylibWindow(new WindowOptions { Hidden = true, TargetFps = 0, Multisampling = multisampling });
+        using var window = new RaylibWindow(new WindowOptions { Hidden = true, TargetFps = 0, Multisampling = multisampling, Size = (540, 960) });
         Console.WriteLine($"window {window.Width} x {window.Height}, {window.GraphicsRenderer}, {(window.Antialiasing ? $"{window.Samples} samples per pixel" : "no multisampling")}; {FrameTimer.Rounds} alternating rounds of {FrameTimer.FramesPerRound} frames after {FrameTimer.WarmupFrames} warm-up frames; median (mean) ms per frame");
         bool allMet = MeasureLevel(window);
         allMet &= MeasureEndless(window);

@@ -33,7 +33,7 @@ public sealed class ScreensBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        using var window = DisplayCheck.HasDisplay() ? new RaylibWindow(new WindowOptions { Hidden = true, TargetFps = 0 }) : null;
+        using var window = DisplayCheck.HasDisplay() ? new RaylibWindow(new WindowOptions { Hidden = true, TargetFps = 0, Size = (540, 960) }) : null;
         using var fonts = new FontLibrary(NullLogger.Instance);
         using var renderer = window is null ? null : new RaylibRenderer(fonts);
         var host = window is null ? new HeadlessHost(seed: 1) : new HeadlessHost(seed: 1, width: window.Width, height: window.Height, renderer: renderer);

@@ -20,6 +20,9 @@ public sealed record CommandLine
     /// <summary>Where every analytics, attribution and social event is written, one JSON line each.</summary>
     public string? EventsFile { get; init; }
 
+    /// <summary>The window's size in pixels (--window WxH) instead of the remembered or default one.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>Where the mixed sound of the run is written as a WAV file instead of being played.</summary>
     public string? AudioOut { get; init; }
     public int DemoCubes { get; init; } = 1000;
@@ -75,6 +78,9 @@ public sealed record CommandLine
           --quit-after SECS   end the run after this many seconds of game time
           --data-dir DIR      keep saved data in DIR instead of the user's data directory
           --events FILE       write every analytics event to FILE, one JSON line each: {t, service, name, params}
+          --window WxH        open the window at this size (default: where it was last, else 1280x720
+                              or the largest 16:9 size within 80 % of the screen)
+          F11, Alt+Enter      in the window: fullscreen and back
           --audio-out FILE    write the run's mixed sound to FILE (16-bit mono WAV) instead of playing it
           --autoplay N        a bot plays N levels from the stored one by clicking blocks and the
                               result screens' buttons, prints one line per level, then exits;
@@ -139,6 +145,10 @@ public sealed record CommandLine
                 case "--events":
                     if (Value() is not { Length: > 0 } events) { error = "--events needs a file"; return null; }
                     result = result with { EventsFile = events };
+                    break;
+                case "--window":
+                    if (WindowMemory.ParseSize(Value()) is not { } size) { error = "--window needs a size such as 1280x720"; return null; }
+                    result = result with { WindowSize = size };
                     break;
                 case "--audio-out":
                     if (Value() is not { Length: > 0 } wav) { error = "--audio-out needs a file"; return null; }

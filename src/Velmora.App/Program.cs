@@ -96,7 +96,7 @@ public static class Program
             EventsFile = options.EventsFile,
             Developer = options.Developer,
         };
-        if (!options.Run.Headless) return RunWindow(options, start, setup, saved, logs);
+        if (!options.Run.Headless) return RunWindow(options, start, setup, saved, logs, paths.ConfigDirectory);
         var end = HeadlessRun.Run(setup, options.Run, start, options.QuitAfterSeconds, Console.Out, StartingStore(saved, options), options.AutoPlay, options.AudioOut);
         logs.CreateLogger("Velmora.App").LogInformation("The headless run ended: {Reason}", end.Reason);
         if (end.Failed)
@@ -115,9 +115,10 @@ public static class Program
         return 1;
     }
 
-    private static int RunWindow(CommandLine options, SessionStart start, GameSetup setup, SqliteKeyValueStore? saved, ILoggerFactory logs)
+    private static int RunWindow(CommandLine options, SessionStart start, GameSetup setup, SqliteKeyValueStore? saved, ILoggerFactory logs, string configDirectory)
     {
-        using var window = new AppWindow(logs, options.Run.FixedSteps, uncapped: options.Run.Fast, start.CreateRandom(), start.Clock, options.AudioOut);
+        using var window = new AppWindow(logs, options.Run.FixedSteps, uncapped: options.Run.Fast, start.CreateRandom(), start.Clock, options.AudioOut,
+            options.WindowSize, RemembersWindow(options) ? new WindowMemory(configDirectory) : null);
         // Disposed before the store: closing the window saves the level state, as losing focus does.
         using var game = GameWorld.Start(window.Scene, options.Run.ApplyTo(setup));
         using var session = new ConsoleSession(game, options.Run, start, options.QuitAfterSeconds, Console.Out, StartingStore(saved, options));
@@ -134,6 +135,10 @@ public static class Program
         return shown ? 0 : 1;
     }
 
+    // Only a player's own runs move the remembered window; test runs and pictures leave it alone.
+    private static bool RemembersWindow(CommandLine options) =>
+        options.WindowSize is null && options.ScreenshotPath is null && options.AutoPlay is null && options.QuitAfterSeconds is null && options.Run.IsDefault;
+
     private static readonly IReadOnlyDictionary<string, object> Empty = new Dictionary<string, object>();
 
     // What the game starts from, as a recording keeps it: the saved data with the --pref values written over it,
@@ -148,7 +153,7 @@ public static class Program
 
     private static int RunDemo(CommandLine options, ILoggerFactory logs)
     {
-        using var window = new AppWindow(logs);
+        using var window = new AppWindow(logs, size: options.WindowSize);
         var scene = window.Scene;
         if (options.ArrowChart)
         {
@@ -191,14 +196,19 @@ public static class Program
         private readonly RaylibAudioOutput? audio;
         private readonly AudioRecording? recording;
         private readonly bool fixedSteps;
+        private readonly WindowMemory? memory;
 
         /// <param name="fixedSteps">Every frame is 1/60 s of game time, however long it took.</param>
         /// <param name="uncapped">The display is not waited for: frames run as fast as they can be drawn.</param>
         /// <param name="audioOut">Where the sound is written instead of played (--audio-out).</param>
-        public AppWindow(ILoggerFactory logs, bool fixedSteps = false, bool uncapped = false, IRandomSource? random = null, ILocalClock? clock = null, string? audioOut = null)
+        /// <param name="size">--window: the size in pixels.</param>
+        /// <param name="memory">Where the window opens and, at the end, where it was left; none: the default place.</param>
+        public AppWindow(ILoggerFactory logs, bool fixedSteps = false, bool uncapped = false, IRandomSource? random = null, ILocalClock? clock = null, string? audioOut = null,
+            (int Width, int Height)? size = null, WindowMemory? memory = null)
         {
             this.fixedSteps = fixedSteps;
-            window = new RaylibWindow(new WindowOptions { TargetFps = uncapped ? 0 : 60 });
+            this.memory = memory;
+            window = new RaylibWindow(new WindowOptions { TargetFps = uncapped ? 0 : 60, Size = size, Placement = memory?.Load() });
             fonts = new FontLibrary(logs.CreateLogger("Velmora.Fonts"));
             renderer = new RaylibRenderer(fonts);
             Scene = new Scene(random, clock, new Engine.Cameras.Screen(window.Width, window.Height));
@@ -242,6 +252,7 @@ public static class Program
 
         public void Dispose()
         {
+            if (window.Placement is { } placement) memory?.Save(placement);
             recording?.Dispose();
             audio?.Dispose();
             renderer.Dispose();

@@ -1,3 +1,4 @@
+using Velmora.Engine.Raylib.Windowing;
 using Velmora.Game.Main;
 
 namespace Velmora.App.Tests;
@@ -27,6 +28,40 @@ public sealed class CommandLineTests
         Assert.Null(CommandLine.Parse([], out _)!.AutoPlay);
     }
 
+    [Fact]
+    public void The_desktop_switches_are_read_and_listed()
+    {
+        var options = CommandLine.Parse(["--window", "1600x900", "--audio-out", "/tmp/run.wav"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal((1600, 900), options!.WindowSize);
+        Assert.Equal("/tmp/run.wav", options.AudioOut);
+        foreach (string listed in new[] { "--window WxH", "F11, Alt+Enter", "--audio-out FILE" }) Assert.Contains(listed, CommandLine.Usage, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_window_is_remembered_in_the_user_settings_beside_what_they_hold()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"window-{Guid.NewGuid():N}");
+        var place = new WindowPlacement(40, 30, 1280, 720);
+        try
+        {
+            var memory = new WindowMemory(dir);
+            Assert.Null(memory.Load());
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(Path.Combine(dir, "settings.json"), """{ "Telemetry": { "LogServerUrl": "http://127.0.0.1:5080" } }""");
+
+            Assert.True(memory.Save(place));
+
+            Assert.Equal(place, memory.Load());
+            Assert.Contains("http://127.0.0.1:5080", File.ReadAllText(Path.Combine(dir, "settings.json")), StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("--autoplay", "0")]
     [InlineData("--autoplay", "many")]
@@ -42,6 +77,10 @@ public sealed class CommandLineTests
     [InlineData("--pref", "COINS")]
     [InlineData("--pref")]
     [InlineData("--events")]
+    [InlineData("--window", "1280")]
+    [InlineData("--window", "0x720")]
+    [InlineData("--window", "wide")]
+    [InlineData("--audio-out")]
     public void Bad_game_switches_are_refused_with_a_reason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

@@ -28,7 +28,7 @@ public class ArrowMarkingTests
     public void Every_face_towards_the_camera_shows_the_marking_the_way_the_block_points()
     {
         string path = Path.Combine(Path.GetTempPath(), $"velmora-arrows-{Environment.ProcessId}.png");
-        var (exit, output) = AppRunner.Run("--demo", "--arrows", "--frames", "3", "--screenshot", path);
+        var (exit, output) = AppRunner.Run("--demo", "--arrows", "--frames", "3", "--window", $"{Width}x{Height}", "--screenshot", path);
         Assert.True(exit == 0, $"the app exited with {exit}:\n{output}");
         var image = PngImage.Load(path);
         Assert.Equal((Width, Height), (image.Width, image.Height));

@@ -10,13 +10,13 @@ namespace Velmora.Engine.Raylib.Tests;
 [Collection(AppWindowsCollection.Name)]
 public class DemoScreenshotTests
 {
-    private const float CanvasScale = 0.5f; // the default 540 x 960 window
+    private const float CanvasScale = 0.5f; // a 540 x 960 window
 
     [DisplayFact]
     public void The_demo_draws_the_cubes_and_a_line_in_every_language()
     {
         string path = Path.Combine(Path.GetTempPath(), $"velmora-demo-{Environment.ProcessId}.png");
-        var (exit, output) = AppRunner.Run("--demo", "--screenshot", path, "--frames", "10");
+        var (exit, output) = AppRunner.Run("--demo", "--window", "540x960", "--screenshot", path, "--frames", "10");
         Assert.True(exit == 0, $"the app exited with {exit}:\n{output}");
         var image = PngImage.Load(path);
         Assert.Equal((540, 960), (image.Width, image.Height));

@@ -29,13 +29,38 @@ public sealed class RaylibWindow : IDisposable
         };
         if (multisampled) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
-        Rl.InitWindow(options.Width, options.Height, options.Title);
+        // The monitor is known only once a window is open: it opens at a first size, then takes its place.
+        var (width, height) = options.Size ?? (WindowPlacement.PreferredWidth, WindowPlacement.PreferredHeight);
+        Rl.InitWindow(width, height, options.Title);
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("the window did not open (no OpenGL 3.3 context?)");
         open = true;
+        Place(options);
         Antialiasing = Samples > 1;
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(270, 480);
         Rl.SetTargetFPS(options.TargetFps);
+    }
+
+    private static void Place(WindowOptions options)
+    {
+        int monitor = Rl.GetCurrentMonitor();
+        int monitorWidth = Rl.GetMonitorWidth(monitor), monitorHeight = Rl.GetMonitorHeight(monitor);
+        if (monitorWidth <= 0 || monitorHeight <= 0) return;
+        var place = options.Placement?.Within(monitorWidth, monitorHeight) ?? WindowPlacement.Default(monitorWidth, monitorHeight);
+        if (options.Size is { } size) place = place with { Width = size.Width, Height = size.Height };
+        Rl.SetWindowSize(place.Width, place.Height);
+        Rl.SetWindowPosition(place.X, place.Y);
+    }
+
+    /// <summary>Where the window is now, to be remembered; none while fullscreen.</summary>
+    public WindowPlacement? Placement
+    {
+        get
+        {
+            if (Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen()) return null;
+            var position = Rl.GetWindowPosition();
+            return new WindowPlacement((int)position.X, (int)position.Y, Width, Height);
+        }
     }
 
     /// <summary>Whether the window got multisampling.</summary>

@@ -3,8 +3,12 @@ namespace Velmora.Engine.Raylib.Windowing;
 public sealed record WindowOptions
 {
     public string Title { get; init; } = "Velmora";
-    public int Width { get; init; } = 540;
-    public int Height { get; init; } = 960;
+
+    /// <summary>Where the window opens (kept on the monitor); none: the monitor's default size, centred.</summary>
+    public WindowPlacement? Placement { get; init; }
+
+    /// <summary>A size that wins over the placement's, kept as given (--window, screenshots of a known size).</summary>
+    public (int Width, int Height)? Size { get; init; }
     public bool Resizable { get; init; } = true;
 
     /// <summary>A hidden window renders and screenshots like a visible one (tests, benchmarks).</summary>
