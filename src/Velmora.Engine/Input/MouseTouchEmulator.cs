@@ -11,9 +11,10 @@ namespace Velmora.Engine.Input;
 /// centred on the pointer rounded to whole pixels, moving together: a two-finger pan whose finger distance never
 /// changes.</item>
 /// <item>Wheel: a pinch of fingers 0 and 1 on a horizontal line around the pointer (rounded, fixed for the
-/// gesture). They begin <see cref="PinchStartSpread"/> apart; the next frame the spread changes by
-/// <see cref="PinchPixelsPerWheelStep"/> per wheel step (away from the player spreads, toward closes); they lift
-/// on the first frame without wheel movement. A pinch that would close below <see cref="PinchMinimumSpread"/> stops
+/// gesture). They begin <see cref="PinchStartSpread"/> apart; from the next frame the spread changes by
+/// <see cref="PinchPixelsPerWheelStep"/> per wheel step in all (away from the player spreads, toward closes), eased:
+/// each frame plays <see cref="PinchEaseShare"/> of what is left, at least <see cref="PinchEaseMinimum"/> of a step;
+/// they lift on the first frame with no wheel movement left. A pinch that would close below <see cref="PinchMinimumSpread"/> stops
 /// there, lifts the next frame and begins again with the rest of the movement.</item>
 /// </list>
 /// One gesture owns the fingers at a time; another starts only once its fingers are gone. Wheel movement during a
@@ -26,6 +27,12 @@ internal sealed class MouseTouchEmulator
     public const float PinchStartSpread = 400f;
     public const float PinchPixelsPerWheelStep = 50f;
     public const float PinchMinimumSpread = 40f;
+
+    /// <summary>Share of the wheel still to play that a frame plays, so a notch eases in over a few frames instead of jumping.</summary>
+    public const float PinchEaseShare = 0.4f;
+
+    /// <summary>The least a frame plays, in notches, so the ease ends soon.</summary>
+    public const float PinchEaseMinimum = 0.25f;
 
     private enum Gesture { None, Drag, Pan, Pinch }
 
@@ -112,17 +119,19 @@ internal sealed class MouseTouchEmulator
 
     private void StepPinch()
     {
-        float wanted = pinchSpread + pendingWheel * PinchPixelsPerWheelStep;
+        float share = MathF.Max(MathF.Abs(pendingWheel) * PinchEaseShare, PinchEaseMinimum);
+        float step = MathF.Abs(pendingWheel) <= share ? pendingWheel : MathF.CopySign(share, pendingWheel);
+        float wanted = pinchSpread + step * PinchPixelsPerWheelStep;
         if (wanted < PinchMinimumSpread)
         {
-            pendingWheel = (wanted - PinchMinimumSpread) / PinchPixelsPerWheelStep;
+            pendingWheel = (wanted - PinchMinimumSpread) / PinchPixelsPerWheelStep + (pendingWheel - step);
             if (MathF.Abs(pendingWheel) < 1e-4f) pendingWheel = 0f;
             pinchSpread = PinchMinimumSpread;
             pinchMustEnd = true;
         }
         else
         {
-            pendingWheel = 0f;
+            pendingWheel -= step;
             pinchSpread = wanted;
         }
         MovePair(pinchCenter, pinchSpread);

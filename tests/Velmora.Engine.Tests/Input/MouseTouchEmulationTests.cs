@@ -60,7 +60,7 @@ public class MouseTouchEmulationTests
     }
 
     [Fact]
-    public void OneWheelNotchIsAPinchBeganMovedEnded()
+    public void OneWheelNotchIsAPinchBeganThenEasedOpenAndEnded()
     {
         var driver = new InputDriver();
         driver.Frame(e => { e.PostPointerMove(P(270, 480)); e.PostWheel(1f); });
@@ -69,9 +69,13 @@ public class MouseTouchEmulationTests
             driver.Touches());
         driver.Frame(e => e.PostPointerMove(P(10, 10)));
         Assert.Equal(
-            [new Touch(0, P(45, 480), P(-25, 0), TouchPhase.Moved), new Touch(1, P(495, 480), P(25, 0), TouchPhase.Moved)],
+            [new Touch(0, P(60, 480), P(-10, 0), TouchPhase.Moved), new Touch(1, P(480, 480), P(10, 0), TouchPhase.Moved)],
             driver.Touches());
-        driver.Frame();
+        // 40 % of the notch, then what is left in steps of at least a quarter: 25 px each side in all.
+        var steps = new List<float>();
+        for (driver.Frame(); driver.Touches()[0].Phase == TouchPhase.Moved; driver.Frame()) steps.Add(driver.Touches()[1].DeltaPosition.X);
+        Assert.Equal([6.25f, 6.25f, 2.5f], steps);
+        Assert.Equal(P(495, 480), driver.Touches()[1].Position);
         Assert.Equal([TouchPhase.Ended, TouchPhase.Ended], driver.Touches().Select(t => t.Phase));
         driver.Frame();
         Assert.Empty(driver.Touches());
@@ -98,7 +102,7 @@ public class MouseTouchEmulationTests
             camera.Read(driver.Input);
             Assert.True(driver.Input.TouchCount is 0 or 2);
         }
-        for (int i = 0; i < 12; i++)
+        for (int i = 0; i < 40; i++)
         {
             driver.Frame();
             camera.Read(driver.Input);
