@@ -153,6 +153,8 @@ internal sealed class UiRenderer : IDisposable
     private void DrawButton(UIButton button, Rectangle px, float scale, float alpha)
     {
         var face = button.IsInteractable ? button.FaceColor : Desaturate(button.FaceColor);
+        // A pointer resting on a button lights it; pressing sinks it (the edge) instead.
+        if (button.IsInteractable && button.IsHovered && !button.IsPressed) face = Lighten(face, 0.14f);
         float a = alpha * (button.IsInteractable ? 1f : 0.7f);
         float edge = (button.IsPressed ? button.EdgeHeight * 0.35f : button.EdgeHeight) * scale;
         float radius = button.CornerRadius * scale;

@@ -1,13 +1,14 @@
 using Raylib_cs;
 using Velmora.Engine.Raylib.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
 using Rl = Raylib_cs.Raylib;
 
 namespace Velmora.Engine.Raylib.Windowing;
 
 /// <summary>
 /// The native window: opens it, keeps the scene's screen size in step with it, toggles fullscreen on
-/// F11 and Alt+Enter, and pauses the game clock while the window has no focus (it keeps drawing).
+/// F11 and Alt+Enter, shows a hand over interactive widgets, and pauses the game clock while the window has no focus (it keeps drawing).
 /// Esc does not close it: it is the game's back key.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
@@ -87,7 +88,18 @@ public sealed class RaylibWindow : IDisposable
             (Rl.IsKeyPressed(KeyboardKey.Enter) && (Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt))))
             Rl.ToggleBorderlessWindowed();
         if (scene.Screen.Width != Width || scene.Screen.Height != Height) scene.Screen.Resize(Width, Height);
+        ShowCursorFor(UIEventSystem.For(scene).Hovered is not null);
         scene.Time.Paused = !IsFocused;
+    }
+
+    private bool handCursor;
+
+    // A hand over what can be clicked; set only on a change, since raylib asks the window system each time.
+    private void ShowCursorFor(bool interactive)
+    {
+        if (interactive == handCursor) return;
+        handCursor = interactive;
+        Rl.SetMouseCursor(interactive ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     public void Dispose()

@@ -44,6 +44,9 @@ public sealed class UIEventSystem
 
     public UIInputField? Focused { get; private set; }
 
+    /// <summary>The interactable widget under the pointer as of the last processed frame: it shows its hover look, and the desktop's pointer a hand.</summary>
+    public UISelectable? Hovered { get; private set; }
+
     /// <summary>Handles this frame's input; later calls in the same frame do nothing.</summary>
     public void Process()
     {
@@ -53,6 +56,7 @@ public sealed class UIEventSystem
         var pointer = input.Pointer;
         var hit = HitTest(pointer.Position);
         PointerOverBlockingUI = hit.Node is not null;
+        Hovered = hit.Target is { IsInteractable: true } target ? target : null;
 
         if (pointer.WentDown) Press(hit, pointer.Position);
         if (pressed is not null || dragTarget is not null) Move(pointer.Position);

@@ -22,6 +22,8 @@ public abstract class UISelectable : Component
     /// <summary>True from the press on this widget until the release (or until a drag takes it over).</summary>
     public bool IsPressed { get; internal set; }
 
+    public bool IsHovered => UIEventSystem.For(Scene).Hovered == this;
+
     /// <summary>Whether a press on this widget and the following moves belong to it rather than to a scroll area around it.</summary>
     protected internal virtual bool TakesDrag => false;
 

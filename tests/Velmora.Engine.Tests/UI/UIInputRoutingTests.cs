@@ -22,6 +22,27 @@ public class UIInputRoutingTests
     }
 
     [Fact]
+    public void The_interactable_widget_under_the_pointer_is_hovered_and_nothing_else()
+    {
+        var ui = new UIFixture();
+        var play = ui.Add<UIButton>("Play", V(0.5f, 0.5f), V(200f, 200f));
+        var locked = ui.Add<UIButton>("Locked", V(0.5f, 0.2f), V(200f, 200f));
+        locked.Interactable = false;
+
+        ui.Host.Move(ui.CenterOf("Play"));
+        ui.Host.StepFrame();
+        Assert.Same(play, ui.Events.Hovered);
+        Assert.True(play.IsHovered);
+
+        ui.Host.Move(UIEventSystem.ScreenCenterOf(locked));
+        ui.Host.StepFrame();
+        Assert.Null(ui.Events.Hovered);
+        ui.Host.Move(V(5f, 5f));
+        ui.Host.StepFrame();
+        Assert.False(play.IsHovered);
+    }
+
+    [Fact]
     public void A_higher_canvas_is_tested_first_and_blocks_the_pointer_for_the_game()
     {
         var ui = new UIFixture();
