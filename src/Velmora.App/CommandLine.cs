@@ -14,6 +14,9 @@ public sealed record CommandLine
 
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; } = DefaultScreenshotFrames;
+
+    /// <summary>With --screenshot in a game run: the picture is of this many seconds after start instead of the landed level.</summary>
+    public double? ScreenshotAtSeconds { get; init; }
     public double? QuitAfterSeconds { get; init; }
     public string? DataDirectory { get; init; }
 
@@ -74,6 +77,8 @@ public sealed record CommandLine
           --screenshot PATH   write a PNG of the window once the level's blocks have landed
                               and the --input script has played (with --demo: after --frames
                               frames), then exit
+          --at SECS           with --screenshot in a game: the picture at this game time instead
+                              (0.5: the loading screen; any time mid-play)
           --frames N          demo frames to draw before the screenshot (default 60)
           --quit-after SECS   end the run after this many seconds of game time
           --data-dir DIR      keep saved data in DIR instead of the user's data directory
@@ -133,6 +138,10 @@ public sealed record CommandLine
                 case "--screenshot":
                     if (Value() is not { Length: > 0 } path) { error = "--screenshot needs a file path"; return null; }
                     result = result with { ScreenshotPath = path };
+                    break;
+                case "--at":
+                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out double at) || !(at >= 0) || double.IsInfinity(at)) { error = "--at needs a number of seconds"; return null; }
+                    result = result with { ScreenshotAtSeconds = at };
                     break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1) { error = "--frames needs a whole number of at least 1"; return null; }
@@ -212,6 +221,7 @@ public sealed record CommandLine
             }
         }
         error = result.Demo && !result.Run.IsDefault ? "--demo shows the renderer's scene: the test console's switches are for the game"
+            : result.ScreenshotAtSeconds is not null && (result.ScreenshotPath is null || result.Demo) ? "--at times the screenshot of a game run: give --screenshot, without --demo"
             : result.Run.Conflict(result.QuitAfterSeconds, result.ScreenshotPath, result.AutoPlay is not null);
         return error is null ? result : null;
     }

@@ -129,9 +129,14 @@ public static class Program
             window.Run(options, _ => false, double.PositiveInfinity, session);
             return AutoPlayExit(options, bot.IsFinished, logs);
         }
-        // The picture is of the level at rest (its blocks have landed) where the input script led, or of the panel of a level that cannot be loaded.
-        bool shown = window.Run(options, _ => (game.IsLevelReady && session.InputPlayed) || game.Flow?.UnloadableLevel is not null, ScreenshotTimeoutSeconds, session);
-        if (!shown) logs.CreateLogger("Velmora.App").LogError("No level was ready for the screenshot after {Seconds} s", ScreenshotTimeoutSeconds);
+        // The picture is of the level at rest (its blocks have landed) where the input script led, or of the panel of a level
+        // that cannot be loaded; with --at, of that moment.
+        var time = window.Scene.Time;
+        Func<int, bool> now = options.ScreenshotAtSeconds is { } at ? _ => time.UnscaledTimeAsDouble >= at
+            : _ => (game.IsLevelReady && session.InputPlayed) || game.Flow?.UnloadableLevel is not null;
+        double timeout = ScreenshotTimeoutSeconds + (options.ScreenshotAtSeconds ?? 0);
+        bool shown = window.Run(options, now, timeout, session);
+        if (!shown) logs.CreateLogger("Velmora.App").LogError("No level was ready for the screenshot after {Seconds} s", timeout);
         return shown ? 0 : 1;
     }
 

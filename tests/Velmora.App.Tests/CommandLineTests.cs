@@ -31,12 +31,13 @@ public sealed class CommandLineTests
     [Fact]
     public void The_desktop_switches_are_read_and_listed()
     {
-        var options = CommandLine.Parse(["--window", "1600x900", "--audio-out", "/tmp/run.wav"], out var error);
+        var options = CommandLine.Parse(["--window", "1600x900", "--audio-out", "/tmp/run.wav", "--screenshot", "/tmp/s.png", "--at", "0.5"], out var error);
 
         Assert.Null(error);
         Assert.Equal((1600, 900), options!.WindowSize);
         Assert.Equal("/tmp/run.wav", options.AudioOut);
-        foreach (string listed in new[] { "--window WxH", "F11, Alt+Enter", "--audio-out FILE" }) Assert.Contains(listed, CommandLine.Usage, StringComparison.Ordinal);
+        Assert.Equal(0.5, options.ScreenshotAtSeconds);
+        foreach (string listed in new[] { "--window WxH", "F11, Alt+Enter", "--audio-out FILE", "--at SECS" }) Assert.Contains(listed, CommandLine.Usage, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -81,6 +82,9 @@ public sealed class CommandLineTests
     [InlineData("--window", "0x720")]
     [InlineData("--window", "wide")]
     [InlineData("--audio-out")]
+    [InlineData("--at", "2")]
+    [InlineData("--screenshot", "/tmp/s.png", "--at", "-1")]
+    [InlineData("--demo", "--screenshot", "/tmp/s.png", "--at", "2")]
     public void Bad_game_switches_are_refused_with_a_reason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
