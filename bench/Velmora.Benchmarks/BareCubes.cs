@@ -29,7 +29,8 @@ internal sealed unsafe class BareCubes : IDisposable
         }
         """;
 
-    private const string Fragment = """
+    /// <summary>Plain diffuse light, shared by the bare loops so their baselines shade alike.</summary>
+    internal const string LitFragment = """
         #version 330
         in vec3 fragNormal;
         uniform vec4 colDiffuse;
@@ -56,7 +57,7 @@ internal sealed unsafe class BareCubes : IDisposable
         pieces = mesh is null ? [] : [.. Enumerable.Range(0, mesh.SubMeshCount).Select(s => GpuMeshes.Upload(mesh, s))];
         transforms = mesh is null ? [] : [.. blocks.Select(r => Matrix4x4.Transpose(r.Node.LocalToWorld))];
 
-        var shader = Rl.LoadShaderFromMemory(Vertex, Fragment);
+        var shader = Rl.LoadShaderFromMemory(Vertex, LitFragment);
         shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Rl.GetShaderLocation(shader, "mvp");
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(shader, "instanceTransform");
         Rl.SetShaderValue(shader, Rl.GetShaderLocation(shader, "lightDirection"), Light.Default.Direction, ShaderUniformDataType.Vec3);

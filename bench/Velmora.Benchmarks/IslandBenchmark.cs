@@ -163,18 +163,6 @@ public sealed class IslandBenchmark : IBenchmark
             }
             """;
 
-        private const string Fragment = """
-            #version 330
-            in vec3 fragNormal;
-            uniform vec4 colDiffuse;
-            uniform vec3 lightDirection;
-            out vec4 finalColor;
-            void main() {
-                float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-                finalColor = vec4(colDiffuse.rgb * (0.5 + 0.62 * diffuse), 1.0);
-            }
-            """;
-
         private readonly List<(Raylib_cs.Mesh Mesh, Raylib_cs.Material Material, Matrix4x4 Transform)> _draws = [];
         private readonly Shader _shader;
         private readonly BareCamera _camera;
@@ -182,7 +170,7 @@ public sealed class IslandBenchmark : IBenchmark
         public BareIsland(Scene scene)
         {
             scene.Step(0f);
-            _shader = Rl.LoadShaderFromMemory(Vertex, Fragment);
+            _shader = Rl.LoadShaderFromMemory(Vertex, BareCubes.LitFragment);
             _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Rl.GetShaderLocation(_shader, "mvp");
             _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Rl.GetShaderLocation(_shader, "matNormal");
             Rl.SetShaderValue(_shader, Rl.GetShaderLocation(_shader, "lightDirection"), Light.Default.Direction, ShaderUniformDataType.Vec3);

@@ -39,7 +39,7 @@ public static class IslandAssembler
         {
             var authored = description.Parts[p];
             var prop = new ColorVoxels();
-            prop.Stamp(PropBuilders.Build(new PropSpec(authored.Kind, authored.Size, authored.Colors)), authored.Turn, 0, 0, 0);
+            prop.Stamp(PropBuilders.Build(new PropDesign(authored.Kind, authored.Size, authored.Colors)), authored.Turn, 0, 0, 0);
             int foot = land.TopOf(authored.At[0], authored.At[1]) + 1;
             whole.Stamp(prop, 0, authored.At[0], foot, authored.At[1]);
 

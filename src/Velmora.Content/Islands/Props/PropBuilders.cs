@@ -8,7 +8,7 @@ namespace Velmora.Content.Islands.Props;
 /// </summary>
 public static class PropBuilders
 {
-    private static readonly Dictionary<string, Action<ColorVoxels, PropSpec>> Builders = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Action<ColorVoxels, PropDesign>> Builders = new(StringComparer.Ordinal)
     {
         ["house"] = House, ["barn"] = Barn, ["tower"] = Tower, ["tree"] = Tree, ["pine"] = Pine, ["palm"] = Palm,
         ["boat"] = Boat, ["windmill"] = Windmill, ["lamp"] = Lamp, ["bridge"] = Bridge, ["pier"] = Pier, ["tent"] = Tent,
@@ -19,17 +19,17 @@ public static class PropBuilders
 
     public static IEnumerable<string> Kinds => Builders.Keys;
 
-    public static ColorVoxels Build(PropSpec spec)
+    public static ColorVoxels Build(PropDesign design)
     {
-        if (!Builders.TryGetValue(spec.Kind, out var build)) throw new InvalidDataException($"unknown prop kind '{spec.Kind}' (known: {string.Join(", ", Kinds)})");
-        if (spec.Colors.Count == 0) throw new InvalidDataException($"a {spec.Kind} needs colours");
+        if (!Builders.TryGetValue(design.Kind, out var build)) throw new InvalidDataException($"unknown prop kind '{design.Kind}' (known: {string.Join(", ", Kinds)})");
+        if (design.Colors.Count == 0) throw new InvalidDataException($"a {design.Kind} needs colours");
         var voxels = new ColorVoxels();
-        build(voxels, spec);
+        build(voxels, design);
         return voxels;
     }
 
     // wall, roof, door and windows
-    private static void House(ColorVoxels v, PropSpec s)
+    private static void House(ColorVoxels v, PropDesign s)
     {
         int w = Math.Max(2, s.Size / 2), h = Math.Max(3, s.Size * 2 / 3);
         v.Box(-w, 0, -w + 1, w, h, w - 1, s.Color(0));
@@ -40,7 +40,7 @@ public static class PropBuilders
     }
 
     // wall, roof, trim
-    private static void Barn(ColorVoxels v, PropSpec s)
+    private static void Barn(ColorVoxels v, PropDesign s)
     {
         int w = Math.Max(3, s.Size / 2), h = Math.Max(3, s.Size / 2);
         v.Box(-w, 0, -w, w, h, w, s.Color(0));
@@ -49,7 +49,7 @@ public static class PropBuilders
     }
 
     // body, stripe, lantern top
-    private static void Tower(ColorVoxels v, PropSpec s)
+    private static void Tower(ColorVoxels v, PropDesign s)
     {
         int h = Math.Max(6, s.Size);
         v.Cylinder(0, 0, 2.2f, 0, h, s.Color(0));
@@ -59,14 +59,14 @@ public static class PropBuilders
     }
 
     // leaves, trunk
-    private static void Tree(ColorVoxels v, PropSpec s)
+    private static void Tree(ColorVoxels v, PropDesign s)
     {
         int h = Math.Max(3, s.Size / 2);
         v.Box(0, 0, 0, 0, h, 0, s.Color(1));
         v.Ball(0, h + 2, 0, Math.Max(1.5f, s.Size / 3f), s.Color(0));
     }
 
-    private static void Pine(ColorVoxels v, PropSpec s)
+    private static void Pine(ColorVoxels v, PropDesign s)
     {
         int h = Math.Max(5, s.Size);
         v.Box(0, 0, 0, 0, 2, 0, s.Color(1));
@@ -74,7 +74,7 @@ public static class PropBuilders
         v.Cone(0, 0, 1.9f, h / 2 + 1, h + 1, s.Color(0));
     }
 
-    private static void Palm(ColorVoxels v, PropSpec s)
+    private static void Palm(ColorVoxels v, PropDesign s)
     {
         int h = Math.Max(5, s.Size);
         for (int y = 0; y <= h; y++) v.Set(y / 4, y, 0, s.Color(1));
@@ -89,7 +89,7 @@ public static class PropBuilders
     }
 
     // hull, sail, mast
-    private static void Boat(ColorVoxels v, PropSpec s)
+    private static void Boat(ColorVoxels v, PropDesign s)
     {
         int l = Math.Max(3, s.Size / 2);
         v.Box(-l + 1, 0, -1, l - 1, 0, 1, s.Color(0));
@@ -99,7 +99,7 @@ public static class PropBuilders
     }
 
     // body, blades, roof
-    private static void Windmill(ColorVoxels v, PropSpec s)
+    private static void Windmill(ColorVoxels v, PropDesign s)
     {
         int h = Math.Max(6, s.Size);
         v.Cylinder(0, 0, 2.2f, 0, h, s.Color(0));
@@ -114,7 +114,7 @@ public static class PropBuilders
     }
 
     // post, light
-    private static void Lamp(ColorVoxels v, PropSpec s)
+    private static void Lamp(ColorVoxels v, PropDesign s)
     {
         int h = Math.Max(3, s.Size);
         v.Box(0, 0, 0, 0, h, 0, s.Color(0));
@@ -123,7 +123,7 @@ public static class PropBuilders
     }
 
     // deck, rail; spans x
-    private static void Bridge(ColorVoxels v, PropSpec s)
+    private static void Bridge(ColorVoxels v, PropDesign s)
     {
         int l = Math.Max(3, s.Size / 2);
         for (int x = -l; x <= l; x++)
@@ -136,7 +136,7 @@ public static class PropBuilders
     }
 
     // deck, posts; reaches out along −z
-    private static void Pier(ColorVoxels v, PropSpec s)
+    private static void Pier(ColorVoxels v, PropDesign s)
     {
         int l = Math.Max(4, s.Size);
         v.Box(-1, 1, -l, 1, 1, 0, s.Color(0));
@@ -144,7 +144,7 @@ public static class PropBuilders
     }
 
     // cloth, pole
-    private static void Tent(ColorVoxels v, PropSpec s)
+    private static void Tent(ColorVoxels v, PropDesign s)
     {
         int w = Math.Max(2, s.Size / 2);
         for (int y = 0; y <= w; y++) v.Box(-w + y, y, -w, w - y, y, w, s.Color(0));
@@ -153,7 +153,7 @@ public static class PropBuilders
     }
 
     // stone, roof, wood
-    private static void Well(ColorVoxels v, PropSpec s)
+    private static void Well(ColorVoxels v, PropDesign s)
     {
         v.Cylinder(0, 0, 2f, 0, 1, s.Color(0));
         v.Cylinder(0, 0, 1f, 1, 1, ColorVoxels.Rgba("#5A8FC8"));
@@ -162,7 +162,7 @@ public static class PropBuilders
     }
 
     // wood; runs along x
-    private static void Fence(ColorVoxels v, PropSpec s)
+    private static void Fence(ColorVoxels v, PropDesign s)
     {
         int l = Math.Max(3, s.Size / 2);
         for (int x = -l; x <= l; x++)
@@ -173,7 +173,7 @@ public static class PropBuilders
     }
 
     // counter, awning, awning stripe
-    private static void Stall(ColorVoxels v, PropSpec s)
+    private static void Stall(ColorVoxels v, PropDesign s)
     {
         int w = Math.Max(2, s.Size / 2);
         v.Box(-w, 0, -1, w, 1, 1, s.Color(0));
@@ -181,7 +181,7 @@ public static class PropBuilders
         for (int x = -w - 1; x <= w + 1; x++) v.Box(x, 5, -2, x, 5, 2, (x & 1) == 0 ? s.Color(1) : s.Color(2));
     }
 
-    private static void Rock(ColorVoxels v, PropSpec s)
+    private static void Rock(ColorVoxels v, PropDesign s)
     {
         float r = Math.Max(1.5f, s.Size / 2f);
         v.Ball(0, 0, 0, r, s.Color(0));
@@ -189,21 +189,21 @@ public static class PropBuilders
         v.ClearBelow(0);
     }
 
-    private static void Haystack(ColorVoxels v, PropSpec s)
+    private static void Haystack(ColorVoxels v, PropDesign s)
     {
         v.Cylinder(0, 0, 2f, 0, 2, s.Color(0));
         v.Cone(0, 0, 2f, 3, 4, s.Color(0));
     }
 
     // body, roof
-    private static void Silo(ColorVoxels v, PropSpec s)
+    private static void Silo(ColorVoxels v, PropDesign s)
     {
         int h = Math.Max(6, s.Size);
         v.Cylinder(0, 0, 2f, 0, h, s.Color(0));
         v.Ball(0, h, 0, 2.2f, s.Color(1));
     }
 
-    private static void Cactus(ColorVoxels v, PropSpec s)
+    private static void Cactus(ColorVoxels v, PropDesign s)
     {
         int h = Math.Max(4, s.Size);
         v.Box(0, 0, 0, 0, h, 0, s.Color(0));
@@ -213,7 +213,7 @@ public static class PropBuilders
     }
 
     // snow, door
-    private static void Igloo(ColorVoxels v, PropSpec s)
+    private static void Igloo(ColorVoxels v, PropDesign s)
     {
         float r = Math.Max(2.5f, s.Size / 2f);
         v.Ball(0, 0, 0, r, s.Color(0));
@@ -224,7 +224,7 @@ public static class PropBuilders
     }
 
     // snow, hat, nose
-    private static void Snowman(ColorVoxels v, PropSpec s)
+    private static void Snowman(ColorVoxels v, PropDesign s)
     {
         v.Ball(0, 1, 0, 1.8f, s.Color(0));
         v.Ball(0, 4, 0, 1.3f, s.Color(0));
@@ -233,7 +233,7 @@ public static class PropBuilders
     }
 
     // stone, flame, wood
-    private static void Campfire(ColorVoxels v, PropSpec s)
+    private static void Campfire(ColorVoxels v, PropDesign s)
     {
         for (int a = 0; a < 8; a++) v.Set((int)MathF.Round(2 * MathF.Cos(a * MathF.PI / 4)), 0, (int)MathF.Round(2 * MathF.Sin(a * MathF.PI / 4)), s.Color(0));
         v.Box(-1, 0, 0, 1, 0, 0, s.Color(2)); v.Box(0, 0, -1, 0, 0, 1, s.Color(2));
@@ -241,7 +241,7 @@ public static class PropBuilders
     }
 
     // frame, cabins
-    private static void Wheel(ColorVoxels v, PropSpec s)
+    private static void Wheel(ColorVoxels v, PropDesign s)
     {
         int r = Math.Max(4, s.Size / 2);
         int hub = r + 2;
@@ -260,7 +260,7 @@ public static class PropBuilders
     }
 
     // petals, second petals, leaves; a small bed
-    private static void Flowers(ColorVoxels v, PropSpec s)
+    private static void Flowers(ColorVoxels v, PropDesign s)
     {
         int w = Math.Max(2, s.Size / 2);
         for (int x = -w; x <= w; x++)
@@ -272,7 +272,7 @@ public static class PropBuilders
     }
 
     // roof, second roof colour, pole and horses
-    private static void Carousel(ColorVoxels v, PropSpec s)
+    private static void Carousel(ColorVoxels v, PropDesign s)
     {
         float r = Math.Max(3f, s.Size / 2f);
         v.Disc(0, 0, r, 0, s.Color(2));
