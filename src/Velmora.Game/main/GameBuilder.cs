@@ -168,8 +168,11 @@ public sealed class GameBuilder(GameContext context, Scene scene, Node? root = n
             Links = new GameIslandDataLinks(),
             Log = Context.Loggers.Factory.CreateLogger("Velmora.Islands"),
         });
+        islands.Content = content;
         Context.Links.IslandScreens = new IslandContentScreens(content, Context.Links.IslandScreens);
         if (Tables is not null) Tables.IslandTables = content;
+        if (Screens is not null) IslandPanel.Install(Screens, content);
+        if (Guides is not null) GuideLevel7.AddTo(Guides);
         return content;
     }
 
