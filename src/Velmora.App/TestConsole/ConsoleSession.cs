@@ -22,7 +22,7 @@ public sealed class ConsoleSession : IDisposable
     private readonly TextWriter output;
     private readonly RunStats? stats;
     private readonly bool listWidgets;
-    private StartMode? startMode;
+    private Func<GameWorld, string?>? startMode;
 
     public ConsoleSession(GameWorld world, ConsoleOptions options, SessionStart start, double? quitAfterSeconds,
         TextWriter output, IReadOnlyDictionary<string, object> startingStore)
@@ -31,7 +31,7 @@ public sealed class ConsoleSession : IDisposable
         this.world = world;
         this.output = output;
         this.start = start;
-        startMode = options.Start;
+        startMode = options.Start?.Opener();
         if (options.Stats) stats = new RunStats();
         listWidgets = options.ListWidgets;
         foreach (var ads in options.Ads) ads.ApplyTo(world.Services.AdLayer.Script);
@@ -80,9 +80,8 @@ public sealed class ConsoleSession : IDisposable
         recorder?.Capture();
         trace?.Poll();
         // Opened after the trace has seen the first level start, so the mode's own start follows it.
-        if (startMode is not null && world.IsLevelReady)
+        if (startMode is not null && world.IsLevelReady && startMode(world) is { } opened)
         {
-            string opened = startMode.Open(world);
             startMode = null;
             trace?.Note(opened);
         }

@@ -109,7 +109,7 @@ public sealed class IslandDrag : Component
 
     private Vector2 InterfacePoint(Vector2 screen)
     {
-        var canvas = Panel.View.GetComponentInParent<UICanvas>() ?? Panel.Node.GetComponent<UICanvas>()!;
+        var canvas = Panel.Node.GetComponent<UICanvas>()!;
         return canvas.ScreenToCanvas(screen) * InterfaceUnitsPerCanvasUnit;
     }
 }

@@ -17,7 +17,7 @@ public sealed class IslandLock : Component
 {
     public const string GoButtonName = "Island Lock Go Button";
     public const string LockedButtonName = "Island Lock Button";
-    public static readonly Vector2 Size = new(300f, 150f);
+    public static readonly Vector2 Size = new(440f, 150f);
 
     public UIButton LockObj = null!;
     public UIText UnlockLevel = null!;
@@ -43,7 +43,7 @@ public sealed class IslandLock : Component
 
         marker.BtnGo = UiKit.Button(node, GoButtonName, ScreenStyle.Primary, "", ScreenStyle.Body, out var go);
         UiKit.Localized(go, TextIds.Island_Btn_Play);
-        marker.BtnGo.Node.Stretch(20f, 0f, 20f, 0f);
+        marker.BtnGo.Node.Stretch(90f, 0f, 90f, 0f);
         marker.BtnGo.Clicked += marker.OnClickBtnGo;
         node.SetActive(false);
         return marker;

@@ -22,7 +22,7 @@ public sealed partial class IslandPanel
     public const string ToNextNodeName = "Island Next Node";
 
     private const float ListTop = 330f, ListBottom = 230f, ListGap = 28f;
-    private const float ProgressWidth = 560f;
+    private const float ProgressWidth = 400f;
 
     /// <summary>Installs the island screen over <paramref name="content"/>: the island button shows, and island progression reaches the screen.</summary>
     public static void Install(UIManager screens, IIslandContent content)
@@ -91,13 +91,13 @@ public sealed partial class IslandPanel
         finished.Node.Place(new Vector2(1f, 1f), new Vector2(GameHud.SideButtonSize), new Vector2(-ScreenStyle.SideMargin, -ScreenStyle.TopMargin + 10f), new Vector2(1f, 1f));
         finished.Clicked += OnEnterFinishedPanel;
         var progress = UiKit.Image(bar, "Progress", Color.White.WithAlpha(0.92f), radius: 999f, shadow: true);
-        progress.Node.Place(top, new Vector2(ProgressWidth + 220f, 110f), new Vector2(0f, -ScreenStyle.TopMargin - 10f), top);
+        progress.Node.Place(top, new Vector2(ProgressWidth + 200f, 110f), new Vector2(0f, -ScreenStyle.TopMargin - 10f), top);
         var track = UiKit.Image(progress.Node, "Progress Bg", Color.FromHex("#E3E9F1"), radius: 999f);
         levelProgressBg_RT = track.Node.Place(new Vector2(0f, 0.5f), new Vector2(ProgressWidth - 40f, 34f), new Vector2(40f, 0f), new Vector2(0f, 0.5f));
         var fill = UiKit.Image(track.Node, "Progress Bar", ScreenStyle.Primary, radius: 999f);
         levelProgressBar_RT = fill.Node.Place(new Vector2(0f, 0.5f), new Vector2(0f, 34f), Vector2.Zero, new Vector2(0f, 0.5f));
         TextPercent = UiKit.Text(progress.Node, "Percent Text", "", ScreenStyle.Body, ScreenStyle.InkDark, bold: true);
-        TextPercent.Node.Place(new Vector2(1f, 0.5f), new Vector2(180f, 80f), new Vector2(-24f, 0f), new Vector2(1f, 0.5f));
+        TextPercent.Node.Place(new Vector2(1f, 0.5f), new Vector2(150f, 80f), new Vector2(-20f, 0f), new Vector2(1f, 0.5f));
 
         ToNextNode = UiKit.TextButton(view, ToNextNodeName, ScreenStyle.Primary, TextIds.Island_Btn_Next, ScreenStyle.Body, EnterNextIsland);
         ToNextNode.Node.Place(new Vector2(0.5f, 0f), new Vector2(560f, 160f), new Vector2(0f, ScreenStyle.BannerSlot + 60f), new Vector2(0.5f, 0f));

@@ -66,6 +66,9 @@ public sealed partial class IslandPanel : Component, IStatePanel, IIslandScreen,
     /// <summary>The island view's layer: the picture and what sits on it.</summary>
     public Node View = null!;
 
+    /// <summary>What shows behind an island.</summary>
+    public static readonly Engine.Mathematics.Color Sky = Engine.Mathematics.Color.FromHex("#CFE8F6");
+
     /// <summary>What the island camera draws, the window's size.</summary>
     public RenderTarget Picture { get; } = new(16, 16);
 
@@ -251,7 +254,7 @@ public sealed partial class IslandPanel : Component, IStatePanel, IIslandScreen,
     /// <summary>Puts the marker at a screen point; a hidden marker shows and reads its state.</summary>
     public void SetLockPosition(float x, float y)
     {
-        var canvas = View.GetComponent<UICanvas>()!;
+        var canvas = Node.GetComponent<UICanvas>()!;
         var local = canvas.ScreenToCanvas(new Vector2(x, y)) - UILayout.Resolve(IsLandImage.Node).Rect.Min;
         LockObj.Node.GetComponent<UIRect>()!.Place(Vector2.Zero, IslandLock.Size, local, new Vector2(0.5f, 0f));
         if (LockObj.Node.ActiveSelf) return;
@@ -433,7 +436,9 @@ public sealed partial class IslandPanel : Component, IStatePanel, IIslandScreen,
     private void FitPicture()
     {
         Picture.Resize(Math.Max(1, Scene.Screen.Width), Math.Max(1, Scene.Screen.Height));
-        if (Islands?.islandCamera is { } camera) camera.TargetTexture = Picture;
+        if (Islands?.islandCamera is not { } camera) return;
+        camera.TargetTexture = Picture;
+        camera.ClearColor = Sky;
     }
 
     protected override void Update()

@@ -50,10 +50,8 @@ public sealed class LandItem : Component
         item.Icon.Node.Stretch(10f, 10f, 10f, 10f);
         item.Lock = UiKit.IconImage(frame.Node, "Lock", Icons.Lock, ScreenStyle.InkLight).Node;
         item.Lock.Place(new Vector2(0.5f), new Vector2(110f));
-        var textLeft = new Vector2(0f, 1f);
         item.TextName = UiKit.Text(face.Node, "Name Text", "", ScreenStyle.Heading, ScreenStyle.InkDark, bold: true);
         item.TextName.Alignment = Engine.Text.TextAlignment.Start;
-        item.TextName.Node.Place(textLeft, new Vector2(Width - IconSize - 100f, 90f), new Vector2(IconSize + 64f, -44f), textLeft);
         var bar = UiKit.Image(face.Node, "Progress Bg", Color.FromHex("#E3E9F1"), radius: 999f);
         item.levelProgressBg_RT = bar.Node.Place(Vector2.Zero, new Vector2(BarWidth, 32f), new Vector2(IconSize + 64f, 66f), Vector2.Zero);
         var fill = UiKit.Image(bar.Node, "Progress Bar", ScreenStyle.Primary, radius: 999f);
@@ -89,6 +87,9 @@ public sealed class LandItem : Component
         TextPercent.Node.SetActive(Unlock);
         levelProgressBg_RT.Node.SetActive(Unlock);
         IslandPanel.ShowProgress(TextPercent, levelProgressBg_RT, levelProgressBar_RT, nFinish, nAll);
+        // Without its progress under it, a closed island's name sits in the middle.
+        var left = new Vector2(0f, 0.5f);
+        TextName.Node.Place(left, new Vector2(Width - IconSize - 100f, 90f), new Vector2(IconSize + 64f, Unlock ? 44f : 6f), left);
     }
 
     public void OnClickBtn()

@@ -62,9 +62,9 @@ public sealed class LandLevelItem : Component
         TextName.SetText(IslandPanel.IslandText(IslandPanel.PartNameId(island, level)));
         var icon = Panel.Islands?.GetIslandIcon(level);
         Icon.Texture = icon;
-        // The icon at its own size, within the frame.
+        // The icon in its own proportions, filling the frame.
         float side = IconSize - 20f;
-        var size = icon is null ? new Vector2(side) : new Vector2(icon.Width, icon.Height) * MathF.Min(1f, side / MathF.Max(icon.Width, icon.Height));
+        var size = icon is null ? new Vector2(side) : new Vector2(icon.Width, icon.Height) * (side / MathF.Max(icon.Width, icon.Height));
         Icon.Node.Place(new Vector2(0.5f), size);
     }
 
