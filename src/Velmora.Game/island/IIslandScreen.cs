@@ -24,14 +24,23 @@ public interface IIslandScreen
     /// <summary>Back from a won island level that built a part.</summary>
     void WinIslandLevel();
 
-    /// <summary>Back from a won replay: the island's finished-level list.</summary>
-    void ShowFinishedLevels();
-
     /// <summary>Hides the island screen's own panel object (the island view shows without it).</summary>
     void HideIslandPanel();
+
+    /// <summary>Covers the screen with the loading overlay, runs <paramref name="action"/> under it, then uncovers.</summary>
+    void ShowLoading(Action action);
+
+    /// <summary>Shows or hides the picture of the island camera.</summary>
+    void SetIslandImageActive(bool shown);
+
+    /// <summary>The island's finished-level list (for replays) is shown.</summary>
+    bool IsLevelPanelShown { get; }
+
+    /// <summary>Shows or hides the finished-level list; shown after a won replay.</summary>
+    void SetLevelPanelActive(bool shown);
 }
 
-/// <summary>The island screen until one is installed: no marker, no panels, taps never held.</summary>
+/// <summary>The island screen until one is installed: no marker, no panels, taps never held; the overlay's action runs at once.</summary>
 public sealed class NoIslandScreen : IIslandScreen
 {
     public static NoIslandScreen Instance { get; } = new();
@@ -43,6 +52,9 @@ public sealed class NoIslandScreen : IIslandScreen
     public void ShowToLevelPanel() { }
     public bool HoldsIslandTaps => false;
     public void WinIslandLevel() { }
-    public void ShowFinishedLevels() { }
     public void HideIslandPanel() { }
+    public void ShowLoading(Action action) => action();
+    public void SetIslandImageActive(bool shown) { }
+    public bool IsLevelPanelShown => false;
+    public void SetLevelPanelActive(bool shown) { }
 }

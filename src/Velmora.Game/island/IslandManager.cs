@@ -66,6 +66,9 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
 
     public Dictionary<int, Island> IslandDic { get; } = [];
 
+    /// <summary>The island's own light, lit while it shows: the renderer takes the first live light.</summary>
+    public Node IslandLight { get; private set; } = null!;
+
     /// <summary>The downloaded content: the island table and the islands whose overview is a local move.</summary>
     public IIslandContent? Content { get; set; }
 
@@ -91,6 +94,10 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
         DragingNode = Scene.CreateNode("DragingNode", DragStartNode);
         SlowTarget = Scene.CreateNode("SlowTarget", Node);
         CameraForcus = Scene.CreateNode("CameraForcus", islandCamera.Node);
+        IslandLight = Scene.CreateNode("IslandLight", Node);
+        IslandLight.Rotation = Node.LookRotation(Light.Default.Direction, Vector3.UnitY);
+        IslandLight.AddComponent<Light>();
+        IslandLight.SetActive(false);
     }
 
     protected override void Start()
@@ -135,6 +142,7 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
         if (CanDrag) ResetSlowTarget();
         islandCamera.Node.SetActive(bActive);
         IsLand?.Node.SetActive(bActive);
+        IslandLight.SetActive(bActive);
         LevelLight?.SetActive(!bActive);
         if (!bActive || IsLand is null || IslandData is null) return;
 
@@ -159,6 +167,7 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
             islandCamera.Node.LocalEulerAngles = shown.CamRotation;
             forcusType = ForcusType.WaitForcusNext;
             CanDrag = false;
+            if (nFinished - 1 >= 0 && nFinished - 1 < IsLand.AllParts.Length) IsLand.AllParts[nFinished - 1].Anim?.Play();
             if (nFinished >= parts.Count) Screen.ShowToNextPanel();
             WaitForcusNextSequence?.Kill();
             WaitForcusNextSequence = Scene.Tweens.Sequence(this).AppendInterval(WaitNextSeconds).AppendCallback(ForcusGray);

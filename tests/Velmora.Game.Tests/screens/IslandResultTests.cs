@@ -1,4 +1,5 @@
 using Velmora.Game.Flow;
+using Velmora.Game.Island;
 using Velmora.Game.Screens;
 using static Velmora.Game.Screens.UIManager;
 
@@ -15,12 +16,14 @@ public sealed class IslandResultTests
         using var world = new ScreensWorld().Start();
         var recorder = new RecordingIslands { IslandCount = islands, Parts = parts };
         world.Screens.Links.IslandScreens = recorder;
+        var ads = new ScriptedAds();
+        world.Screens.Links.ScreenAds = ads;
         world.Prefs.SetHomeIndex(island, true);
         world.Prefs.SetHomeLevelIndex(island, part, true);
         GameManager.gameMode = GameMode.Island;
         world.Win();
         Assert.Equal(part + 1, world.Prefs.GetHomeLevelIndex(island));
-        Assert.Equal(finished, recorder.Calls.Contains("home mode complete"));
+        Assert.Equal(finished, ads.Calls.Contains("home mode complete"));
         Assert.Contains("download", recorder.Calls);
     }
 
@@ -32,6 +35,7 @@ public sealed class IslandResultTests
         using var world = new ScreensWorld().Start();
         var recorder = new RecordingIslands { InIslandLevel = inIslandLevel };
         world.Screens.Links.IslandScreens = recorder;
+        world.Screens.Links.IslandPanel = recorder;
         world.Screens.RegisterPanel(UIState.ISLAND, new NoPanel());
         GameManager.gameMode = GameMode.Island;
         world.Screens.CheckBonusLevel();
@@ -45,7 +49,7 @@ public sealed class IslandResultTests
         public void SetContent() { }
     }
 
-    private sealed class RecordingIslands : IIslandScreens
+    private sealed class RecordingIslands : IIslandScreens, IIslandScreen
     {
         public List<string> Calls { get; } = [];
         public int IslandCount { get; init; }
@@ -54,10 +58,19 @@ public sealed class IslandResultTests
         public bool HasIslandData() => true;
         public void CheckIslandData() => Calls.Add("check");
         public void DownloadUpdateIsland() => Calls.Add("download");
-        public void SendHomeModeComplete() => Calls.Add("home mode complete");
         public int PartCount(int island) => Parts;
+        public void SetIslandActive(bool bActive, bool lastWin) => Calls.Add($"island shown {bActive} {lastWin}");
         public void HideIslandPanel() => Calls.Add("hide panel");
         public void WinIslandLevel() => Calls.Add("win");
-        public void ShowLevelPanel() => Calls.Add("level panel");
+        public void SetLevelPanelActive(bool shown) => Calls.Add(shown ? "level panel" : "level panel hidden");
+        public bool IsLevelPanelShown => false;
+        public void SetLockPosition(float x, float y) { }
+        public void SetLockScale(float f, bool forcusIn) { }
+        public void ShowToNextPanel() => Calls.Add("to next panel");
+        public void ShowToNextNode() => Calls.Add("to next node");
+        public void ShowToLevelPanel() => Calls.Add("to level panel");
+        public bool HoldsIslandTaps => false;
+        public void ShowLoading(Action action) => action();
+        public void SetIslandImageActive(bool shown) { }
     }
 }

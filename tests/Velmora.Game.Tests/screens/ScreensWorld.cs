@@ -221,6 +221,7 @@ public sealed class ScriptedAds : IScreenAds
     public void OnSignIn(DateTime localNow) => Calls.Add($"signed in {localNow:yyyy-MM-dd}");
     public void SendTotalPlayGameCountEvent() => Calls.Add("level count");
     public void OnLevelComplete() => Calls.Add("level milestones");
+    public void SendHomeModeComplete() => Calls.Add("home mode complete");
 }
 
 /// <summary>The pages the game asked the browser to open, in order.</summary>

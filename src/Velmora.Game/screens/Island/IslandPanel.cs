@@ -118,7 +118,7 @@ public sealed partial class IslandPanel : Component, IStatePanel, IIslandScreen,
     {
         ListPage.SetActive(true);
         int count = RefreshItems();
-        SetIsLandImageActive(false);
+        SetIslandImageActive(false);
         if (Prefs.GetLastLevel() >= IslandGuideLevel && Links.Guides.Guide_Step == 8)
         {
             StartRoutine(ShowListGuide());
@@ -193,7 +193,7 @@ public sealed partial class IslandPanel : Component, IStatePanel, IIslandScreen,
         IslandLoading.Show(() =>
         {
             Islands?.SetIslandActive(true, false);
-            SetIsLandImageActive(true);
+            SetIslandImageActive(true);
             Screens.HideAll();
         });
     }
@@ -204,7 +204,7 @@ public sealed partial class IslandPanel : Component, IStatePanel, IIslandScreen,
         IslandLoading.Show(() =>
         {
             Islands?.SetIslandActive(false, false);
-            SetIsLandImageActive(false);
+            SetIslandImageActive(false);
             CloseViewPanels();
             ListPage.SetActive(true);
             Screens.ShowIslandPanel();
@@ -226,7 +226,7 @@ public sealed partial class IslandPanel : Component, IStatePanel, IIslandScreen,
         IslandLoading.Show(() =>
         {
             Islands?.SetIslandActive(false, false);
-            SetIsLandImageActive(false);
+            SetIslandImageActive(false);
             ListPage.SetActive(true);
             Screens.ShowIslandPanel();
             OnReturnBtnClick();
@@ -307,11 +307,9 @@ public sealed partial class IslandPanel : Component, IStatePanel, IIslandScreen,
         IslandLoading.Show(() =>
         {
             Islands?.SetIslandActive(true, true);
-            SetIsLandImageActive(true);
+            SetIslandImageActive(true);
         });
     }
-
-    public void ShowFinishedLevels() => OnEnterFinishedPanel();
 
     public void HideIslandPanel() => ListPage.SetActive(false);
 
@@ -353,7 +351,7 @@ public sealed partial class IslandPanel : Component, IStatePanel, IIslandScreen,
             HideLock();
             ShowProgress(TextPercent, levelProgressBg_RT, levelProgressBar_RT, built, PartsPerIsland);
             Islands?.SetIslandActive(true, false);
-            SetIsLandImageActive(true);
+            SetIslandImageActive(true);
         });
     }
 
@@ -363,7 +361,12 @@ public sealed partial class IslandPanel : Component, IStatePanel, IIslandScreen,
     {
         UIManager.PlaySound(Sound.SoundTypes.Click);
         Islands?.SetIslandActive(false, false);
-        LevelPanel.SetActive(true);
+        SetLevelPanelActive(true);
+    }
+
+    /// <summary>An entry per built part of the shown island, made from the template as needed.</summary>
+    private void FillLevelPanel()
+    {
         int built = Math.Min(Prefs.GetHomeLevelIndex(IslandIndex), PartsPerIsland);
         while (LevelList.Count < built) LevelList.Add(LandLevelItem.Build(LevelContent, this));
         for (int k = 0; k < LevelList.Count; k++)
@@ -381,9 +384,9 @@ public sealed partial class IslandPanel : Component, IStatePanel, IIslandScreen,
     public void FromFinishToIsland()
     {
         UIManager.PlaySound(Sound.SoundTypes.Click);
-        LevelPanel.SetActive(false);
+        SetLevelPanelActive(false);
         Islands?.SetIslandActive(true, false);
-        if (!IsViewShown) SetIsLandImageActive(true);
+        if (!IsViewShown) SetIslandImageActive(true);
     }
 
     public void ReplayLevel(int island, int level)
@@ -392,32 +395,31 @@ public sealed partial class IslandPanel : Component, IStatePanel, IIslandScreen,
         OpenIslandLevel(island, level);
     }
 
-    /// <summary>Plays part <paramref name="part"/>'s level of <paramref name="island"/>, switching under the cover.</summary>
-    public void OpenIslandLevel(int island, int part)
-    {
-        UIManager.PlaySound(Sound.SoundTypes.Click);
-        IslandLoading.Show(() =>
-        {
-            Screens.SetLevelActive(true);
-            UIManager.Flow?.SetIslandLevel(island, part, onlyRestartPos: false, restart: false);
-            Screens.SetGame();
-            Islands?.SetIslandActive(false, false);
-            SetIsLandImageActive(false);
-            LevelPanel.SetActive(false);
-            View.SetActive(false);
-            Screens.ShowIslandPanel();
-        });
-    }
+    private static void OpenIslandLevel(int island, int part) => Screens.ShowIsLandLevel(island, part);
 
     // ---- the view ----
 
-    private void SetIsLandImageActive(bool active)
+    public void SetIslandImageActive(bool shown)
     {
-        IsLandImage.Node.SetActive(active);
-        View.SetActive(active || LevelPanel.ActiveSelf);
-        if (!active) CloseViewPanels();
+        IsLandImage.Node.SetActive(shown);
+        RefreshView();
+        if (!shown) CloseViewPanels();
         else FitPicture();
     }
+
+    public void ShowLoading(Action action) => IslandLoading.Show(action);
+
+    public bool IsLevelPanelShown => LevelPanel.ActiveSelf;
+
+    public void SetLevelPanelActive(bool shown)
+    {
+        if (shown) FillLevelPanel();
+        LevelPanel.SetActive(shown);
+        RefreshView();
+    }
+
+    // The view's layer is up while the picture or the finished list is.
+    private void RefreshView() => View.SetActive(IsLandImage.Node.ActiveSelf || LevelPanel.ActiveSelf);
 
     private void CloseViewPanels()
     {
