@@ -46,6 +46,9 @@ public sealed class ConsoleSession : IDisposable
             recorder = new InputRecorder(path, scene, start.Seed, start.Clock?.Now ?? DateTime.Now, options.RecordedSwitches(), startingStore);
     }
 
+    /// <summary>A --start mode has not opened yet.</summary>
+    public bool IsStartPending => startMode is not null;
+
     /// <summary>The input script (if any) has played out: a screenshot shows where it led.</summary>
     public bool InputPlayed => player?.IsPlayed ?? true;
 
