@@ -11,10 +11,10 @@ namespace Velmora.App.TestConsole;
 /// </summary>
 internal sealed class IslandStart(int island, int parts)
 {
-    /// <summary>Game time the content may take to arrive before the start gives up.</summary>
+    /// <summary>Real time the content may take to arrive before the start gives up (a headless run's frames take no time).</summary>
     public const float TimeoutSeconds = 60f;
 
-    private double? startedAt;
+    private readonly System.Diagnostics.Stopwatch waited = new();
     private double retryAt;
     private bool asking;
     private bool ready;
@@ -25,9 +25,9 @@ internal sealed class IslandStart(int island, int parts)
         var screens = UIManager.Instance ?? throw new InvalidOperationException("the screens are not there yet");
         var scene = world.Scene;
         double now = scene.Time.UnscaledTimeAsDouble;
-        if (startedAt is null)
+        if (!waited.IsRunning)
         {
-            startedAt = now;
+            waited.Start();
             StoreProgress(PlayerPrefsManager.Instance);
         }
         var panel = scene.FindComponent<IslandPanel>();
@@ -35,7 +35,7 @@ internal sealed class IslandStart(int island, int parts)
         if (hasData && island >= panel!.IslandCount) return $"start island {Number(island)}: the content has {panel.IslandCount} islands; the Normal level stays";
         if (!ready)
         {
-            if (now - startedAt > TimeoutSeconds)
+            if (waited.Elapsed.TotalSeconds > TimeoutSeconds)
             {
                 screens.IslandButtonCallBack();
                 return $"start island {Number(island)}: the island content did not come in {TimeoutSeconds:0} s; the Normal level stays";
