@@ -87,10 +87,16 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
         {
             var cameraNode = Scene.CreateNode("IslandCamera", Node);
             BaseIslandCamera = cameraNode.AddComponent<Camera>();
+            // Over the main camera, whose backdrop stays behind the island.
             BaseIslandCamera.Depth = 1f;
+            BaseIslandCamera.ClearMode = CameraClearMode.DepthOnly;
+            BaseIslandCamera.CullingMask = LayerMask.Of(IslandNodeBuilder.IslandLayer);
             cameraNode.SetActive(false);
         }
         islandCamera = BaseIslandCamera;
+        // The islands are the island camera's alone.
+        if (Camera.Main(Scene) is { } main) main.CullingMask = main.CullingMask.Without(IslandNodeBuilder.IslandLayer);
+        if (Scene.FindComponent<FPS>() is { } fps) fps.NormalLayerMask = fps.NormalLayerMask.Without(IslandNodeBuilder.IslandLayer);
         DragStartNode = Scene.CreateNode("DragStartNode", Node);
         DragingNode = Scene.CreateNode("DragingNode", DragStartNode);
         SlowTarget = Scene.CreateNode("SlowTarget", Node);
@@ -259,7 +265,7 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
     {
         if (Screen.HoldsIslandTaps || !IsShown) return;
         var ray = islandCamera.ScreenPointToRay(Scene.Input.Pointer.Position);
-        var hits = Scene.Physics.RaycastAll(ray, RayLength, LayerMask.Everything);
+        var hits = Scene.Physics.RaycastAll(ray, RayLength, LayerMask.Of(IslandNodeBuilder.IslandLayer));
         Array.Sort(hits, (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var hit in hits)
         {
