@@ -111,6 +111,8 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
     {
         forcusType = ForcusType.OutForcus;
         CanDrag = false;
+        // Island blocks take their arrow colour from the island colour table.
+        Tables.DataManager.Instance?.FillArrowColor();
     }
 
     public void InitLoadIsland(int nIndex, Node obj)

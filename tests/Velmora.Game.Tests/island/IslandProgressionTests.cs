@@ -253,6 +253,10 @@ public sealed class IslandProgressionTests(BuiltIslands built) : IClassFixture<B
         world.Prefs.SaveLevelBlocksToward(normal, "1,2");
         world.Game.Screens.ShowIsLandLevel(0, 3);
         world.StepSeconds(2f);
+        // The island level's blocks wear the island look: each arrow in its block colour's pair.
+        var blocks = world.Game.Flow.levelBlocks;
+        Assert.NotEmpty(blocks);
+        Assert.All(blocks, b => Assert.Equal(IslandWorld.IslandColors.ColorList.Single(c => c.Block == b.look.GetColor(0)).Arrow, b.look.GetColor(1)));
         world.Prefs.SetHomeLevelSaved(0, 3, "4;5;");
         world.Prefs.SetIslandLevelSurplusStep(0, 3, 9);
 

@@ -4,7 +4,9 @@ using Velmora.Engine.Hosting;
 using Velmora.Engine.Storage;
 using Velmora.Game.Island;
 using Velmora.Game.Save;
+using Velmora.Game.Tables;
 using Velmora.Game.Tests.Screens;
+using Velmora.Levels.Tables;
 
 namespace Velmora.Game.Tests.Island;
 
@@ -38,7 +40,13 @@ public sealed class IslandWorld : IDisposable
     /// <summary>A fresh store with Normal level <paramref name="highestWon"/> won, island <paramref name="island"/> current with <paramref name="built"/> parts.</summary>
     public static IslandWorld Start(string host, string cache, int island = 0, int built = 0, int highestWon = 30, int guideStep = 10)
     {
-        var game = new ScreensWorld(levelIndex: highestWon + 1, guideStep: guideStep, storedLevel: highestWon) { IslandHost = host, IslandCache = cache, Texts = true };
+        var game = new ScreensWorld(levelIndex: highestWon + 1, guideStep: guideStep, storedLevel: highestWon)
+        {
+            IslandHost = host,
+            IslandCache = cache,
+            Texts = true,
+            Tables = ScreensWorld.DefaultTables() with { GameIslandBlockColor_So = IslandColors },
+        };
         game.Prefs.SetHomeIndex(island, true);
         game.Prefs.SetHomeLevelIndex(island, built, true);
         return new IslandWorld(game.Start(), island);
@@ -50,6 +58,10 @@ public sealed class IslandWorld : IDisposable
         previous.Dispose();
         return new IslandWorld(ScreensWorld.Restart(previous.Game), previous.IslandIndex);
     }
+
+    /// <summary>The shipped island colour table: the island levels are painted in its block colours.</summary>
+    public static GameIslandBlockColor_So IslandColors { get; } =
+        JsonTableFile.Read<GameIslandBlockColor_So>(BuiltIslands.RepositoryPath("content", "tables", GameTablesLoader.IslandBlockColorsFile), TableJson.Options);
 
     public ScreensWorld Game { get; }
     public int IslandIndex { get; }
