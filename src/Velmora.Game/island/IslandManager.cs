@@ -7,6 +7,7 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.Tweening;
 using Velmora.Game.Context;
 using Velmora.Game.Flow;
+using Velmora.Game.Text;
 using Velmora.Game.Util;
 using Velmora.Levels.Islands;
 using Velmora.Levels.Records;
@@ -86,10 +87,16 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
         {
             var cameraNode = Scene.CreateNode("IslandCamera", Node);
             BaseIslandCamera = cameraNode.AddComponent<Camera>();
+            // Over the main camera, whose backdrop stays behind the island.
             BaseIslandCamera.Depth = 1f;
+            BaseIslandCamera.ClearMode = CameraClearMode.DepthOnly;
+            BaseIslandCamera.CullingMask = LayerMask.Of(IslandNodeBuilder.IslandLayer);
             cameraNode.SetActive(false);
         }
         islandCamera = BaseIslandCamera;
+        // The islands are the island camera's alone.
+        if (Camera.Main(Scene) is { } main) main.CullingMask = main.CullingMask.Without(IslandNodeBuilder.IslandLayer);
+        if (Scene.FindComponent<FPS>() is { } fps) fps.NormalLayerMask = fps.NormalLayerMask.Without(IslandNodeBuilder.IslandLayer);
         DragStartNode = Scene.CreateNode("DragStartNode", Node);
         DragingNode = Scene.CreateNode("DragingNode", DragStartNode);
         SlowTarget = Scene.CreateNode("SlowTarget", Node);
@@ -104,11 +111,8 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
     {
         forcusType = ForcusType.OutForcus;
         CanDrag = false;
-    }
-
-    protected override void Update()
-    {
-        if (Moving) CameraMoveToTarget();
+        // Island blocks take their arrow colour from the island colour table.
+        Tables.DataManager.Instance?.FillArrowColor();
     }
 
     public void InitLoadIsland(int nIndex, Node obj)
@@ -263,7 +267,7 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
     {
         if (Screen.HoldsIslandTaps || !IsShown) return;
         var ray = islandCamera.ScreenPointToRay(Scene.Input.Pointer.Position);
-        var hits = Scene.Physics.RaycastAll(ray, RayLength, LayerMask.Everything);
+        var hits = Scene.Physics.RaycastAll(ray, RayLength, LayerMask.Of(IslandNodeBuilder.IslandLayer));
         Array.Sort(hits, (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var hit in hits)
         {
@@ -290,10 +294,9 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
     {
         DragingNode.LocalPosition = move * (IsLand?.DragSpeed ?? 1f);
         SlowTarget.Position = Vector3.Clamp(DragingNode.Position, bounds.Min, bounds.Max);
-        Moving = true;
     }
 
-    /// <summary>Glides the camera a step towards the drag target (each frame while <see cref="Moving"/>).</summary>
+    /// <summary>Glides the camera a step towards the drag target; the island gestures call it each frame while <see cref="Moving"/>.</summary>
     public void CameraMoveToTarget()
     {
         var camera = islandCamera.Node;
@@ -328,6 +331,12 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
         if (IslandData is null || nFinished < 0 || nFinished >= IslandData.PartsList.Count) return 0;
         return IslandData.PartsList[nFinished].Level;
     }
+
+    /// <summary>The part to build next asks for a Normal level the player has not reached yet.</summary>
+    public bool IsNextPartLocked() => !IslandUnlock.CanPlay(Context.Prefs.GetLevel(), GetUnlockLevel());
+
+    /// <summary>The lock marker's text: the level to reach, then what it unlocks.</summary>
+    public string GetLockText() => Links.Texts.GetText(TextIds.Game_Level) + " " + GetUnlockLevel() + " " + Links.Texts.GetText(TextIds.Island_Unlock);
 
     public Texture? GetIslandIcon(int nLevel) =>
         IsLand is not null && nLevel >= 0 && nLevel < IsLand.Icons.Count ? IsLand.Icons[nLevel] : null;

@@ -14,6 +14,9 @@ namespace Velmora.Game.Island;
 /// </summary>
 public static class IslandNodeBuilder
 {
+    /// <summary>The layer of every island node: only the island camera draws it, and taps on the island cast against it alone.</summary>
+    public const int IslandLayer = 14;
+
     public static Node Build(Scene scene, LoadedIsland loaded)
     {
         var data = loaded.Scene;
@@ -56,7 +59,14 @@ public static class IslandNodeBuilder
             GameJsonHomeLevelData_So = [.. data.GameJsonHomeLevelData_So],
         });
         island.Icons.AddRange(loaded.Icons.Select(ToTexture));
+        PutOnIslandLayer(root);
         return root;
+    }
+
+    private static void PutOnIslandLayer(Node node)
+    {
+        node.Layer = IslandLayer;
+        foreach (var child in node.Children) PutOnIslandLayer(child);
     }
 
     public static Texture ToTexture(PackedPicture picture)
