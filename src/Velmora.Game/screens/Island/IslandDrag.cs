@@ -44,7 +44,11 @@ public sealed class IslandDrag : Component
             return;
         }
         if (count == 1 && Scene.Input.GetTouch(0) is { Phase: TouchPhase.Began }) pressOnWidget = UIEventSystem.For(Scene).PointerOverBlockingUI;
-        if (islands.CanDrag) Drag(islands, count);
+        if (islands.CanDrag)
+        {
+            Drag(islands, count);
+            if (islands.Moving) islands.CameraMoveToTarget();
+        }
         else FocusedGestures(islands, count);
         TouchCount = count;
     }

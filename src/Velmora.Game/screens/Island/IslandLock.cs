@@ -1,9 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
-using Velmora.Game.Save;
 using Velmora.Game.Text;
 
 namespace Velmora.Game.Screens;
@@ -49,17 +47,13 @@ public sealed class IslandLock : Component
         return marker;
     }
 
-    /// <summary>Whether the part to build next asks for a Normal level the player has not reached.</summary>
-    public static bool IsLocked(int unlockLevel, PlayerPrefsManager prefs) => prefs.GetLevel() < unlockLevel - 1;
-
     public void InitLock()
     {
-        int level = Panel.Islands?.GetUnlockLevel() ?? 0;
-        bool locked = IsLocked(level, PlayerPrefsManager.Instance);
+        if (Panel.Islands is not { } islands) return;
+        bool locked = islands.IsNextPartLocked();
         LockObj.Node.SetActive(locked);
         BtnGo.Node.SetActive(!locked);
-        if (locked)
-            UnlockLevel.SetText(UIManager.Text(TextIds.Game_Level) + " " + level.ToString(CultureInfo.InvariantCulture) + " " + UIManager.Text(TextIds.Island_Unlock));
+        if (locked) UnlockLevel.SetText(islands.GetLockText());
     }
 
     public void OnClickBtnGo() => Panel.PlayNextPart();

@@ -101,7 +101,7 @@ public sealed partial class IslandPanel : Component, IStatePanel, IIslandScreen,
 
     /// <summary>Island 0 is always open; island n once island n − 1 has all its parts; none past the table.</summary>
     public static bool IsIslandOpen(int island, int islandCount, PlayerPrefsManager prefs) =>
-        island == 0 || (island > 0 && island < islandCount && prefs.GetHomeLevelIndex(island - 1) >= PartsPerIsland);
+        island >= 0 && island < islandCount && IslandUnlock.IsIslandOpen(island, island > 0 ? prefs.GetHomeLevelIndex(island - 1) : 0);
 
     /// <summary>"k/20" and a bar as long as the share built.</summary>
     public static void ShowProgress(UIText text, UIRect background, UIRect bar, int built, int all)
@@ -119,6 +119,8 @@ public sealed partial class IslandPanel : Component, IStatePanel, IIslandScreen,
         ListPage.SetActive(true);
         int count = RefreshItems();
         SetIslandImageActive(false);
+        // On the way back from an island level the island itself comes next: no guide, no jump.
+        if (GameManager.gameMode == GameMode.Island) return;
         if (Prefs.GetLastLevel() >= IslandGuideLevel && Links.Guides.Guide_Step == 8)
         {
             StartRoutine(ShowListGuide());
@@ -440,6 +442,8 @@ public sealed partial class IslandPanel : Component, IStatePanel, IIslandScreen,
         Picture.Resize(Math.Max(1, Scene.Screen.Width), Math.Max(1, Scene.Screen.Height));
         if (Islands?.islandCamera is not { } camera) return;
         camera.TargetTexture = Picture;
+        // The picture is the whole view: the sky is cleared into it each frame.
+        camera.ClearMode = CameraClearMode.SolidColor;
         camera.ClearColor = Sky;
     }
 
