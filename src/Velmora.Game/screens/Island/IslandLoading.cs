@@ -13,7 +13,7 @@ namespace Velmora.Game.Screens;
 public sealed class IslandLoading : Component
 {
     public const float FadeSeconds = 0.25f;
-    public const float HoldSeconds = 0.2f;
+    public const float HoldSeconds = 0.1f;
 
     public IslandPanel IslandPanel = null!;
     public Action? LoadingAction;

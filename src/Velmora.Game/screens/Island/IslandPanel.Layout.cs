@@ -106,8 +106,9 @@ public sealed partial class IslandPanel
         BuildToLevelPanel(view);
         BuildToNextPanel(view);
         BuildLevelPanel(view);
-        view.SetActive(true);
+        // Up only while the island's picture or its finished list is.
         IsLandImage.Node.SetActive(false);
+        view.SetActive(false);
     }
 
     private void BuildToLevelPanel(Node view)

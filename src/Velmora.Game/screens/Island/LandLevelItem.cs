@@ -46,7 +46,7 @@ public sealed class LandLevelItem : Component
         item.Icon.Node.Place(new Vector2(0.5f), new Vector2(IconSize - 20f));
         item.TextName = UiKit.Text(face.Node, "Name Text", "", ScreenStyle.Body, ScreenStyle.InkDark, bold: true);
         item.TextName.Alignment = Engine.Text.TextAlignment.Start;
-        item.TextName.Node.Place(left, new Vector2(Width - IconSize - 240f, 100f), new Vector2(IconSize + 200f, 6f), left);
+        item.TextName.Node.Place(left, new Vector2(Width - IconSize - 340f, 100f), new Vector2(IconSize + 200f, 6f), left);
         var play = UiKit.IconImage(face.Node, "Play", Icons.Play, ScreenStyle.Primary);
         play.Node.Place(new Vector2(1f, 0.5f), new Vector2(80f), new Vector2(-60f, 6f));
         face.Clicked += item.OnClickBtn;
