@@ -41,6 +41,7 @@ public sealed class IslandScreenTests(IslandServer islands) : IClassFixture<Isla
     {
         // Highest won level 10: no part waits to be built, so the list does not jump into an island.
         using var run = Start(prefs: [Built(0, built), new("LEVEL", 10)]);
+        Assert.False(run.Panel().View.ActiveSelf);
         var panel = run.OpenIslandList();
         var item = panel.AllItems[1];
 
@@ -67,6 +68,26 @@ public sealed class IslandScreenTests(IslandServer islands) : IClassFixture<Isla
             Assert.False(panel.IslandLoading.IsShowing);
             Assert.Equal(0, PlayerPrefsManager.Instance.GetHomeIndex());
         }
+    }
+
+    [Fact]
+    public void A_finished_island_offers_the_next_one_which_a_restart_keeps_as_the_current_island()
+    {
+        using (var run = Start(prefs: [Built(0, 20), new("LEVEL", 10)]))
+        {
+            var panel = run.OpenIslandList();
+            run.OpenIsland(panel, 0);
+            Assert.True(run.IsClickable(IslandPanel.ToNextNodeName), "no move-on button on the finished island");
+            Assert.True(run.StepUntilReal(() =>
+            {
+                if (run.IsClickable(IslandPanel.ToNextNodeName)) run.Click(IslandPanel.ToNextNodeName);
+                run.Host.StepFrames(20);
+                return Manager.IslandIndex == 1 && panel.IsViewShown && !panel.IslandLoading.IsShowing;
+            }), "island 1 never opened");
+            Assert.Equal("0/20", panel.TextPercent.Text);
+        }
+        using var again = Start();
+        Assert.Equal(1, PlayerPrefsManager.Instance.GetHomeIndex());
     }
 
     [Fact]

@@ -197,6 +197,8 @@ public sealed partial class IslandPanel : Component, IStatePanel, IIslandScreen,
             Islands?.SetIslandActive(true, false);
             SetIslandImageActive(true);
             Screens.HideAll();
+            // A finished island opens on its overview, where the move-on button waits.
+            if (nFinish >= nAll) ShowToNextNode();
         });
     }
 
