@@ -157,7 +157,7 @@ public sealed partial class IslandPanel : Component, IStatePanel, IIslandScreen,
         for (int i = 0; i < AllItems.Count; i++)
         {
             AllItems[i].Node.SetActive(i < count);
-            AllItems[i].Node.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 1f), new Vector2(LandItem.Width, LandItem.Height), new Vector2(0f, -ListGap - i * (LandItem.Height + ListGap)), new Vector2(0.5f, 1f));
+            StackRow(AllItems[i].Node, new Vector2(LandItem.Width, LandItem.Height), i);
         }
         UiKit.SetHeight(listContent, ListGap + count * (LandItem.Height + ListGap));
         return count;
@@ -379,8 +379,7 @@ public sealed partial class IslandPanel : Component, IStatePanel, IIslandScreen,
             item.Node.SetActive(k < built);
             if (k >= built) continue;
             item.InitItem(IslandIndex, k);
-            item.Node.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 1f), new Vector2(LandLevelItem.Width, LandLevelItem.Height),
-                new Vector2(0f, -ListGap - k * (LandLevelItem.Height + ListGap)), new Vector2(0.5f, 1f));
+            StackRow(item.Node, new Vector2(LandLevelItem.Width, LandLevelItem.Height), k);
         }
         UiKit.SetHeight(LevelContent, ListGap + built * (LandLevelItem.Height + ListGap));
     }
@@ -400,6 +399,10 @@ public sealed partial class IslandPanel : Component, IStatePanel, IIslandScreen,
     }
 
     private static void OpenIslandLevel(int island, int part) => Screens.ShowIsLandLevel(island, part);
+
+    // Row k of a list, under the ones before it.
+    private static void StackRow(Node row, Vector2 size, int k) =>
+        row.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 1f), size, new Vector2(0f, -ListGap - k * (size.Y + ListGap)), new Vector2(0.5f, 1f));
 
     // ---- the view ----
 

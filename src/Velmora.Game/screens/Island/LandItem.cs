@@ -35,10 +35,7 @@ public sealed class LandItem : Component
 
     public static LandItem Build(Node parent, int index, IslandPanel panel)
     {
-        var face = UiKit.Node(parent, ItemName(index)).AddComponent<UIButton>();
-        face.FaceColor = ScreenStyle.PanelFace;
-        face.CornerRadius = ScreenStyle.PanelRadius;
-        face.Node.Place(new Vector2(0.5f, 1f), new Vector2(Width, Height), Vector2.Zero, new Vector2(0.5f, 1f));
+        var face = UiKit.ListRow(parent, ItemName(index), new Vector2(Width, Height));
         var item = face.Node.AddComponent<LandItem>();
         item.Button = face;
         item.mIslandPanel = panel;

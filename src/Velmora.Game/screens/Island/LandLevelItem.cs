@@ -29,10 +29,7 @@ public sealed class LandLevelItem : Component
 
     public static LandLevelItem Build(Node parent, IslandPanel panel)
     {
-        var face = UiKit.Node(parent, ItemName(0)).AddComponent<UIButton>();
-        face.FaceColor = ScreenStyle.PanelFace;
-        face.CornerRadius = ScreenStyle.PanelRadius;
-        face.Node.Place(new Vector2(0.5f, 1f), new Vector2(Width, Height), Vector2.Zero, new Vector2(0.5f, 1f));
+        var face = UiKit.ListRow(parent, ItemName(0), new Vector2(Width, Height));
         var item = face.Node.AddComponent<LandLevelItem>();
         item.Btn = face;
         item.Panel = panel;
