@@ -240,7 +240,7 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
         if (IslandData is null) return;
         forcusType = ForcusType.Forcusing;
         Moving = false;
-        CameraForcus.Position = IslandData.OverlayPos;
+        CameraForcus.Position = islandCamera.Node.Parent?.TransformPoint(IslandData.OverlayPos) ?? IslandData.OverlayPos;
         var local = CameraForcus.LocalPosition;
         CameraForcus.LocalPosition = new Vector3(0f, 0f, local.Z);
         var target = CameraForcus.Position;
@@ -362,7 +362,8 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
 
     private void StartIslandGuide()
     {
-        if (BuiltCount == 0 && LevelManager.Instance?.currentLevelIndex == 7 && Links.Guides.Guide_Step == 9)
+        // Level 7 or later: a player who moved on before the island guides still gets them.
+        if (BuiltCount == 0 && LevelManager.Instance?.currentLevelIndex >= 7 && Links.Guides.Guide_Step == 9)
             Links.ScreenGuides.SetGuide(9);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Content.Serving;
+using Velmora.Engine.Cameras;
 using Velmora.Game.Flow;
 using Velmora.Game.Island;
 using Velmora.Game.Screens;
@@ -286,6 +287,32 @@ public sealed class IslandProgressionTests(BuiltIslands built) : IClassFixture<B
         Assert.All(again.Island.AllParts[4].PartMesh!.Materials, m => Assert.Same(again.Manager.GrayMat, m));
         again.StepSeconds(1.1f);
         AssertNear(again.Manager.IslandData!.PartsList[4].CamPos, again.CameraPosition);
+    }
+
+    [Fact]
+    public void A_half_played_island_level_resumes_after_a_restart_with_its_name_and_steps_in_the_hud()
+    {
+        var world = Start(built: 3);
+        world.Game.Screens.ShowIsLandLevel(0, 3);
+        world.StepSeconds(2f);
+        var flow = world.Game.Flow;
+        int full = flow.currentStep;
+        var block = flow.levelBlocks.MaxBy(b => b.Node.Position.X)!;
+        var p = Camera.Main(world.Game.Scene)!.WorldToScreenPoint(block.Node.Position);
+        world.Game.Host.Tap(new Vector2(p.X, p.Y));
+        world.StepSeconds(1f);
+        int left = flow.currentStep, blocks = flow.levelBlocks.Count;
+        Assert.Equal(full - 1, left);
+
+        using var again = IslandWorld.Restart(world);
+        again.Game.Screens.ShowIsLandLevel(0, 3);
+        again.StepSeconds(2f);
+        Assert.Equal(left, again.Game.Flow.currentStep);
+        Assert.Equal(blocks, again.Game.Flow.levelBlocks.Count);
+        var hud = again.Game.Screens.Hud;
+        Assert.True(hud.IslandMode_UI_Root.ActiveSelf);
+        Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), hud.IslandCount_Text.Text);
+        Assert.Equal("Harbour Lamp", hud.IslandName_Text.Text);
     }
 
     private static void TapAt(IslandWorld world, Vector3 worldPoint)
