@@ -124,16 +124,20 @@ public sealed class IslandProgressionTests(BuiltIslands built) : IClassFixture<B
         Assert.Equal(ForcusType.InForcus, world.Manager.forcusType);
     }
 
-    [Fact]
-    public void At_level_7_with_the_guide_at_step_9_focusing_a_new_island_starts_guide_9_even_when_already_there()
+    [Theory]
+    // highest won Normal level (the current one is the next), parts built, whether guide 9 starts
+    [InlineData(6, 0, true)]
+    [InlineData(11, 0, true)]
+    [InlineData(6, 1, false)]
+    public void With_the_guide_at_step_9_focusing_a_new_island_at_level_7_or_later_starts_guide_9_even_when_already_there(int highestWon, int built, bool starts)
     {
-        using var world = IslandWorld.Start(_server.Host, _cache, built: 0, highestWon: 6, guideStep: 9);
+        using var world = IslandWorld.Start(_server.Host, _cache, built: built, highestWon: highestWon, guideStep: 9);
         world.ShowIsland();
         world.StepSeconds(1.1f);
         var guides = new RecordingGuides();
         world.Game.Context.Links.ScreenGuides = guides;
         world.Manager.ForcusGray();
-        Assert.Equal([9], guides.Started);
+        Assert.Equal(starts ? [9] : [], guides.Started);
     }
 
     [Theory]
