@@ -192,7 +192,7 @@ public sealed class IslandProgressionTests(BuiltIslands built) : IClassFixture<B
 
         Assert.Equal(20, world.Prefs.GetHomeLevelIndex(island));
         Assert.Equal(homeModeComplete, world.Game.Ads.Calls.Contains("home mode complete"));
-        Assert.Equal(["win", "to next panel"], world.Screen.Calls);
+        Assert.Equal(["hide panel", "win", "to next panel"], world.Screen.Calls);
         AssertNear(manager.IslandData!.PartsList[19].CamPos, world.CameraPosition);
         Assert.Equal(0, manager.GetUnlockLevel());
         world.StepSeconds(3.1f);
@@ -217,7 +217,7 @@ public sealed class IslandProgressionTests(BuiltIslands built) : IClassFixture<B
 
         Assert.Equal(5, world.Prefs.GetHomeLevelIndex(0));
         // The list hides while the level plays and shows again after the win; the island is not built on.
-        Assert.Equal(["level panel", "level panel hidden", "level panel"], world.Screen.Calls);
+        Assert.Equal(["level panel", "level panel hidden", "hide panel", "level panel"], world.Screen.Calls);
         Assert.False(world.Manager.InIslandLevel);
         Assert.Equal(UIManager.UIState.ISLAND, UIManager.uiState);
     }
