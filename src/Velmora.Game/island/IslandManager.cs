@@ -151,6 +151,8 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
         if (!bActive || IsLand is null || IslandData is null) return;
 
         ApplyPartStatuses();
+        // A pose set here wins over a glide still under way.
+        if (NeedForcus || lastWin) Scene.Tweens.Kill(islandCamera.Node);
         bounds = IsLand.DragBounds;
         islandCamera.FieldOfView = IsLand.FieldOfView;
         if (NeedForcus)
