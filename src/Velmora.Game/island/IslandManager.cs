@@ -364,8 +364,7 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
 
     private void StartIslandGuide()
     {
-        // Level 7 or later: a player who moved on before the island guides still gets them.
-        if (BuiltCount == 0 && LevelManager.Instance?.currentLevelIndex >= 7 && Links.Guides.Guide_Step == 9)
+        if (BuiltCount == 0 && Context.Prefs.GetLastLevel() >= 7 && Links.Guides.Guide_Step == 9)
             Links.ScreenGuides.SetGuide(9);
     }
 }
