@@ -274,7 +274,7 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
         foreach (var hit in hits)
         {
             if (hit.Node.Tag != IslandPartTag) continue;
-            var part = hit.Node.GetComponentInParent<IslandPart>() ?? hit.Node.GetComponent<IslandPartSmall>()?.IslandPart;
+            var part = hit.Node.GetComponent<IslandPart>() ?? hit.Node.GetComponent<IslandPartSmall>()?.IslandPart;
             if (part is null) return;
             ForcusIslandPart(part.Index, null);
             return;

@@ -110,6 +110,18 @@ public sealed class IslandProgressionTests(BuiltIslands built) : IClassFixture<B
         world.Screen.HoldsIslandTaps = false;
         TapAtScreen(world, new Vector2(5, world.Game.Scene.Screen.Height - 5));
         Assert.Equal(ForcusType.Forcusing, manager.forcusType);
+        world.StepSeconds(1.1f);
+
+        // A small tap target stands for the part it names.
+        var target = world.Game.Scene.CreateNode("Small", world.Island.Node);
+        target.Tag = IslandManager.IslandPartTag;
+        target.Layer = IslandNodeBuilder.IslandLayer;
+        target.Position = world.Manager.islandCamera.Node.Position + world.Manager.islandCamera.Node.Forward * 5f;
+        target.AddComponent<Engine.Physics.BoxCollider>().Size = Vector3.One;
+        target.AddComponent(new IslandPartSmall { IslandPart = world.Island.AllParts[2] });
+        TapAt(world, target.Position);
+        world.StepSeconds(1.1f);
+        AssertNear(parts[2].CamPos, world.CameraPosition);
     }
 
     [Fact]
