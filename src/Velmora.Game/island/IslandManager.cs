@@ -311,7 +311,8 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
     /// <summary>Keeps the lock marker over the part to build next, scaled while the camera moves.</summary>
     public void MoveLock()
     {
-        if (IsLand is null || nFinished < 0 || nFinished >= IsLand.AllParts.Length) return;
+        // A glide that ends after the island was left places no marker over the screen shown instead.
+        if (!IsShown || nFinished < 0 || nFinished >= IsLand!.AllParts.Length) return;
         var point = islandCamera.WorldToScreenPoint(IsLand.AllParts[nFinished].Lock.Position);
         Screen.SetLockPosition(point.X, point.Y);
         if (forcusType != ForcusType.Forcusing) return;

@@ -63,7 +63,7 @@ public sealed class IslandProgressionTests(BuiltIslands built) : IClassFixture<B
     }
 
     [Fact]
-    public void The_level_light_shows_exactly_while_the_island_is_hidden()
+    public void The_level_light_shows_exactly_while_the_island_is_hidden_and_a_hidden_island_places_no_lock()
     {
         using var world = Start(built: 3);
         var levelLight = world.Manager.LevelLight!;
@@ -74,6 +74,10 @@ public sealed class IslandProgressionTests(BuiltIslands built) : IClassFixture<B
         world.Manager.SetIslandActive(false, false);
         Assert.True(levelLight.ActiveSelf);
         Assert.False(world.Manager.IslandLight.ActiveSelf || world.Island.Node.ActiveSelf);
+
+        // Left mid-glide: the glide's end places no lock over the screen shown instead.
+        world.StepSeconds(1.1f);
+        Assert.Null(world.Screen.LockPosition);
     }
 
     [Fact]
