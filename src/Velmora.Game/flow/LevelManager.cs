@@ -211,7 +211,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     }
 
     public string GetIslandLevelName() =>
-        Links.Texts.GetText("Island_Theme" + (currentIsland + 1) + "_Name" + (currentPart + 1));
+        Links.Texts.GetIslandText("Island_Theme" + (currentIsland + 1) + "_Name" + (currentPart + 1));
 
     /// <summary>Enters endless mode: the field already built is shown again, else saved layers are rebuilt.</summary>
     public void SetEndlessLevel()

@@ -151,6 +151,8 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
         if (!bActive || IsLand is null || IslandData is null) return;
 
         ApplyPartStatuses();
+        // A pose set here wins over a glide still under way.
+        if (NeedForcus || lastWin) Scene.Tweens.Kill(islandCamera.Node);
         bounds = IsLand.DragBounds;
         islandCamera.FieldOfView = IsLand.FieldOfView;
         if (NeedForcus)
@@ -240,7 +242,7 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
         if (IslandData is null) return;
         forcusType = ForcusType.Forcusing;
         Moving = false;
-        CameraForcus.Position = IslandData.OverlayPos;
+        CameraForcus.Position = islandCamera.Node.Parent?.TransformPoint(IslandData.OverlayPos) ?? IslandData.OverlayPos;
         var local = CameraForcus.LocalPosition;
         CameraForcus.LocalPosition = new Vector3(0f, 0f, local.Z);
         var target = CameraForcus.Position;
@@ -272,7 +274,7 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
         foreach (var hit in hits)
         {
             if (hit.Node.Tag != IslandPartTag) continue;
-            var part = hit.Node.GetComponentInParent<IslandPart>() ?? hit.Node.GetComponent<IslandPartSmall>()?.IslandPart;
+            var part = hit.Node.GetComponent<IslandPart>() ?? hit.Node.GetComponent<IslandPartSmall>()?.IslandPart;
             if (part is null) return;
             ForcusIslandPart(part.Index, null);
             return;
@@ -309,7 +311,8 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
     /// <summary>Keeps the lock marker over the part to build next, scaled while the camera moves.</summary>
     public void MoveLock()
     {
-        if (IsLand is null || nFinished < 0 || nFinished >= IsLand.AllParts.Length) return;
+        // A glide that ends after the island was left places no marker over the screen shown instead.
+        if (!IsShown || nFinished < 0 || nFinished >= IsLand!.AllParts.Length) return;
         var point = islandCamera.WorldToScreenPoint(IsLand.AllParts[nFinished].Lock.Position);
         Screen.SetLockPosition(point.X, point.Y);
         if (forcusType != ForcusType.Forcusing) return;

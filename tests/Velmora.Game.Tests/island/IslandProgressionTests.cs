@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Content.Serving;
+using Velmora.Engine.Cameras;
 using Velmora.Game.Flow;
 using Velmora.Game.Island;
 using Velmora.Game.Screens;
@@ -62,7 +63,7 @@ public sealed class IslandProgressionTests(BuiltIslands built) : IClassFixture<B
     }
 
     [Fact]
-    public void The_level_light_shows_exactly_while_the_island_is_hidden()
+    public void The_level_light_shows_exactly_while_the_island_is_hidden_and_a_hidden_island_places_no_lock()
     {
         using var world = Start(built: 3);
         var levelLight = world.Manager.LevelLight!;
@@ -73,6 +74,10 @@ public sealed class IslandProgressionTests(BuiltIslands built) : IClassFixture<B
         world.Manager.SetIslandActive(false, false);
         Assert.True(levelLight.ActiveSelf);
         Assert.False(world.Manager.IslandLight.ActiveSelf || world.Island.Node.ActiveSelf);
+
+        // Left mid-glide: the glide's end places no lock over the screen shown instead.
+        world.StepSeconds(1.1f);
+        Assert.Null(world.Screen.LockPosition);
     }
 
     [Fact]
@@ -109,6 +114,18 @@ public sealed class IslandProgressionTests(BuiltIslands built) : IClassFixture<B
         world.Screen.HoldsIslandTaps = false;
         TapAtScreen(world, new Vector2(5, world.Game.Scene.Screen.Height - 5));
         Assert.Equal(ForcusType.Forcusing, manager.forcusType);
+        world.StepSeconds(1.1f);
+
+        // A small tap target stands for the part it names.
+        var target = world.Game.Scene.CreateNode("Small", world.Island.Node);
+        target.Tag = IslandManager.IslandPartTag;
+        target.Layer = IslandNodeBuilder.IslandLayer;
+        target.Position = world.Manager.islandCamera.Node.Position + world.Manager.islandCamera.Node.Forward * 5f;
+        target.AddComponent<Engine.Physics.BoxCollider>().Size = Vector3.One;
+        target.AddComponent(new IslandPartSmall { IslandPart = world.Island.AllParts[2] });
+        TapAt(world, target.Position);
+        world.StepSeconds(1.1f);
+        AssertNear(parts[2].CamPos, world.CameraPosition);
     }
 
     [Fact]
@@ -123,16 +140,20 @@ public sealed class IslandProgressionTests(BuiltIslands built) : IClassFixture<B
         Assert.Equal(ForcusType.InForcus, world.Manager.forcusType);
     }
 
-    [Fact]
-    public void At_level_7_with_the_guide_at_step_9_focusing_a_new_island_starts_guide_9_even_when_already_there()
+    [Theory]
+    // highest won Normal level (the current one is the next), parts built, whether guide 9 starts
+    [InlineData(6, 0, true)]
+    [InlineData(11, 0, true)]
+    [InlineData(6, 1, false)]
+    public void With_the_guide_at_step_9_focusing_a_new_island_at_level_7_or_later_starts_guide_9_even_when_already_there(int highestWon, int built, bool starts)
     {
-        using var world = IslandWorld.Start(_server.Host, _cache, built: 0, highestWon: 6, guideStep: 9);
+        using var world = IslandWorld.Start(_server.Host, _cache, built: built, highestWon: highestWon, guideStep: 9);
         world.ShowIsland();
         world.StepSeconds(1.1f);
         var guides = new RecordingGuides();
         world.Game.Context.Links.ScreenGuides = guides;
         world.Manager.ForcusGray();
-        Assert.Equal([9], guides.Started);
+        Assert.Equal(starts ? [9] : [], guides.Started);
     }
 
     [Theory]
@@ -187,7 +208,7 @@ public sealed class IslandProgressionTests(BuiltIslands built) : IClassFixture<B
 
         Assert.Equal(20, world.Prefs.GetHomeLevelIndex(island));
         Assert.Equal(homeModeComplete, world.Game.Ads.Calls.Contains("home mode complete"));
-        Assert.Equal(["win", "to next panel"], world.Screen.Calls);
+        Assert.Equal(["hide panel", "win", "to next panel"], world.Screen.Calls);
         AssertNear(manager.IslandData!.PartsList[19].CamPos, world.CameraPosition);
         Assert.Equal(0, manager.GetUnlockLevel());
         world.StepSeconds(3.1f);
@@ -212,7 +233,7 @@ public sealed class IslandProgressionTests(BuiltIslands built) : IClassFixture<B
 
         Assert.Equal(5, world.Prefs.GetHomeLevelIndex(0));
         // The list hides while the level plays and shows again after the win; the island is not built on.
-        Assert.Equal(["level panel", "level panel hidden", "level panel"], world.Screen.Calls);
+        Assert.Equal(["level panel", "level panel hidden", "hide panel", "level panel"], world.Screen.Calls);
         Assert.False(world.Manager.InIslandLevel);
         Assert.Equal(UIManager.UIState.ISLAND, UIManager.uiState);
     }
@@ -286,6 +307,32 @@ public sealed class IslandProgressionTests(BuiltIslands built) : IClassFixture<B
         Assert.All(again.Island.AllParts[4].PartMesh!.Materials, m => Assert.Same(again.Manager.GrayMat, m));
         again.StepSeconds(1.1f);
         AssertNear(again.Manager.IslandData!.PartsList[4].CamPos, again.CameraPosition);
+    }
+
+    [Fact]
+    public void A_half_played_island_level_resumes_after_a_restart_with_its_name_and_steps_in_the_hud()
+    {
+        var world = Start(built: 3);
+        world.Game.Screens.ShowIsLandLevel(0, 3);
+        world.StepSeconds(2f);
+        var flow = world.Game.Flow;
+        int full = flow.currentStep;
+        var block = flow.levelBlocks.MaxBy(b => b.Node.Position.X)!;
+        var p = Camera.Main(world.Game.Scene)!.WorldToScreenPoint(block.Node.Position);
+        world.Game.Host.Tap(new Vector2(p.X, p.Y));
+        world.StepSeconds(1f);
+        int left = flow.currentStep, blocks = flow.levelBlocks.Count;
+        Assert.Equal(full - 1, left);
+
+        using var again = IslandWorld.Restart(world);
+        again.Game.Screens.ShowIsLandLevel(0, 3);
+        again.StepSeconds(2f);
+        Assert.Equal(left, again.Game.Flow.currentStep);
+        Assert.Equal(blocks, again.Game.Flow.levelBlocks.Count);
+        var hud = again.Game.Screens.Hud;
+        Assert.True(hud.IslandMode_UI_Root.ActiveSelf);
+        Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), hud.IslandCount_Text.Text);
+        Assert.Equal("Harbour Lamp", hud.IslandName_Text.Text);
     }
 
     private static void TapAt(IslandWorld world, Vector3 worldPoint)

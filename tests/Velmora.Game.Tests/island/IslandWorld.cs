@@ -135,14 +135,14 @@ public sealed class RecordingIslandScreen : IIslandScreen
     public void ShowToNextPanel() => Calls.Add("to next panel");
     public void ShowToNextNode() => Calls.Add("to next node");
     public void ShowToLevelPanel() => Calls.Add("to level panel");
-    public void HideIslandPanel() { }
+    public void HideIslandPanel() => Calls.Add("hide panel");
     public void ShowLoading(Action action) => action();
     public void SetIslandImageActive(bool shown) { }
 
     public void WinIslandLevel()
     {
         Calls.Add("win");
-        Islands!.SetIslandActive(true, true);
+        Islands?.SetIslandActive(true, true);
     }
 
     public void SetLevelPanelActive(bool shown)

@@ -1,5 +1,5 @@
 using Velmora.Game.Flow;
-using Velmora.Game.Island;
+using Velmora.Game.Tests.Island;
 using Velmora.Game.Screens;
 using static Velmora.Game.Screens.UIManager;
 
@@ -34,13 +34,14 @@ public sealed class IslandResultTests
     {
         using var world = new ScreensWorld().Start();
         var recorder = new RecordingIslands { InIslandLevel = inIslandLevel };
+        var screen = new RecordingIslandScreen();
         world.Screens.Links.IslandScreens = recorder;
-        world.Screens.Links.IslandPanel = recorder;
+        world.Screens.Links.IslandPanel = screen;
         world.Screens.RegisterPanel(UIState.ISLAND, new NoPanel());
         GameManager.gameMode = GameMode.Island;
         world.Screens.CheckBonusLevel();
         Assert.Equal(UIState.ISLAND, uiState);
-        Assert.Equal(["hide panel", shown], recorder.Calls);
+        Assert.Equal(["hide panel", shown], screen.Calls);
         Assert.False(recorder.InIslandLevel);
     }
 
@@ -49,7 +50,7 @@ public sealed class IslandResultTests
         public void SetContent() { }
     }
 
-    private sealed class RecordingIslands : IIslandScreens, IIslandScreen
+    private sealed class RecordingIslands : IIslandScreens
     {
         public List<string> Calls { get; } = [];
         public int IslandCount { get; init; }
@@ -60,17 +61,5 @@ public sealed class IslandResultTests
         public void DownloadUpdateIsland() => Calls.Add("download");
         public int PartCount(int island) => Parts;
         public void SetIslandActive(bool bActive, bool lastWin) => Calls.Add($"island shown {bActive} {lastWin}");
-        public void HideIslandPanel() => Calls.Add("hide panel");
-        public void WinIslandLevel() => Calls.Add("win");
-        public void SetLevelPanelActive(bool shown) => Calls.Add(shown ? "level panel" : "level panel hidden");
-        public bool IsLevelPanelShown => false;
-        public void SetLockPosition(float x, float y) { }
-        public void SetLockScale(float f, bool forcusIn) { }
-        public void ShowToNextPanel() => Calls.Add("to next panel");
-        public void ShowToNextNode() => Calls.Add("to next node");
-        public void ShowToLevelPanel() => Calls.Add("to level panel");
-        public bool HoldsIslandTaps => false;
-        public void ShowLoading(Action action) => action();
-        public void SetIslandImageActive(bool shown) { }
     }
 }

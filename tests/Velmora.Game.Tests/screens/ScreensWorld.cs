@@ -46,7 +46,7 @@ public sealed class ScreensWorld : IDisposable
 
     /// <summary>The game started again on what <paramref name="previous"/> stored; dispose that one first.</summary>
     public static ScreensWorld Restart(ScreensWorld previous) =>
-        new ScreensWorld(previous.Store) { Tables = previous.Tables, IslandHost = previous.IslandHost, IslandCache = previous.IslandCache }.Start();
+        new ScreensWorld(previous.Store) { Tables = previous.Tables, Texts = previous.Texts, IslandHost = previous.IslandHost, IslandCache = previous.IslandCache }.Start();
 
     public HeadlessHost Host { get; }
     public Scene Scene => Host.Scene;
