@@ -70,6 +70,13 @@ public static class Program
             Console.Error.WriteLine($"velmora: {e.Message}");
             return 2;
         }
+        catch (StoreInUseException e)
+        {
+            log.LogCritical("{Message}", e.Message);
+            new SecondCopyNotice(Console.Error, (message, ok) => NoticeWindow.Show(message, ok, logs))
+                .Tell(e, options.Run.Headless, SystemLanguage.Detect(), paths.ContentDirectory);
+            return 1;
+        }
         catch (Exception e) when (e is StoreOpenException or FileNotFoundException or InvalidDataException)
         {
             // Causes the player can act on: say them plainly.

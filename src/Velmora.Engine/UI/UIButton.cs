@@ -28,11 +28,18 @@ public sealed class UIButton : UISelectable
 
     protected internal override void OnPointerUp(UIPointerEvent e) => ScaleTo(1f, 0.25f, Ease.OutBack);
 
-    private void ScaleTo(float scale, float seconds, Ease ease)
+    private Tween ScaleTo(float scale, float seconds, Ease ease)
     {
         pressTween?.Kill();
-        pressTween = Node.TweenScale(new Vector3(scale, scale, 1f), seconds).SetEase(ease).SetUnscaled();
+        return pressTween = Node.TweenScale(new Vector3(scale, scale, 1f), seconds).SetEase(ease).SetUnscaled();
     }
 
     protected internal override void OnClick() => Clicked?.Invoke();
+
+    // A key press shows the same sink and spring as a click, so the player sees which button the key took.
+    protected internal override void OnKeyPress()
+    {
+        ScaleTo(PressedScale, 0.06f, Ease.OutQuad).OnComplete(() => ScaleTo(1f, 0.25f, Ease.OutBack));
+        OnClick();
+    }
 }

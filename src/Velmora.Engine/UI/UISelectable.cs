@@ -30,5 +30,8 @@ public abstract class UISelectable : Component
     protected internal virtual void OnPointerDown(UIPointerEvent e) { }
     protected internal virtual void OnPointerUp(UIPointerEvent e) { }
     protected internal virtual void OnClick() { }
+
+    /// <summary>A key stands in for a click (Enter on a panel's main button); the widget acts as if clicked.</summary>
+    protected internal virtual void OnKeyPress() => OnClick();
     protected internal virtual void OnDrag(UIPointerEvent e) { }
 }
