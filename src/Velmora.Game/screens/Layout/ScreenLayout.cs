@@ -58,7 +58,7 @@ public static class ScreenLayout
         var flight = UiKit.Node(overlay, "Coin Flight");
         flight.Stretch();
         m.CoinFlight = flight.AddComponent<CoinFlight>();
-        m.Pause = PauseMenu.Build(overlay, m);
+        m.Pause = PauseMenu.Build(root, m);
         BuildTips(m, overlay);
         m.levelLoadFailurePanel = LevelLoadFailurePanel.Build(overlay);
         m.levelLoadFailurePanel.Skipped = level => UIManager.Flow?.SkipUnloadableLevel(level);

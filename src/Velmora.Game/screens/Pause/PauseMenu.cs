@@ -31,10 +31,13 @@ public sealed class PauseMenu : Component, IKeyPanel
     /// <summary>Up over play: the puzzle holds its input.</summary>
     public bool IsOpen => Node.ActiveSelf;
 
-    public static PauseMenu Build(Node overlay, UIManager screens)
+    /// <summary>On a canvas of its own over the overlays, grown to the whole window so that its veil covers any window shape.</summary>
+    public static PauseMenu Build(Node parent, UIManager screens)
     {
-        var root = UiKit.Node(overlay, PanelName);
-        root.Stretch();
+        var root = UiKit.Node(parent, PanelName);
+        var canvas = root.AddComponent<UICanvas>();
+        canvas.SortingOrder = UIManager.OverlayOrder + 1;
+        canvas.Fit = CanvasFit.Expand;
         var menu = root.AddComponent<PauseMenu>();
         menu.screens = screens;
         var card = PanelCard.Build(root, "Pause Card", new Vector2(880f, 790f));
@@ -57,7 +60,6 @@ public sealed class PauseMenu : Component, IKeyPanel
         SoundToggle.SetIsOnWithoutNotify(PlayerPrefsManager.Instance.GetSoundState() == 1);
         SettingRows.ShowSwitch(SoundLabel, SoundToggle.IsOn);
         Node.SetActive(true);
-        Node.SetAsLastSibling();
         UIManager.PlaySound(Sound.SoundTypes.Click);
     }
 
