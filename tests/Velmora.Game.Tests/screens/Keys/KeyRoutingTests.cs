@@ -122,4 +122,60 @@ public sealed class KeyRoutingTests
         if (button is null) Assert.Equal(idle, byKey);
         else Assert.NotEqual(idle, byKey);
     }
+
+    [Fact]
+    public void Under_the_pause_menu_the_board_neither_turns_nor_takes_taps_until_Esc_resumes()
+    {
+        using var world = new ScreensWorld().Start();
+        var board = world.Flow.RotateTransform!;
+        var centre = new Vector2(270f, 480f);
+        world.Host.PressKey(Key.Escape);
+        Assert.True(world.Screens.Pause.IsOpen);
+        var still = board.Rotation;
+        int steps = world.Flow.currentStep;
+
+        world.Host.Drag(centre, centre + new Vector2(200f, 60f), 12);
+        var block = world.Flow.levelBlocks[^1];
+        var p = Engine.Cameras.Camera.Main(world.Scene)!.WorldToScreenPoint(block.Node.Position);
+        world.Host.Tap(new Vector2(p.X, p.Y));
+        world.StepSeconds(1f);
+        Assert.Equal(still, board.Rotation);
+        Assert.Equal(steps, world.Flow.currentStep);
+
+        world.Host.PressKey(Key.Escape);
+        Assert.False(world.Screens.Pause.IsOpen);
+        world.Host.Drag(centre, centre + new Vector2(200f, 60f), 12);
+        world.StepSeconds(0.5f);
+        Assert.NotEqual(still, board.Rotation);
+    }
+
+    public enum Moment { BlocksFlyingIn, WinUnderWay, GuideWaitsForATap, GuideWaitsForItsControl }
+
+    [Theory]
+    [InlineData(Moment.BlocksFlyingIn, Key.Escape, 10)]
+    [InlineData(Moment.WinUnderWay, Key.Escape, 10)]
+    [InlineData(Moment.GuideWaitsForATap, Key.Escape, 1)]
+    [InlineData(Moment.GuideWaitsForATap, Key.Enter, 1)]
+    [InlineData(Moment.GuideWaitsForItsControl, Key.Escape, 5)]
+    [InlineData(Moment.GuideWaitsForItsControl, Key.Enter, 6)]
+    public void Keys_wait_where_a_click_would_and_a_guide_takes_only_its_own_control(Moment moment, Key key, int guideStepAfter)
+    {
+        using var world = moment switch
+        {
+            Moment.GuideWaitsForATap => new ScreensWorld(levelIndex: 1, guideStep: 1),
+            Moment.GuideWaitsForItsControl => new ScreensWorld(levelIndex: 5, guideStep: 5),
+            _ => new ScreensWorld(),
+        };
+        world.Start();
+        if (moment == Moment.BlocksFlyingIn) world.Screens.SetPlayLevel(13, false);
+        if (moment == Moment.WinUnderWay) world.Win();
+        var before = world.ShownGroups();
+
+        world.Host.PressKey(key);
+        world.Host.StepFrames(2);
+
+        Assert.False(world.Screens.Pause.IsOpen);
+        Assert.Equal(before, world.ShownGroups());
+        Assert.Equal(guideStepAfter, world.Prefs.GetGuideStep());
+    }
 }
