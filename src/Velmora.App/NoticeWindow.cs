@@ -30,7 +30,6 @@ public static class NoticeWindow
         {
             window.BeginFrame(scene);
             loop.RunFrame(HeadlessHost.DefaultFrameSeconds);
-            if (scene.Input.KeyWentDown(Key.Enter) || scene.Input.KeyWentDown(Key.Escape)) closed = true;
         }
     }
 
@@ -45,6 +44,17 @@ public static class NoticeWindow
         var button = UiKit.Button(root, OkButtonName, ScreenStyle.Primary, ok, 100f, out _);
         button.Node.Place(new Vector2(0.5f), new Vector2(720f, 260f), new Vector2(0f, -560f));
         button.Clicked += close;
+        root.AddComponent<CloseKeys>().Close = close;
         return button;
+    }
+
+    private sealed class CloseKeys : Component
+    {
+        public Action Close { get; set; } = () => { };
+
+        protected override void Update()
+        {
+            if (Scene.Input.KeyWentDown(Key.Enter) || Scene.Input.KeyWentDown(Key.Escape)) Close();
+        }
     }
 }
