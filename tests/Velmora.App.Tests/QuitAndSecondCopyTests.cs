@@ -5,7 +5,6 @@ using Velmora.Engine.Storage;
 using Velmora.Engine.Text;
 using Velmora.Game.Main;
 using Velmora.Game.Screens;
-using Velmora.Game.Text;
 
 namespace Velmora.App.Tests;
 
