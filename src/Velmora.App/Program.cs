@@ -73,7 +73,7 @@ public static class Program
         catch (StoreInUseException e)
         {
             log.LogCritical("{Message}", e.Message);
-            new SecondCopyNotice(Console.Error, (message, ok) => NoticeWindow.Show(message, ok, logs))
+            new SecondCopyNotice(Console.Error, (message, ok) => ShowNotice(message, ok, logs))
                 .Tell(e, options.Run.Headless, SystemLanguage.Detect(), paths.ContentDirectory);
             return 1;
         }
@@ -88,6 +88,19 @@ public static class Program
         {
             log.LogCritical(e, "the app stopped on an error");
             return 1;
+        }
+    }
+
+    // The line on stderr has said it already: a window that cannot open is only logged.
+    private static void ShowNotice(string message, string ok, ILoggerFactory logs)
+    {
+        try
+        {
+            NoticeWindow.Show(message, ok, logs);
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+        {
+            logs.CreateLogger("Velmora.App").LogError(e, "The notice window did not open");
         }
     }
 
