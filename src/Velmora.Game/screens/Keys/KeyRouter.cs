@@ -37,7 +37,14 @@ public sealed class KeyRouter : Component
             if ((back ? top.BackButtonName : top.PrimaryButtonName) is { } name) Press(events, top.Node, name);
             return;
         }
-        if (back && Screens.CanPause) Screens.Pause.Open();
+        if (back && Screens.CanPause && PlayIsUncovered(events)) Screens.Pause.Open();
+    }
+
+    // Nothing above the screens (an ad's card, a loading cover) takes a click in the middle of the window.
+    private bool PlayIsUncovered(UIEventSystem events)
+    {
+        var hit = events.HitTest(new System.Numerics.Vector2(Scene.Screen.Width / 2f, Scene.Screen.Height / 2f));
+        return hit.Canvas is null || hit.Canvas.SortingOrder <= UIManager.CanvasOrder;
     }
 
     private IKeyPanel? TopPanel()

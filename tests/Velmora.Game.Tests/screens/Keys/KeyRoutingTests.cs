@@ -149,11 +149,22 @@ public sealed class KeyRoutingTests
         Assert.NotEqual(still, board.Rotation);
     }
 
-    public enum Moment { BlocksFlyingIn, WinUnderWay, GuideWaitsForATap, GuideWaitsForItsControl }
+    // A full-window card over everything, as an ad's.
+    private static void CardOver(ScreensWorld world)
+    {
+        var canvas = world.Scene.CreateNode("Card Canvas").AddComponent<UICanvas>();
+        canvas.SortingOrder = 1000;
+        var card = world.Scene.CreateNode("Card", canvas.Node).AddComponent<UIImage>();
+        card.CatchesPointer = true;
+        card.Node.AddComponent<UIRect>().Stretch();
+    }
+
+    public enum Moment { BlocksFlyingIn, WinUnderWay, CardOverPlay, GuideWaitsForATap, GuideWaitsForItsControl }
 
     [Theory]
     [InlineData(Moment.BlocksFlyingIn, Key.Escape, 10)]
     [InlineData(Moment.WinUnderWay, Key.Escape, 10)]
+    [InlineData(Moment.CardOverPlay, Key.Escape, 10)]
     [InlineData(Moment.GuideWaitsForATap, Key.Escape, 1)]
     [InlineData(Moment.GuideWaitsForATap, Key.Enter, 1)]
     [InlineData(Moment.GuideWaitsForItsControl, Key.Escape, 5)]
@@ -169,6 +180,7 @@ public sealed class KeyRoutingTests
         world.Start();
         if (moment == Moment.BlocksFlyingIn) world.Screens.SetPlayLevel(13, false);
         if (moment == Moment.WinUnderWay) world.Win();
+        if (moment == Moment.CardOverPlay) CardOver(world);
         var before = world.ShownGroups();
 
         world.Host.PressKey(key);
