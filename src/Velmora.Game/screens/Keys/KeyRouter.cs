@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velmora.Engine.Input;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
@@ -43,7 +44,7 @@ public sealed class KeyRouter : Component
     // Nothing above the screens (an ad's card, a loading cover) takes a click in the middle of the window.
     private bool PlayIsUncovered(UIEventSystem events)
     {
-        var hit = events.HitTest(new System.Numerics.Vector2(Scene.Screen.Width / 2f, Scene.Screen.Height / 2f));
+        var hit = events.HitTest(new Vector2(Scene.Screen.Width / 2f, Scene.Screen.Height / 2f));
         return hit.Canvas is null || hit.Canvas.SortingOrder <= UIManager.CanvasOrder;
     }
 
