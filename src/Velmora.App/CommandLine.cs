@@ -86,6 +86,9 @@ public sealed record CommandLine
           --window WxH        open the window at this size (default: where it was last, else 1280x720
                               or the largest 16:9 size within 80 % of the screen)
           F11, Alt+Enter      in the window: fullscreen and back
+          Esc                 in the window: back (the top panel's close or return button; over
+                              play, the pause menu with resume, sound and quit; again: resume)
+          Enter               in the window: the top panel's main button (next, collect, confirm, play)
           --audio-out FILE    write the run's mixed sound to FILE (16-bit mono WAV) instead of playing it
           --autoplay N        a bot plays N levels from the stored one by clicking blocks and the
                               result screens' buttons, prints one line per level, then exits;

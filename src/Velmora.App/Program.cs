@@ -70,6 +70,13 @@ public static class Program
             Console.Error.WriteLine($"velmora: {e.Message}");
             return 2;
         }
+        catch (StoreInUseException e)
+        {
+            log.LogCritical("{Message}", e.Message);
+            new SecondCopyNotice(Console.Error, (message, ok) => ShowNotice(message, ok, logs))
+                .Tell(e, options.Run.Headless, SystemLanguage.Detect(), paths.ContentDirectory);
+            return 1;
+        }
         catch (Exception e) when (e is StoreOpenException or FileNotFoundException or InvalidDataException)
         {
             // Causes the player can act on: say them plainly.
@@ -81,6 +88,19 @@ public static class Program
         {
             log.LogCritical(e, "the app stopped on an error");
             return 1;
+        }
+    }
+
+    // The line on stderr has said it already: a window that cannot open is only logged.
+    private static void ShowNotice(string message, string ok, ILoggerFactory logs)
+    {
+        try
+        {
+            NoticeWindow.Show(message, ok, logs);
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+        {
+            logs.CreateLogger("Velmora.App").LogError(e, "The notice window did not open");
         }
     }
 

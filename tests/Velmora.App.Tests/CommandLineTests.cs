@@ -37,7 +37,7 @@ public sealed class CommandLineTests
         Assert.Equal((1600, 900), options!.WindowSize);
         Assert.Equal("/tmp/run.wav", options.AudioOut);
         Assert.Equal(0.5, options.ScreenshotAtSeconds);
-        foreach (string listed in new[] { "--window WxH", "F11, Alt+Enter", "--audio-out FILE", "--at SECS" }) Assert.Contains(listed, CommandLine.Usage, StringComparison.Ordinal);
+        foreach (string listed in new[] { "--window WxH", "F11, Alt+Enter", "Esc ", "Enter ", "--audio-out FILE", "--at SECS" }) Assert.Contains(listed, CommandLine.Usage, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -118,6 +118,21 @@ public sealed class ConsoleTests : IDisposable
         Assert.Equal(9, LastLevel(install));
     }
 
+    [Fact]
+    public void A_recording_keeps_the_keys_so_a_tap_under_the_pause_menu_stays_held_back_in_the_replay()
+    {
+        var blocks = BlockPoints(level: 4);
+        SaveLastLevel(install, 4);
+        string input = Script("paused.txt", UntilReady, "key escape", "wait 10", $"tap {blocks[0]}", "wait 30", "key escape", "wait 10", $"tap {blocks[0]}", "wait 60");
+        string recording = Path.Combine(scripts, "paused-recorded.txt");
+
+        var played = Trace(new ConsoleOptions { InputPath = input, Seed = 3, RecordPath = recording });
+        var replayed = Trace(new ConsoleOptions { ReplayPath = recording });
+
+        Assert.Single(played, l => l.Contains("tap block 4: escape", StringComparison.Ordinal));
+        Assert.Equal(played, replayed);
+    }
+
     /// <summary>Script lines that play level 5 to its win and wait until the ad after it shows.</summary>
     private string[] WinLevel5()
     {

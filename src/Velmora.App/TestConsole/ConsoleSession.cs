@@ -24,6 +24,9 @@ public sealed class ConsoleSession : IDisposable
     private readonly bool listWidgets;
     private Func<GameWorld, string?>? startMode;
 
+    /// <summary>Why a run ends when the player quits from the pause menu.</summary>
+    public const string QuitReason = "the player quit";
+
     public ConsoleSession(GameWorld world, ConsoleOptions options, SessionStart start, double? quitAfterSeconds,
         TextWriter output, IReadOnlyDictionary<string, object> startingStore)
     {
@@ -35,6 +38,7 @@ public sealed class ConsoleSession : IDisposable
         if (options.Stats) stats = new RunStats();
         listWidgets = options.ListWidgets;
         foreach (var ads in options.Ads) ads.ApplyTo(world.Services.AdLayer.Script);
+        EndWhen(() => world.QuitRequested ? QuitReason : null);
         if (quitAfterSeconds is { } limit) EndWhen(() => scene.Time.UnscaledTimeAsDouble >= limit ? $"--quit-after {limit} s" : null);
         if (options.Trace)
         {

@@ -7,15 +7,20 @@ namespace Velmora.App.TestConsole;
 
 /// <summary>
 /// Writes the pointer input each frame received as script lines that replay it frame for frame: a press,
-/// move (while held), release or wheel takes its frame, idle frames become "wait". The start (seed, clock,
-/// store) heads the file.
+/// move (while held), release or wheel takes its frame, idle frames become "wait"; the keys the game reads
+/// (Esc, Enter) become "key" lines. The start (seed, clock, store) heads the file.
 /// </summary>
 public sealed class InputRecorder : IDisposable
 {
     private readonly Scene scene;
     private readonly StreamWriter writer;
+    // The keys the game reads; the window's own (F11, Alt+Enter) are not the game's.
+    private static readonly Key[] GameKeys = [Key.Escape, Key.Enter];
+
     private Vector2 lastPointer;
     private int idleFrames;
+    // A "key" line replays as two frames, down and up: the frame after a key is already written.
+    private bool keyUpFrameWritten;
 
     public InputRecorder(string path, Scene scene, int seed, DateTime clock, IEnumerable<IReadOnlyList<string>> switches, IReadOnlyDictionary<string, object> store)
     {
@@ -46,14 +51,23 @@ public sealed class InputRecorder : IDisposable
         else if (input.IsMouseButtonHeld(MouseButton.Left) && pointer != lastPointer) lines.Add($"move {Point(pointer)}");
         if (input.MouseButtonWentUp(MouseButton.Left)) lines.Add($"release {Point(pointer)}");
         if (input.MouseScrollDelta.Y != 0f) lines.Add(Invariant($"wheel {input.MouseScrollDelta.Y:R}"));
+        bool keyed = false;
+        foreach (var key in GameKeys)
+        {
+            if (!input.KeyWentDown(key) || (key == Key.Enter && (input.IsKeyDown(Key.LeftAlt) || input.IsKeyDown(Key.RightAlt)))) continue;
+            lines.Add($"key {key.ToString().ToLowerInvariant()}");
+            keyed = true;
+        }
         lastPointer = pointer;
         if (lines.Count == 0)
         {
-            idleFrames++;
+            if (keyUpFrameWritten) keyUpFrameWritten = false;
+            else idleFrames++;
             return;
         }
         FlushWait();
         foreach (var line in lines) writer.WriteLine(line);
+        keyUpFrameWritten = keyed;
     }
 
     private void FlushWait()

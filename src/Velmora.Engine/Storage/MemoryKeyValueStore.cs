@@ -23,6 +23,9 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public void DeleteAll() => values.Clear();
 
+    /// <summary>A copy of every key and value, to compare what two runs stored.</summary>
+    public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(values, StringComparer.Ordinal);
+
     public void Save() { }
 
     public IDisposable Batch() => NoScope.Instance;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Velmora.Engine.Mathematics;
-using Velmora.Engine.Tweening;
 
 namespace Velmora.Engine.UI;
 
@@ -11,7 +9,7 @@ namespace Velmora.Engine.UI;
 /// </summary>
 public sealed class UIButton : UISelectable
 {
-    public const float PressedScale = 0.92f;
+    public const float PressedScale = PressSink.Scale;
 
     public Color FaceColor { get; set; } = Color.FromHex("#4CC46A");
     public float CornerRadius { get; set; } = 24f;
@@ -21,18 +19,7 @@ public sealed class UIButton : UISelectable
 
     public event Action? Clicked;
 
-    private Tween? pressTween;
-
-    // Down quickly; back up with a little overshoot.
-    protected internal override void OnPointerDown(UIPointerEvent e) => ScaleTo(PressedScale, 0.06f, Ease.OutQuad);
-
-    protected internal override void OnPointerUp(UIPointerEvent e) => ScaleTo(1f, 0.25f, Ease.OutBack);
-
-    private void ScaleTo(float scale, float seconds, Ease ease)
-    {
-        pressTween?.Kill();
-        pressTween = Node.TweenScale(new Vector3(scale, scale, 1f), seconds).SetEase(ease).SetUnscaled();
-    }
+    protected override bool SinksWhenPressed => true;
 
     protected internal override void OnClick() => Clicked?.Invoke();
 }

@@ -44,6 +44,17 @@ public sealed class UIEventSystem
 
     public UIInputField? Focused { get; private set; }
 
+    /// <summary>A text field had the keyboard this frame: its Enter and Esc were its own, even if they ended its focus.</summary>
+    public bool KeyboardTaken
+    {
+        get
+        {
+            Process();
+            return field;
+        }
+        private set;
+    }
+
     /// <summary>The interactable widget under the pointer as of the last processed frame: it shows its hover look, and the desktop's pointer a hand.</summary>
     public UISelectable? Hovered { get; private set; }
 
@@ -65,10 +76,15 @@ public sealed class UIEventSystem
         if (input.MouseScrollDelta.Y != 0f && hit.Node is not null && hit.Node.GetComponentInParent<UIScrollArea>() is { IsInteractable: true } area)
             area.Scroll(input.MouseScrollDelta.Y);
 
+        KeyboardTaken = false;
         if (Focused is { } field)
         {
             if (!field.IsInteractable) Unfocus(field);
-            else field.HandleKeyboard(input);
+            else
+            {
+                KeyboardTaken = true;
+                field.HandleKeyboard(input);
+            }
         }
     }
 
@@ -177,6 +193,15 @@ public sealed class UIEventSystem
     {
         ArgumentNullException.ThrowIfNull(widget);
         return widget.IsInteractable && UILayout.CanvasOf(widget.Node) is not null && HitTest(ScreenCenterOf(widget)).Target == widget;
+    }
+
+    /// <summary>Presses a widget from the keyboard, as a click at its centre would: only when that click would reach it now.</summary>
+    /// <returns>Whether the widget was pressed.</returns>
+    public bool PressFromKey(UISelectable widget)
+    {
+        if (!IsClickable(widget)) return false;
+        widget.OnKeyPress();
+        return true;
     }
 
     /// <summary>The names that a click by name (<see cref="FindWidget"/>) would carry to a clickable widget now, each once, in creation order.</summary>

@@ -27,8 +27,29 @@ public abstract class UISelectable : Component
     /// <summary>Whether a press on this widget and the following moves belong to it rather than to a scroll area around it.</summary>
     protected internal virtual bool TakesDrag => false;
 
-    protected internal virtual void OnPointerDown(UIPointerEvent e) { }
-    protected internal virtual void OnPointerUp(UIPointerEvent e) { }
+    /// <summary>Whether the widget shows the pressed look: it sinks while held and springs back (buttons, switches, tiles).</summary>
+    protected virtual bool SinksWhenPressed => false;
+
+    private PressSink? sink;
+    private PressSink Sink => sink ??= new PressSink(Node);
+
+    protected internal virtual void OnPointerDown(UIPointerEvent e)
+    {
+        if (SinksWhenPressed) Sink.Down();
+    }
+
+    protected internal virtual void OnPointerUp(UIPointerEvent e)
+    {
+        if (SinksWhenPressed) Sink.Up();
+    }
+
     protected internal virtual void OnClick() { }
+
+    /// <summary>A key stands in for a click (Enter on a panel's main button): the widget acts as if clicked, and shows it.</summary>
+    protected internal virtual void OnKeyPress()
+    {
+        if (SinksWhenPressed) Sink.Tap();
+        OnClick();
+    }
     protected internal virtual void OnDrag(UIPointerEvent e) { }
 }

@@ -46,6 +46,9 @@ public sealed class UIToggle : UISelectable
         }
     }
 
+    // A switch, a tab or a tile sinks while held, as a button does.
+    protected override bool SinksWhenPressed => true;
+
     protected internal override void OnClick()
     {
         // In a group that must keep one on, the one that is on stays on.

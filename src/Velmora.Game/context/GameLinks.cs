@@ -54,4 +54,7 @@ public sealed class GameLinks(GameLoggers loggers)
 
     /// <summary>The player's browser, for the store page, privacy policy and terms.</summary>
     public IWebPages WebPages { get; set; } = NoWebPages.Instance;
+
+    /// <summary>The app's frame loop, which the pause menu's quit asks to end.</summary>
+    public IAppLoop AppLoop { get; set; } = NoAppLoop.Instance;
 }

@@ -21,7 +21,7 @@ namespace Velmora.Game.Main;
 /// screens, tutorial, level flow with the puzzle's pools and tap picker). When the loading
 /// screen gives way, the level flow opens the stored level from the installed archive.
 /// </summary>
-public sealed class GameWorld : IDisposable
+public sealed class GameWorld : IDisposable, IAppLoop
 {
     /// <summary>The island content cache, in the data directory.</summary>
     public const string IslandCacheFolder = "islands";
@@ -52,6 +52,7 @@ public sealed class GameWorld : IDisposable
         Services = OutsideServices.Start(scene, setup, Prefs);
         Services.InstallLinks(Context.Links);
         Context.Links.WebPages = new BrowserPages(new Engine.Platform.BrowserLauncher(logger));
+        Context.Links.AppLoop = this;
         Loading = Loading.Create(scene, new LoadingSetup
         {
             Prefs = Prefs,
@@ -94,6 +95,11 @@ public sealed class GameWorld : IDisposable
 
     /// <summary>The level's blocks have landed: taps are accepted.</summary>
     public bool IsLevelReady => Flow is { onStart: true };
+
+    /// <summary>The player chose to quit (the pause menu): the host ends the run after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    void IAppLoop.Quit() => QuitRequested = true;
 
     /// <summary>Writes the level state now, as losing focus does.</summary>
     public void SaveProgress() => Flow?.OnApplicationFocus(false);

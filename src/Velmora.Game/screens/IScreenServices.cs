@@ -42,6 +42,21 @@ public sealed class NoWebPages : IWebPages
     public void Open(string url) { }
 }
 
+/// <summary>The app around the game.</summary>
+public interface IAppLoop
+{
+    /// <summary>Ends the run after this frame the way closing the window does: the level state and the store are saved.</summary>
+    void Quit();
+}
+
+/// <summary>No app around the game (a test world): a quit changes nothing.</summary>
+public sealed class NoAppLoop : IAppLoop
+{
+    public static NoAppLoop Instance { get; } = new();
+
+    public void Quit() { }
+}
+
 /// <summary>The tutorial's overlay as the screens drive it.</summary>
 public interface IScreenGuides
 {
@@ -50,7 +65,13 @@ public interface IScreenGuides
 
     /// <summary>Starts tutorial guide <paramref name="guide"/>.</summary>
     void SetGuide(int guide);
+
+    /// <summary>The guide on screen, waiting for the player; null when none shows.</summary>
+    GuideOnScreen? ShownGuide { get; }
 }
+
+/// <summary>A guide's overlay and the widget it waits to be pressed (null when it waits for a tap, a turn or a camera move).</summary>
+public readonly record struct GuideOnScreen(Engine.Scenes.Node Overlay, string? Control);
 
 /// <summary>No tutorial overlay: nothing shows, nothing starts.</summary>
 public sealed class NoScreenGuides : IScreenGuides
@@ -59,6 +80,7 @@ public sealed class NoScreenGuides : IScreenGuides
 
     public bool IsGuideShowing() => false;
     public void SetGuide(int guide) { }
+    public GuideOnScreen? ShownGuide => null;
 }
 
 /// <summary>

@@ -11,6 +11,9 @@ public sealed partial class UIManager
     // HUD buttons wait from the last block's escape until the result screen is up, and while a bomb is on its way.
     private bool Guarded => win.IsRunning || uiState == UIState.LEVELCOMPLETE || GameManager.bombState != BombState.None;
 
+    /// <summary>Esc may bring up the pause menu: play is on screen, its blocks have landed and nothing is under way.</summary>
+    internal bool CanPause => IsGame() && !Guarded && Flow is { onStart: true };
+
     internal void BindButtons()
     {
         Hud.settingButton.Clicked += SettingButtonCallBack;

@@ -28,7 +28,8 @@ public sealed partial class UIManager : IGameScreens, IPuzzleScreens, IGuideScre
         return new Engine.UI.UIRectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
-    bool IGameScreens.IsGame() => IsGame();
+    // Play input waits under the pause menu too.
+    bool IGameScreens.IsGame() => IsGame() && !Pause.IsOpen;
 
     event Action<int>? IGameScreens.onLevelCompleteSet { add => onLevelCompleteSet += value; remove => onLevelCompleteSet -= value; }
     event Action? IGameScreens.onLevelDefeatSet { add => onLevelDefeatSet += value; remove => onLevelDefeatSet -= value; }

@@ -81,6 +81,7 @@ public sealed partial class UIManager : Singleton<UIManager>
     public Node RainBowCanvas = null!;
 
     public LevelLoadFailurePanel levelLoadFailurePanel = null!;
+    public PauseMenu Pause = null!;
 
     /// <summary>Where the tap picker shows its click effects, over the screens.</summary>
     public Node ClickEffects = null!;
@@ -121,6 +122,7 @@ public sealed partial class UIManager : Singleton<UIManager>
         base.Awake();
         if (!IsRegistered) return;
         ScreenLayout.Build(this);
+        Node.AddComponent<KeyRouter>().Screens = this;
         foreach (var (state, build) in pendingPanels) RegisterPanel(state, build(GroupOf(state).Node));
         pendingPanels.Clear();
         // The game state may have shown its background before the screens existed.

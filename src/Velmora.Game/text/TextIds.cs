@@ -50,6 +50,7 @@ public static class TextIds
     public const string Guide_Tips5 = "Guide_Tips5";
     public const string Guide_Tips6 = "Guide_Tips6";
     public const string Guide_Btn_Ok = "Guide_Btn_Ok";
+    public const string App_AlreadyRunning = "App_AlreadyRunning";
 
     // Fixed labels of the screen layouts (set as a LanguageItem's Key).
     public const string Game_Steps = "Game_Steps";
@@ -86,6 +87,9 @@ public static class TextIds
     public const string Setting_Dev_UnlockLevels = "Setting_Dev_UnlockLevels";
     public const string Setting_Dev_AdsOff = "Setting_Dev_AdsOff";
     public const string Setting_Dev_DebugText = "Setting_Dev_DebugText";
+    public const string Pause_Title = "Pause_Title";
+    public const string Pause_Resume = "Pause_Resume";
+    public const string Pause_Quit = "Pause_Quit";
     public const string GDPR_Title = "GDPR_Title";
     public const string GDPR_Consent = "GDPR_Consent";
     public const string GDPR_Confirm = "GDPR_Confirm";

@@ -165,4 +165,9 @@ public sealed class NoviceGuideManager : Singleton<NoviceGuideManager>, INoviceG
     bool IScreenGuides.IsGuideShowing() => isHasGuide();
 
     void IScreenGuides.SetGuide(int guide) => SetGuide((NoviceGuideType)(guide - 1));
+
+    GuideOnScreen? IScreenGuides.ShownGuide =>
+        Shown is { Node.ActiveInHierarchy: true } overlay
+            ? new GuideOnScreen(overlay.Node, overlay.Ask.Gesture == GuideGesture.Press ? overlay.Ask.Widget : null)
+            : null;
 }

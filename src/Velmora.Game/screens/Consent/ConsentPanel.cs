@@ -13,11 +13,14 @@ namespace Velmora.Game.Screens;
 /// The data-processing consent: the game's name, what the player agrees to, a link to the privacy
 /// policy and OK, which stores the agreement under "GDPR". It stacks over whatever is shown.
 /// </summary>
-public sealed class ConsentPanel : Component
+public sealed class ConsentPanel : Component, IKeyPanel
 {
     // Widget names: scripts, the bot and tests click these.
     public const string OkButtonName = "Consent OK Button";
     public const string PrivacyButtonName = "Consent Privacy Button";
+
+    public string? BackButtonName => null;
+    public string? PrimaryButtonName => OkButtonName;
 
     public UIText titleText = null!;
     public UIText consentText = null!;

@@ -63,6 +63,7 @@ public sealed partial class IslandPanel
         var back = UiKit.IconButton(page.Node, ReturnButtonName, ScreenStyle.Secondary, Icons.Close);
         back.Node.Place(new Vector2(0f, 1f), new Vector2(GameHud.SideButtonSize), new Vector2(ScreenStyle.SideMargin, -ScreenStyle.TopMargin + 10f), new Vector2(0f, 1f));
         back.Clicked += OnReturnBtnClick;
+        page.Node.AddComponent<KeyPanel>().Declare(back: ReturnButtonName, primary: null);
         var list = UiKit.ScrollList(page.Node, "Island List", Color.Clear, LandItem.Width, out listContent);
         list.Node.Stretch(0f, ListBottom, 0f, ListTop - 120f);
         AllItems.Add(LandItem.Build(listContent, 0, this));
@@ -81,6 +82,8 @@ public sealed partial class IslandPanel
         var markers = UiKit.Node(IsLandImage.Node, "Markers");
         markers.Stretch();
         LockObj = IslandLock.Build(markers, this);
+        // Esc leaves the island, Enter plays the part the lock marks.
+        IsLandImage.Node.AddComponent<KeyPanel>().Declare(back: ViewReturnButtonName, primary: IslandLock.GoButtonName);
 
         var bar = UiKit.Node(view, "Island Top Bar");
         bar.Stretch();
@@ -126,6 +129,7 @@ public sealed partial class IslandPanel
         var go = UiKit.TextButton(card, ToLevelButtonName, ScreenStyle.Primary, TextIds.Island_Btn_Play, ScreenStyle.Body, EnterNormalLevel);
         go.Node.Place(new Vector2(0.5f, 0f), new Vector2(560f, 150f), new Vector2(0f, 44f), new Vector2(0.5f, 0f));
         CloseButton(card, ToLevelCloseButtonName, CloseToLevelPanel);
+        holder.AddComponent<KeyPanel>().Declare(back: ToLevelCloseButtonName, primary: ToLevelButtonName);
         holder.SetActive(false);
     }
 
@@ -147,6 +151,7 @@ public sealed partial class IslandPanel
         var go = UiKit.TextButton(card, ToNextButtonName, ScreenStyle.Primary, TextIds.Island_Btn_Next, ScreenStyle.Body, EnterNextIsland);
         go.Node.Place(new Vector2(0.5f, 0f), new Vector2(560f, 150f), new Vector2(0f, 44f), new Vector2(0.5f, 0f));
         CloseButton(card, ToNextCloseButtonName, CloseToNextPanel);
+        holder.AddComponent<KeyPanel>().Declare(back: ToNextCloseButtonName, primary: ToNextButtonName);
         holder.SetActive(false);
     }
 
@@ -163,6 +168,7 @@ public sealed partial class IslandPanel
         var back = UiKit.IconButton(inner, FinishedCloseButtonName, ScreenStyle.Secondary, Icons.Close);
         back.Node.Place(new Vector2(0f, 1f), new Vector2(GameHud.SideButtonSize), new Vector2(ScreenStyle.SideMargin, -ScreenStyle.TopMargin + 10f), new Vector2(0f, 1f));
         back.Clicked += FromFinishToIsland;
+        inner.AddComponent<KeyPanel>().Declare(back: FinishedCloseButtonName, primary: null);
         levelScroll = UiKit.ScrollList(inner, "Level List", Color.Clear, LandLevelItem.Width, out LevelContent);
         levelScroll.Node.Stretch(0f, ListBottom, 0f, ListTop - 120f);
         LandLevelItemTemplate = LandLevelItem.Build(LevelContent, this);

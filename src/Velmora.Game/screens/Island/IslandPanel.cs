@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Velmora.Engine.Cameras;
-using Velmora.Engine.Input;
 using Velmora.Engine.Routines;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
@@ -450,21 +449,6 @@ public sealed partial class IslandPanel : Component, IStatePanel, IIslandScreen,
         // The picture is the whole view: the sky is cleared into it each frame.
         camera.ClearMode = CameraClearMode.SolidColor;
         camera.ClearColor = Sky;
-    }
-
-    protected override void Update()
-    {
-        if (UIManager.uiState == UIManager.UIState.ISLAND && Scene.Input.KeyWentDown(Key.Escape) && !IslandLoading.IsShowing) Back();
-    }
-
-    // Escape steps back one screen, as the return buttons do.
-    private void Back()
-    {
-        if (ToLevelPanel.ActiveSelf) CloseToLevelPanel();
-        else if (ToNextPanel.ActiveSelf) CloseToNextPanel();
-        else if (LevelPanel.ActiveSelf) FromFinishToIsland();
-        else if (IsViewShown) OnReturnFromIsland();
-        else if (ListPage.ActiveInHierarchy) OnReturnBtnClick();
     }
 
     // ---- what the island guides point at ----

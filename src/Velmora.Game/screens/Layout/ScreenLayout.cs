@@ -58,6 +58,7 @@ public static class ScreenLayout
         var flight = UiKit.Node(overlay, "Coin Flight");
         flight.Stretch();
         m.CoinFlight = flight.AddComponent<CoinFlight>();
+        m.Pause = PauseMenu.Build(root, m);
         BuildTips(m, overlay);
         m.levelLoadFailurePanel = LevelLoadFailurePanel.Build(overlay);
         m.levelLoadFailurePanel.Skipped = level => UIManager.Flow?.SkipUnloadableLevel(level);
@@ -96,6 +97,7 @@ public static class ScreenLayout
     {
         var panel = UiKit.Node(overlay, "Bonus Panel");
         panel.Stretch();
+        panel.AddComponent<KeyPanel>().Declare(back: BonusCloseButtonName, primary: BonusEnterButtonName);
         var card = PanelCard.Build(panel, "Bonus Card", new Vector2(880f, 980f));
         var top = new Vector2(0.5f, 1f);
         var title = UiKit.Text(card, "Title", "", ScreenStyle.Title, ScreenStyle.GoldRim, bold: true);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Engine.Input;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Tweening;
@@ -16,12 +15,15 @@ namespace Velmora.Game.Screens;
 /// Level select. Page 1 lists the groups the player has reached with their progress; opening one
 /// slides the list away and unfolds the group's tiles under its header (page 2). Return goes back a page.
 /// </summary>
-public sealed class LevelsPanel : Component, IStatePanel
+public sealed class LevelsPanel : Component, IStatePanel, IKeyPanel
 {
     // Widget names: scripts, the bot and tests click these.
     public const string ReturnButtonName = "Levels Return Button";
     public const string HeaderName = "Level Group Header";
     public const string CoverName = "Levels Cover";
+
+    public string? BackButtonName => ReturnButtonName;
+    public string? PrimaryButtonName => null;
 
     public const float MoveSeconds = 0.25f;
     public const int Columns = 5;
@@ -102,11 +104,6 @@ public sealed class LevelsPanel : Component, IStatePanel
         panel.Cover = cover.Node;
         cover.Node.SetActive(false);
         return panel;
-    }
-
-    protected override void Update()
-    {
-        if (UIManager.uiState == UIManager.UIState.LEVELS && !Cover.ActiveSelf && Scene.Input.KeyWentDown(Key.Escape)) OnReturnBtnClick();
     }
 
     // After the frame's scrolling, before it is drawn.

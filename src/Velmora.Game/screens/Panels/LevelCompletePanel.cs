@@ -12,7 +12,7 @@ namespace Velmora.Game.Screens;
 /// The win panel: level title and badge, the level picture, the coin reward with the moving
 /// multiplier pointer, the multiplier button (after a rewarded ad) and the next button.
 /// </summary>
-public sealed class LevelCompletePanel : Component
+public sealed class LevelCompletePanel : Component, IKeyPanel
 {
     public static readonly int[] RateArrow = [1, 3, 5, 4, 2];
     public const string RewardAdPlacement = "RewardAd";
@@ -20,6 +20,9 @@ public sealed class LevelCompletePanel : Component
     // Widget names: scripts, the bot and tests click these.
     public const string NextLevelButtonName = "Next Level Button";
     public const string MultipleCoinButtonName = "Multiple Coin Button";
+
+    public string? BackButtonName => null;
+    public string? PrimaryButtonName => NextLevelButtonName;
 
     private const float ZoneWidth = 144f;
 

@@ -12,13 +12,16 @@ namespace Velmora.Game.Screens;
 /// The defeat panel: level title and badge, the level picture, and the ways out: ten more steps for
 /// a rewarded ad or retry, or in Bonus mode restart and skip.
 /// </summary>
-public sealed class LevelDefeatPanel : Component
+public sealed class LevelDefeatPanel : Component, IKeyPanel
 {
     // Widget names: scripts, the bot and tests click these.
     public const string AdStepsButtonName = "Ad Steps Button";
     public const string RestartButtonName = "Restart Button";
     public const string BonusRestartButtonName = "Bonus Restart Button";
     public const string BonusSkipButtonName = "Bonus Skip Button";
+
+    public string? BackButtonName => null;
+    public string? PrimaryButtonName => BtnBonusSkip.ActiveSelf ? BonusSkipButtonName : RestartButtonName;
 
     public UIText level_Text = null!;
     public UIImage difficulyBg_Image = null!;

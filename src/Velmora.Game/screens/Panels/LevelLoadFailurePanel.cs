@@ -11,12 +11,15 @@ namespace Velmora.Game.Screens;
 /// Over everything when a level cannot be loaded: says which one, and offers to skip it (on to the next
 /// level, without reward) or to try again. Nothing else on the screen takes the pointer meanwhile.
 /// </summary>
-public sealed class LevelLoadFailurePanel : Component
+public sealed class LevelLoadFailurePanel : Component, IKeyPanel
 {
     // Widget names: scripts, the bot and tests click these.
     public const string PanelName = "Level Load Failure Panel";
     public const string SkipButtonName = "Level Load Skip Button";
     public const string RetryButtonName = "Level Load Retry Button";
+
+    public string? BackButtonName => null;
+    public string? PrimaryButtonName => RetryButtonName;
 
     public UIText Message = null!;
 

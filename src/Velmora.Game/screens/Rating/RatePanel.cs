@@ -14,7 +14,7 @@ namespace Velmora.Game.Screens;
 /// The rating prompt: five stars; five go to the store page, fewer to a feedback form whose text goes
 /// to the game's log server. Closing it at the fifth completed level starts the sixth tutorial guide.
 /// </summary>
-public sealed class RatePanel : Component, IStatePanel
+public sealed class RatePanel : Component, IStatePanel, IKeyPanel
 {
     // Widget names: scripts, the bot and tests click these.
     public const string StarPrefix = "Rate Star ";
@@ -22,6 +22,9 @@ public sealed class RatePanel : Component, IStatePanel
     public const string CloseButtonName = "Rate Close Button";
     public const string FeedbackInputName = "Feedback Input";
     public const string SendButtonName = "Feedback Send Button";
+
+    public string? BackButtonName => CloseButtonName;
+    public string? PrimaryButtonName => FeedbackPanel.ActiveSelf ? SendButtonName : SubmitButtonName;
 
     /// <summary>The guide that follows the prompt, and the completed level at which it does.</summary>
     public const int FollowingGuide = 6, FollowingGuideLevel = 5;

@@ -19,7 +19,7 @@ namespace Velmora.Game.Screens;
 /// background, a turning display for coins, bombs, block skins and gift boxes. Gift boxes show closed
 /// first and open after a rewarded ad. The caller's two actions report the player's choice.
 /// </summary>
-public sealed partial class RewardDialog : Component
+public sealed partial class RewardDialog : Component, IKeyPanel
 {
     public const string RewardAdPlacement = "RewardAd";
     // Widget names: scripts, the bot and tests click these.
@@ -30,6 +30,9 @@ public sealed partial class RewardDialog : Component
     public const float ModelTurnSeconds = 5f;
     public const float RayTurnSeconds = 3.9f;
     public const int GiftLayer = 12;
+
+    public string? BackButtonName => CancelButtonName;
+    public string? PrimaryButtonName => ConfirmButtonName;
 
     public UIText title_Text = null!;
     public UIText valueNum_text = null!;

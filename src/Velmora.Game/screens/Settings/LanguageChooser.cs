@@ -6,11 +6,14 @@ using Velmora.Engine.UI;
 namespace Velmora.Game.Screens;
 
 /// <summary>The list of languages over the settings: one button per chooser code, closed by a choice or its close button.</summary>
-public sealed class LanguageChooser : Component
+public sealed class LanguageChooser : Component, IKeyPanel
 {
     // Widget names: scripts, the bot and tests click these.
     public const string OptionPrefix = "Language Option ";
     public const string CloseButtonName = "Language Close Button";
+
+    public string? BackButtonName => CloseButtonName;
+    public string? PrimaryButtonName => null;
 
     public static string OptionName(int code) => OptionPrefix + code;
 

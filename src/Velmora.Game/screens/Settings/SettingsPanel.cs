@@ -16,7 +16,7 @@ namespace Velmora.Game.Screens;
 /// privacy, terms and consent entries, the version, and with the developer switch the test controls.
 /// Switches take their stored state without firing their handlers.
 /// </summary>
-public sealed class SettingsPanel : Component, IStatePanel
+public sealed class SettingsPanel : Component, IStatePanel, IKeyPanel
 {
     // Widget names: scripts, the bot and tests click these.
     public const string CloseButtonName = "Settings Close Button";
@@ -28,6 +28,9 @@ public sealed class SettingsPanel : Component, IStatePanel
     public const string PrivacyButtonName = "Settings Privacy Button";
     public const string TermsButtonName = "Settings Terms Button";
     public const string ConsentButtonName = "Settings Consent Button";
+
+    public string? BackButtonName => CloseButtonName;
+    public string? PrimaryButtonName => null;
 
     private const float SlideSeconds = 0.4f, SettleSeconds = 0.15f, Overshoot = 80f;
 
@@ -63,9 +66,9 @@ public sealed class SettingsPanel : Component, IStatePanel
 
         var items = UiKit.Node(card, "Items Root");
         items.Stretch();
-        (panel.toggle_Sound, panel.text_Sound_Label) = SwitchRow(items, "Sound Item", SoundToggleName, TextIds.Setting_Sound, 0);
-        (panel.toggle_Vibrate, panel.text_Vibrate_Label) = SwitchRow(items, "Vibration Item", VibrationToggleName, TextIds.Setting_Vibration, 1);
-        var language = Row(items, "Language Item", TextIds.Setting_Language, 2);
+        (panel.toggle_Sound, panel.text_Sound_Label) = SettingRows.Switch(items, "Sound Item", SoundToggleName, TextIds.Setting_Sound, RowTop(0));
+        (panel.toggle_Vibrate, panel.text_Vibrate_Label) = SettingRows.Switch(items, "Vibration Item", VibrationToggleName, TextIds.Setting_Vibration, RowTop(1));
+        var language = SettingRows.Row(items, "Language Item", TextIds.Setting_Language, RowTop(2));
         var languageButton = UiKit.Button(language, LanguageButtonName, ScreenStyle.Secondary, "", ScreenStyle.Body, out panel.LanguageLabel);
         languageButton.Node.Place(new Vector2(1f, 0.5f), new Vector2(300f, 110f), new Vector2(-24f, 0f), new Vector2(1f, 0.5f));
         panel.LanguageLabel.Language = Languages.ForCode(Languages.Chinese);
@@ -129,29 +132,16 @@ public sealed class SettingsPanel : Component, IStatePanel
 
     private void RefreshLabels()
     {
-        ShowSwitch(text_Sound_Label, toggle_Sound.IsOn);
-        ShowSwitch(text_Vibrate_Label, toggle_Vibrate.IsOn);
+        SettingRows.ShowSwitch(text_Sound_Label, toggle_Sound.IsOn);
+        SettingRows.ShowSwitch(text_Vibrate_Label, toggle_Vibrate.IsOn);
         VersionText.SetText(UIManager.Text(TextIds.Setting_Version) + " " + Home.Version);
     }
 
-    // The word sits on the side the knob has left.
-    private static void ShowSwitch(UIText label, bool on)
-    {
-        label.SetText(UIManager.Text(on ? TextIds.Setting_On : TextIds.Setting_Off));
-        if (on) label.Node.Stretch(16f, 0f, 104f, 0f);
-        else label.Node.Stretch(104f, 0f, 16f, 0f);
-    }
-
-    public void OnSoundToggleValueChanged(bool isOn)
-    {
-        ShowSwitch(text_Sound_Label, isOn);
-        Sound.Instance?.SetEnabled(isOn);
-        if (isOn) UIManager.PlaySound(Sound.SoundTypes.Click);
-    }
+    public void OnSoundToggleValueChanged(bool isOn) => SettingRows.SwitchSound(text_Sound_Label, isOn);
 
     public void OnVibrateToggleValueChanged(bool isOn)
     {
-        ShowSwitch(text_Vibrate_Label, isOn);
+        SettingRows.ShowSwitch(text_Vibrate_Label, isOn);
         Haptics.Instance?.SetHapticsActive(isOn);
         if (isOn) UIManager.PlaySound(Sound.SoundTypes.Click);
     }
@@ -194,26 +184,7 @@ public sealed class SettingsPanel : Component, IStatePanel
         if (BrowserLauncher.IsWebAddress(url, out _)) Screens.Links.WebPages.Open(url);
     }
 
-    private static Node Row(Node parent, string name, string labelId, int row)
-    {
-        var item = UiKit.Image(parent, name, Color.FromHex("#EEF3F8"), radius: 28f).Node;
-        item.Place(new Vector2(0.5f, 1f), new Vector2(800f, 140f), new Vector2(0f, -190f - row * 160f), new Vector2(0.5f, 1f));
-        var label = UiKit.Text(item, "Name", "", ScreenStyle.Heading, ScreenStyle.InkDark, bold: true);
-        label.Node.Place(new Vector2(0f, 0.5f), new Vector2(420f, 100f), new Vector2(36f, 0f), new Vector2(0f, 0.5f));
-        label.Alignment = Engine.Text.TextAlignment.Start;
-        UiKit.Localized(label, labelId);
-        return item;
-    }
-
-    private static (UIToggle Toggle, UIText Label) SwitchRow(Node parent, string name, string toggleName, string labelId, int row)
-    {
-        var item = Row(parent, name, labelId, row);
-        var toggle = UiKit.Node(item, toggleName).AddComponent<UIToggle>();
-        toggle.Node.Place(new Vector2(1f, 0.5f), new Vector2(300f, 110f), new Vector2(-24f, 0f), new Vector2(1f, 0.5f));
-        var label = UiKit.Text(toggle.Node, "Label", "", ScreenStyle.Body, Color.White, bold: true);
-        label.Node.Stretch();
-        return (toggle, label);
-    }
+    private static float RowTop(int row) => 190f + row * 160f;
 
     private static void LinkButton(Node parent, string name, string textId, Color face, int row, Action onClick)
     {

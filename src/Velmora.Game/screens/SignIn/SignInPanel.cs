@@ -18,11 +18,14 @@ namespace Velmora.Game.Screens;
 /// day and its reward at once (<see cref="SignInCollector"/>); the coin flight and the reward dialog
 /// that follow only show what was stored, and lead back to the game screen.
 /// </summary>
-public sealed class SignInPanel : Component, IStatePanel
+public sealed class SignInPanel : Component, IStatePanel, IKeyPanel
 {
     // Widget names: scripts, the bot and tests click these.
     public const string CollectButtonName = "Sign In Collect Button";
     public const string DayButtonPrefix = "Sign In Day ";
+
+    public string? BackButtonName => null;
+    public string? PrimaryButtonName => CollectButtonName;
 
     public static string DayButtonName(int day) => DayButtonPrefix + day;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Engine.Input;
 using Velmora.Engine.Randomness;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Tweening;
@@ -16,9 +15,12 @@ namespace Velmora.Game.Screens;
 /// The skin screen: a tab of block skins and a tab of background themes, a random unlock for coins
 /// and coins for a video. Choices are only recorded here; the screens apply them when it closes.
 /// </summary>
-public sealed partial class SkinsPanel : Component, IStatePanel
+public sealed partial class SkinsPanel : Component, IStatePanel, IKeyPanel
 {
     public const float SlideInSeconds = 0.4f, SettleSeconds = 0.15f, ArrowSeconds = 0.25f;
+
+    public string? BackButtonName => CloseButtonName;
+    public string? PrimaryButtonName => null;
 
     public UIText coin_Text = null!;
     public UIImage coin_Image = null!;
@@ -56,11 +58,6 @@ public sealed partial class SkinsPanel : Component, IStatePanel
     {
         fBgY = Bg.LocalPosition.Y;
         fArrowX = Arrow.LocalPosition.X;
-    }
-
-    protected override void Update()
-    {
-        if (UIManager.uiState == UIManager.UIState.SKINS && Scene.Input.KeyWentDown(Key.Escape)) Screens?.CloseSkins();
     }
 
     public void SetContent()
