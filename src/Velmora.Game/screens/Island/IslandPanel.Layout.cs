@@ -120,6 +120,8 @@ public sealed partial class IslandPanel
         holder.Stretch();
         ToLevelPanel = holder;
         var card = PanelCard.Build(holder, "Card", new Vector2(860f, 640f));
+        // Over the island, which fills the window, the veil does too.
+        WindowFill.Add(holder.Find("Veil")!);
         var top = new Vector2(0.5f, 1f);
         UiKit.IconImage(card, "Lock", Icons.Lock, ScreenStyle.Secondary).Node.Place(top, new Vector2(120f), new Vector2(0f, -48f), top);
         ToLevelTips = UiKit.Text(card, "ToLevel Tips", "", ScreenStyle.Title, ScreenStyle.InkDark, bold: true);
@@ -139,6 +141,8 @@ public sealed partial class IslandPanel
         holder.Stretch();
         ToNextPanel = holder;
         var card = PanelCard.Build(holder, "Card", new Vector2(860f, 900f));
+        // Over the island, which fills the window, the veil does too.
+        WindowFill.Add(holder.Find("Veil")!);
         var top = new Vector2(0.5f, 1f);
         var title = UiKit.Localized(UiKit.Text(card, "Title", "", ScreenStyle.Title, ScreenStyle.InkDark, bold: true), TextIds.Island_Next_Title);
         title.Node.Place(top, new Vector2(760f, 100f), new Vector2(0f, -50f), top);
