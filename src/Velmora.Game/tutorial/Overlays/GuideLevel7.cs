@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Engine.Mathematics;
 using Velmora.Engine.UI;
 using Velmora.Game.Flow;
 using Velmora.Game.Screens;
@@ -78,12 +77,13 @@ public sealed class GuideLevel7 : GuideOverlay
         Animate();
     }
 
-    // A see-through button the size of what it covers.
+    // A button the size of what it covers, drawn at no opacity: what it covers shows, and a press lands on it.
     private UIButton Control(string name, Action onPress)
     {
-        var button = UiKit.Node(Node, name).AddComponent<UIButton>();
-        button.FaceColor = Color.Clear;
-        button.EdgeHeight = 0f;
+        var glass = UiKit.Node(Node, name + " Glass");
+        glass.Stretch();
+        glass.AddComponent<PanelGroup>().Alpha = 0f;
+        var button = UiKit.Node(glass, name).AddComponent<UIButton>();
         button.Clicked += onPress;
         return button;
     }
