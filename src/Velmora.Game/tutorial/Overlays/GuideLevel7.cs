@@ -16,7 +16,6 @@ public sealed class GuideLevel7 : GuideOverlay
     public const string RectIslandName = "Guide Island Button";
     public const string RectLandItemName = "Guide Land Item";
     public const string RectEnterPartName = "Guide Enter Part";
-    public const float CaptionFromTop = 470f;
     private const float HoleMargin = 20f;
 
     public UIButton RectIsland = null!, RectLandItem = null!, RectEnterPart = null!;
@@ -68,8 +67,9 @@ public sealed class GuideLevel7 : GuideOverlay
         });
         if (Type == NoviceGuideType.Guide_7 && Target() is { } button)
         {
-            Spotlight.Build(Node, CanvasRect, button, HoleMargin);
-            GuideCaption.Build(Node, TextIds.Island_Guide1, CanvasRect.Height - CaptionFromTop);
+            var hole = Spotlight.Build(Node, CanvasRect, button, HoleMargin);
+            // Under the hand that points up at the button.
+            GuideCaption.Build(Node, TextIds.Island_Guide1, hole.Min.Y - GuideHand.Size.Y - GuideCaption.Height - 20f);
         }
         foreach (var control in (UIButton[])[RectIsland, RectLandItem, RectEnterPart]) control.Node.SetActive(control == Shown);
         ripple = new TapRipple(Node);
