@@ -11,7 +11,10 @@ using Velmora.Engine.Raylib.Text;
 using Velmora.Engine.Raylib.Windowing;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Storage;
+using Velmora.Game.Context;
 using Velmora.Game.Island;
+using Velmora.Game.Save;
 using Velmora.Levels.Islands;
 using Rl = Raylib_cs.Raylib;
 
@@ -80,6 +83,7 @@ public sealed class IslandBenchmark : IBenchmark
         try
         {
             var headless = new HeadlessHost();
+            using var context = new GameContext(new PlayerPrefsManager(new MemoryKeyValueStore(), headless.Clock)).MakeCurrent();
             var node = headless.Scene.CreateNode("Islands");
             var islands = node.AddComponent<IslandManager>();
             var content = node.AddComponent(new IslandContentManager

@@ -1,4 +1,5 @@
 using Velmora.Game.Flow;
+using Velmora.Game.Island;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Screens;
 using Velmora.Game.Tutorial;
@@ -40,6 +41,8 @@ public sealed class GameLinks(GameLoggers loggers)
     // ---- islands ----
     public IIslandLevels IslandLevels { get; set; } = FlowStandIns.Instance;
     public IIslandScreens IslandScreens { get; set; } = NoIslandScreens.Instance;
+    /// <summary>The island screen as island progression drives it: the lock marker and the island's panels.</summary>
+    public IIslandScreen IslandPanel { get; set; } = NoIslandScreen.Instance;
 
     // ---- texts, sounds, the log server ----
     /// <summary>Texts by id in the current language; without a language table, the ids themselves.</summary>

@@ -211,7 +211,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     }
 
     public string GetIslandLevelName() =>
-        Links.Texts.GetText("Island_Theme" + (currentIsland + 1) + "_Name" + (currentPart + 1));
+        Links.Texts.GetIslandText("Island_Theme" + (currentIsland + 1) + "_Name" + (currentPart + 1));
 
     /// <summary>Enters endless mode: the field already built is shown again, else saved layers are rebuilt.</summary>
     public void SetEndlessLevel()
@@ -280,18 +280,26 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         Prefs.SaveLastLevel(currentLevelIndex);
     }
 
-    /// <summary>The loss: the level starts afresh next time.</summary>
+    /// <summary>The loss: the lost level starts afresh next time; the saves of other modes stay.</summary>
     public void OnLevelDefeat()
     {
-        if (GameManager.gameMode == GameMode.Bonus)
+        switch (GameManager.gameMode)
         {
-            int bonus = GameManager.BonusIndex;
-            Prefs.SetBonusLevelSaved(bonus, "");
-            Prefs.SetBonusLevelType(bonus, "");
-            Prefs.SetBonusLevelSurplusStep(bonus, -1);
-            return;
+            case GameMode.Bonus:
+                int bonus = GameManager.BonusIndex;
+                Prefs.SetBonusLevelSaved(bonus, "");
+                Prefs.SetBonusLevelType(bonus, "");
+                Prefs.SetBonusLevelSurplusStep(bonus, -1);
+                break;
+            case GameMode.Island:
+                // The Normal level waiting behind the island keeps its save.
+                Prefs.SetHomeLevelSaved(currentIsland, currentPart, "");
+                Prefs.SetIslandLevelSurplusStep(currentIsland, currentPart, 0);
+                break;
+            default:
+                Prefs.DeleteLevelSurplusStep(currentLevelIndex);
+                Prefs.ClearLevelProgress(currentLevelIndex);
+                break;
         }
-        Prefs.DeleteLevelSurplusStep(currentLevelIndex);
-        Prefs.ClearLevelProgress(currentLevelIndex);
     }
 }

@@ -18,21 +18,15 @@ public sealed class GameIslandDataLinks : IIslandDataLinks
     public void SetIslandDot() => UIManager.Instance?.SetIslandDot();
 }
 
-/// <summary>
-/// The island link of the screens with the content part answered by the content manager; the rest (panels,
-/// progress counts) stays with the link it wraps until island progression installs its own.
-/// </summary>
-public sealed class IslandContentScreens(IIslandContent content, IIslandScreens rest) : IIslandScreens
+/// <summary>Island content and progression as the screens drive them: the content manager and the island manager.</summary>
+public sealed class IslandProgressScreens(IIslandContent content, IslandManager islands) : IIslandScreens
 {
     public bool HasIslandData() => content.HasIslandData();
     public void CheckIslandData() => content.CheckIslandData();
     public void DownloadUpdateIsland() => content.DownloadUpdateIsland();
 
-    public bool InIslandLevel { get => rest.InIslandLevel; set => rest.InIslandLevel = value; }
-    public void SendHomeModeComplete() => rest.SendHomeModeComplete();
-    public int IslandCount => rest.IslandCount;
-    public int PartCount(int island) => rest.PartCount(island);
-    public void HideIslandPanel() => rest.HideIslandPanel();
-    public void WinIslandLevel() => rest.WinIslandLevel();
-    public void ShowLevelPanel() => rest.ShowLevelPanel();
+    public bool InIslandLevel { get => islands.InIslandLevel; set => islands.InIslandLevel = value; }
+    public int IslandCount => content.GetGameIslandData()?.IslandList.Count ?? 0;
+    public int PartCount(int island) => content.GetGameIslandData()?.IslandList.ElementAtOrDefault(island)?.PartsList.Count ?? 0;
+    public void SetIslandActive(bool bActive, bool lastWin) => islands.SetIslandActive(bActive, lastWin);
 }

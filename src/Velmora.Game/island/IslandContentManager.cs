@@ -123,7 +123,10 @@ public sealed class IslandContentManager : Velmora.Engine.Scenes.Component, IIsl
         if (IslandDataManager is not null) yield break;
         if (!load.Succeeded)
         {
-            Download(IslandPackageNames.IslandDataTag, automatic: false);
+            // Whole files that the reader refuses (an island without its 20 parts) stay refused: fetching them
+            // again would bring the same bytes. The islands stay closed with their tip until another version.
+            if (Package.Manifest is null || Package.CreateDownloader(IslandPackageNames.IslandDataTag).TotalDownloadCount > 0)
+                Download(IslandPackageNames.IslandDataTag, automatic: false);
             yield break;
         }
         IslandDataManager = IslandDataManager.Create(Scene.CreateNode("IslandDataManager", Node), load.Result);

@@ -58,6 +58,9 @@ public sealed class GameBuilder(GameContext context, Scene scene, Node? root = n
     public NoviceGuideManager? Guides { get; private set; }
     public DataManager? Tables { get; private set; }
 
+    /// <summary>The level's key light, once the stage is built.</summary>
+    public Node? KeyLight { get; private set; }
+
     /// <summary>Camera, key light, the backdrop and the picture layer under <paramref name="parent"/>, with the camera rig and the picture layer in the links.</summary>
     public Camera AddStage(Node parent)
     {
@@ -65,6 +68,7 @@ public sealed class GameBuilder(GameContext context, Scene scene, Node? root = n
         var light = Scene.CreateNode("Key Light", root);
         light.Rotation = Node.LookRotation(Light.Default.Direction, Vector3.UnitY);
         light.AddComponent<Light>();
+        KeyLight = light;
         LevelBackdrop.Create(parent);
         Context.Links.BackgroundCanvas = BGCanvas.Create(parent);
         return camera;
@@ -153,12 +157,13 @@ public sealed class GameBuilder(GameContext context, Scene scene, Node? root = n
     }
 
     /// <summary>
-    /// The island content: the content manager over a cache in <paramref name="cacheDirectory"/> and the island
-    /// manager stand-in that receives loaded islands; made the screens' island content and the tables' island table.
+    /// The island content and progression: the content manager over a cache in <paramref name="cacheDirectory"/>
+    /// and the island manager it loads islands into (the level's key light hidden while an island shows);
+    /// made the screens' island side, the level flow's island levels and the tables' island table.
     /// </summary>
     public IslandContentManager AddIslandContent(IslandContentSettings settings, string cacheDirectory)
     {
-        var islands = Manager<IslandManager>("IslandManager", _ => { });
+        var islands = Manager<IslandManager>("IslandManager", m => m.LevelLight = KeyLight);
         var content = Manager("IslandContentManager", new IslandContentManager
         {
             Settings = settings,
@@ -168,7 +173,9 @@ public sealed class GameBuilder(GameContext context, Scene scene, Node? root = n
             Links = new GameIslandDataLinks(),
             Log = Context.Loggers.Factory.CreateLogger("Velmora.Islands"),
         });
-        Context.Links.IslandScreens = new IslandContentScreens(content, Context.Links.IslandScreens);
+        islands.Content = content;
+        Context.Links.IslandScreens = new IslandProgressScreens(content, islands);
+        Context.Links.IslandLevels = islands;
         if (Tables is not null) Tables.IslandTables = content;
         return content;
     }

@@ -22,6 +22,9 @@ public interface IScreenAds
 
     /// <summary>The level milestones of a won level.</summary>
     void OnLevelComplete();
+
+    /// <summary>The last part of the last island was built: home mode complete.</summary>
+    void SendHomeModeComplete();
 }
 
 /// <summary>Web pages the settings and the rating prompt open (the store page, privacy policy, terms).</summary>
@@ -89,28 +92,21 @@ public interface IStatePanel
     void SetContent();
 }
 
-/// <summary>The island side that the screens drive (content, progress, island screen).</summary>
+/// <summary>Island content and progression as the screens drive them; the island screen itself is <see cref="Island.IIslandScreen"/>.</summary>
 public interface IIslandScreens
 {
     bool HasIslandData();
     void CheckIslandData();
     void DownloadUpdateIsland();
-    bool InIslandLevel { get; set; }
 
-    /// <summary>The island won its last part: home mode complete.</summary>
-    void SendHomeModeComplete();
+    /// <summary>The level being played was opened from an island's finished-level list: a replay.</summary>
+    bool InIslandLevel { get; set; }
 
     int IslandCount { get; }
     int PartCount(int island);
 
-    /// <summary>Hides the island screen's own panel object (the island view shows without it).</summary>
-    void HideIslandPanel();
-
-    /// <summary>The island screen's celebration of a won part.</summary>
-    void WinIslandLevel();
-
-    /// <summary>The island screen's panel that offers the part's level.</summary>
-    void ShowLevelPanel();
+    /// <summary>Shows or hides the 3D island; <paramref name="lastWin"/> comes back from a level that built a part.</summary>
+    void SetIslandActive(bool bActive, bool lastWin);
 }
 
 public sealed class NoIslandScreens : IIslandScreens
@@ -121,10 +117,7 @@ public sealed class NoIslandScreens : IIslandScreens
     public void CheckIslandData() { }
     public void DownloadUpdateIsland() { }
     public bool InIslandLevel { get; set; }
-    public void SendHomeModeComplete() { }
     public int IslandCount => 0;
     public int PartCount(int island) => 0;
-    public void HideIslandPanel() { }
-    public void WinIslandLevel() { }
-    public void ShowLevelPanel() { }
+    public void SetIslandActive(bool bActive, bool lastWin) { }
 }

@@ -28,4 +28,6 @@ public sealed class SdkScreenAds : IScreenAds
     public void OnSignIn(DateTime localNow) => Hub?.OnSignIn(localNow);
 
     public void OnLevelComplete() => Hub?.OnLevelComplete();
+
+    public void SendHomeModeComplete() => Hub?.SendHomeModeComplete();
 }

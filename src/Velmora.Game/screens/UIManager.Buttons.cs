@@ -138,16 +138,59 @@ public sealed partial class UIManager
         islands.CheckIslandData();
     }
 
+    /// <summary>Opens part <paramref name="nPart"/> of island <paramref name="nIsland"/> under the island screen's loading cover.</summary>
+    public void ShowIsLandLevel(int nIsland, int nPart)
+    {
+        PlaySound(Sound.SoundTypes.Click);
+        Links.IslandPanel.ShowLoading(() =>
+        {
+            SetLevelActive(true);
+            Flow?.SetIslandLevel(nIsland, nPart, onlyRestartPos: false, restart: false);
+            SetGame();
+            ShowIslandLevel2();
+        });
+    }
+
+    private void ShowIslandLevel2()
+    {
+        var islands = Links.IslandScreens;
+        var panel = Links.IslandPanel;
+        islands.SetIslandActive(false, false);
+        panel.SetIslandImageActive(false);
+        ShowIslandPanel();
+        if (!islands.InIslandLevel) return;
+        if (panel.IsLevelPanelShown) panel.SetLevelPanelActive(false);
+        else
+        {
+            panel.SetLevelPanelActive(true);
+            islands.InIslandLevel = false;
+        }
+    }
+
+    /// <summary>Leaves an island level for the island under the loading cover: the 3D island, or the finished-level list after a replay.</summary>
     public void IslandModeReturnCallback()
     {
         if (Guarded) return;
         uiState = UIState.ISLAND;
         PlaySound(Sound.SoundTypes.Click);
         NeedReturnFromIslandMode = true;
-        ShowIslandPanel();
+        Links.IslandPanel.ShowLoading(IslandModeReturn2);
     }
 
-    /// <summary>Shows the island screen unless the game or island group is up; on the way back from an island level, hides the level.</summary>
+    private void IslandModeReturn2()
+    {
+        var islands = Links.IslandScreens;
+        var panel = Links.IslandPanel;
+        bool replay = islands.InIslandLevel;
+        islands.SetIslandActive(!replay, false);
+        panel.SetIslandImageActive(!replay);
+        ShowIslandPanel();
+        if (!replay || !islands.InIslandLevel) return;
+        panel.SetLevelPanelActive(true);
+        islands.InIslandLevel = false;
+    }
+
+    /// <summary>Shows the island screen unless the game or island group is up; on the way back from an island level, hides the level and every group.</summary>
     public void ShowIslandPanel()
     {
         if (!GAME.Node.ActiveSelf && !ISLAND.Node.ActiveSelf) Utils.EnableCG(ISLAND, true);
@@ -155,7 +198,6 @@ public sealed partial class UIManager
         NeedReturnFromIslandMode = false;
         SetLevelActive(false);
         HideAll();
-        SetIsland();
     }
 
     public void IslandRestartCallback()

@@ -29,6 +29,9 @@ public interface IAnalyticsServices
 
     /// <summary>A sign-in day was collected at <paramref name="localNow"/>: the run of daily sign-ins and its milestones.</summary>
     void OnSignIn(DateTime localNow);
+
+    /// <summary>The last part of the last island was built in island progression.</summary>
+    void SendHomeModeComplete();
 }
 
 /// <summary>The remote-configuration side of the service hub.</summary>

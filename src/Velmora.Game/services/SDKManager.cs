@@ -143,6 +143,7 @@ public sealed partial class SDKManager : Singleton<SDKManager>
     public void OnLevelComplete() => Links.Analytics.OnLevelComplete(Flow.GameManager.gameMode, Game.currentLevelIndex);
 
     public void SendTotalPlayGameCountEvent() => Links.Analytics.SendTotalPlayGameCountEvent();
+    public void SendHomeModeComplete() => Links.Analytics.SendHomeModeComplete();
 
     /// <summary>One impression's revenue: analytics and attribution, and while the player is new the one-day total and the log server.</summary>
     private void ForwardRevenue(AdShowLocation location, AdInfo info)

@@ -2,6 +2,7 @@ using Velmora.Engine.Mathematics;
 using Velmora.Engine.Randomness;
 using Velmora.Game.Save;
 using Velmora.Game.Util;
+using Velmora.Game.Island;
 using Velmora.Levels.Islands;
 using Velmora.Levels.Tables;
 
@@ -178,11 +179,11 @@ public sealed class DataManager : Singleton<DataManager>, IUnlockMilestones
     {
         var table = IslandTables.IslandTable;
         if (table is null) return false;
-        int standing = Prefs.GetLevel() + 1;
+        int won = Prefs.GetLevel();
         foreach (var island in table.IslandList)
         {
             int finished = Prefs.GetHomeLevelIndex(island.Id);
-            int unlocked = island.PartsList.Count(p => p.Level <= standing);
+            int unlocked = island.PartsList.Count(p => IslandUnlock.CanPlay(won, p.Level));
             if (finished < unlocked)
             {
                 JumpIslandIndex = island.Id;
@@ -196,13 +197,13 @@ public sealed class DataManager : Singleton<DataManager>, IUnlockMilestones
     {
         var table = IslandTables.IslandTable;
         if (table is null) return;
-        int standing = Prefs.GetLevel() + 1;
+        int won = Prefs.GetLevel();
         foreach (var island in table.IslandList)
         {
             int finished = Prefs.GetHomeLevelIndex(island.Id);
             for (int p = finished; p < island.PartsList.Count; p++)
             {
-                if (island.PartsList[p].Level > standing) continue;
+                if (!IslandUnlock.CanPlay(won, island.PartsList[p].Level)) continue;
                 IslandDot.SetIslandDot();
                 JumpIslandIndex = island.Id;
                 return;

@@ -15,6 +15,7 @@ public sealed class IslandAndEndlessTests
     private sealed class Texts : ITextTable
     {
         public string GetText(string id) => "text:" + id;
+        public string GetIslandText(string id) => "island text:" + id;
     }
 
     private static FlowWorld WithIslands(List<Level>? levels)
@@ -56,7 +57,7 @@ public sealed class IslandAndEndlessTests
         Assert.Equal(9, world.Flow.currentStep);
         Assert.True(world.Flow.CameraOrthographic);
         Assert.Equal(1003, world.Game.currentBgData?.bg_ID);
-        Assert.Equal("text:Island_Theme3_Name2", world.Flow.GetIslandLevelName());
+        Assert.Equal("island text:Island_Theme3_Name2", world.Flow.GetIslandLevelName());
         Assert.Same(part, world.Flow.GetIslandLevelData());
         Assert.Equal(120f, world.Flow.waitSpawnPBSceond);
     }

@@ -157,17 +157,42 @@ public sealed class IslandContentFaultTests(BuiltIslands built) : IClassFixture<
         next.AssertCacheWhole();
     }
 
+    [Fact]
+    public async Task A_table_whose_island_lacks_a_part_is_refused_once_and_the_islands_stay_closed()
+    {
+        string directory = built.CopyTo(_served);
+        Republish(directory, IslandPackageNames.IslandDataTag, WithoutLastPartOfIsland0, FileKinds.Table);
+        await using var server = await ContentServer.StartAsync(_served);
+        var rig = new IslandContentRig(server.Host, _cache);
+
+        Assert.True(rig.StepUntil(() => rig.Log.Has("refused")), rig.Report());
+        rig.Host.StepSeconds(5);
+        rig.Linger(0.5);
+
+        Assert.False(rig.Content.HasIslandData());
+        Assert.Single(rig.Log.Lines, l => l.Contains("refused", StringComparison.Ordinal) && l.Contains("parts", StringComparison.Ordinal));
+        Assert.Single(server.Requests, r => r.EndsWith(".table.json", StringComparison.Ordinal));
+    }
+
+    private static string WithoutLastPartOfIsland0(string table)
+    {
+        var json = System.Text.Json.Nodes.JsonNode.Parse(table)!;
+        var parts = json["GameIslandData_So"]!["IslandList"]![0]!["PartsList"]!.AsArray();
+        parts.RemoveAt(parts.Count - 1);
+        return json.ToJsonString();
+    }
+
     private static int Fetches(ContentServer server, string tag) => server.Requests.Count(r => r.Contains("/" + tag.ToLowerInvariant() + "-", StringComparison.Ordinal));
 
-    /// <summary>Publishes a new version whose scene of <paramref name="tag"/> is changed: new file, new manifest, then the version text.</summary>
-    private static string Republish(string directory, string tag, Func<string, string> change)
+    /// <summary>Publishes a new version whose file of <paramref name="tag"/> and <paramref name="kind"/> is changed: new file, new manifest, then the version text.</summary>
+    private static string Republish(string directory, string tag, Func<string, string> change, string kind = FileKinds.Scene)
     {
         string version = PackageVersionText.Parse(File.ReadAllBytes(Path.Combine(directory, IslandPackageNames.VersionFileName)), "version");
         var manifest = PackageManifest.Parse(File.ReadAllBytes(Path.Combine(directory, IslandPackageNames.ManifestFileName(version))), "manifest");
-        var old = manifest.FileOf(tag, FileKinds.Scene)!;
+        var old = manifest.FileOf(tag, kind)!;
         byte[] bytes = Encoding.UTF8.GetBytes(change(File.ReadAllText(Path.Combine(directory, old.Name))));
         string sha = Convert.ToHexStringLower(SHA256.HashData(bytes));
-        var changed = old with { Name = $"{tag.ToLowerInvariant()}-{sha[..12]}.scene.json", Size = bytes.Length, Sha256 = sha };
+        var changed = old with { Name = $"{tag.ToLowerInvariant()}-{sha[..12]}.{kind}.json", Size = bytes.Length, Sha256 = sha };
         File.WriteAllBytes(Path.Combine(directory, changed.Name), bytes);
         string next = "p-" + sha[..12];
         var published = new PackageManifest { Version = next, Files = manifest.Files.Select(f => f == old ? changed : f).ToArray() };

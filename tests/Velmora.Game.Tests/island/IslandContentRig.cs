@@ -3,7 +3,9 @@ using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using Velmora.Content.Islands.Building;
 using Velmora.Engine.Hosting;
+using Velmora.Game.Context;
 using Velmora.Game.Island;
+using Velmora.Game.Tests.Util;
 using Velmora.Levels.Islands;
 
 namespace Velmora.Game.Tests.Island;
@@ -34,7 +36,7 @@ public sealed class BuiltIslands : IDisposable
 
     public void Dispose() => Directory.Delete(Root, recursive: true);
 
-    private static string RepositoryPath(params string[] parts)
+    public static string RepositoryPath(params string[] parts)
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Velmora.sln"))) dir = dir.Parent;
@@ -76,6 +78,7 @@ public sealed class IslandContentRig
     {
         CacheDirectory = cacheDirectory;
         Progress = progress ?? new SetProgress();
+        Context = TestContexts.Open();
         var root = Host.Scene.CreateNode("Islands");
         Islands = root.AddComponent<IslandManager>();
         Content = root.AddComponent(new IslandContentManager
@@ -89,6 +92,9 @@ public sealed class IslandContentRig
     }
 
     public HeadlessHost Host { get; } = new();
+
+    /// <summary>The island manager is one per game: it registers in this context.</summary>
+    public GameContext Context { get; }
     public IslandManager Islands { get; }
     public IslandContentManager Content { get; }
     public SetProgress Progress { get; }

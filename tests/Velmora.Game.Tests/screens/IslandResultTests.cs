@@ -1,4 +1,5 @@
 using Velmora.Game.Flow;
+using Velmora.Game.Tests.Island;
 using Velmora.Game.Screens;
 using static Velmora.Game.Screens.UIManager;
 
@@ -15,12 +16,14 @@ public sealed class IslandResultTests
         using var world = new ScreensWorld().Start();
         var recorder = new RecordingIslands { IslandCount = islands, Parts = parts };
         world.Screens.Links.IslandScreens = recorder;
+        var ads = new ScriptedAds();
+        world.Screens.Links.ScreenAds = ads;
         world.Prefs.SetHomeIndex(island, true);
         world.Prefs.SetHomeLevelIndex(island, part, true);
         GameManager.gameMode = GameMode.Island;
         world.Win();
         Assert.Equal(part + 1, world.Prefs.GetHomeLevelIndex(island));
-        Assert.Equal(finished, recorder.Calls.Contains("home mode complete"));
+        Assert.Equal(finished, ads.Calls.Contains("home mode complete"));
         Assert.Contains("download", recorder.Calls);
     }
 
@@ -31,12 +34,14 @@ public sealed class IslandResultTests
     {
         using var world = new ScreensWorld().Start();
         var recorder = new RecordingIslands { InIslandLevel = inIslandLevel };
+        var screen = new RecordingIslandScreen();
         world.Screens.Links.IslandScreens = recorder;
+        world.Screens.Links.IslandPanel = screen;
         world.Screens.RegisterPanel(UIState.ISLAND, new NoPanel());
         GameManager.gameMode = GameMode.Island;
         world.Screens.CheckBonusLevel();
         Assert.Equal(UIState.ISLAND, uiState);
-        Assert.Equal(["hide panel", shown], recorder.Calls);
+        Assert.Equal(["hide panel", shown], screen.Calls);
         Assert.False(recorder.InIslandLevel);
     }
 
@@ -54,10 +59,7 @@ public sealed class IslandResultTests
         public bool HasIslandData() => true;
         public void CheckIslandData() => Calls.Add("check");
         public void DownloadUpdateIsland() => Calls.Add("download");
-        public void SendHomeModeComplete() => Calls.Add("home mode complete");
         public int PartCount(int island) => Parts;
-        public void HideIslandPanel() => Calls.Add("hide panel");
-        public void WinIslandLevel() => Calls.Add("win");
-        public void ShowLevelPanel() => Calls.Add("level panel");
+        public void SetIslandActive(bool bActive, bool lastWin) => Calls.Add($"island shown {bActive} {lastWin}");
     }
 }

@@ -5,6 +5,7 @@ using Velmora.Engine.Storage;
 using Velmora.Engine.UI;
 using Velmora.Game.Context;
 using Velmora.Game.Flow;
+using Velmora.Game.Island;
 using Velmora.Game.Main;
 using Velmora.Game.Save;
 using Velmora.Game.Screens;
@@ -44,7 +45,8 @@ public sealed class ScreensWorld : IDisposable
     }
 
     /// <summary>The game started again on what <paramref name="previous"/> stored; dispose that one first.</summary>
-    public static ScreensWorld Restart(ScreensWorld previous) => new ScreensWorld(previous.Store) { Tables = previous.Tables }.Start();
+    public static ScreensWorld Restart(ScreensWorld previous) =>
+        new ScreensWorld(previous.Store) { Tables = previous.Tables, Texts = previous.Texts, IslandHost = previous.IslandHost, IslandCache = previous.IslandCache }.Start();
 
     public HeadlessHost Host { get; }
     public Scene Scene => Host.Scene;
@@ -70,6 +72,12 @@ public sealed class ScreensWorld : IDisposable
 
     /// <summary>The bomb button aims through the level flow's own choice instead of <see cref="BombTargets"/>.</summary>
     public bool FlowChoosesBombTargets { get; init; }
+    /// <summary>A content server for the island content; with it the game is built with its stage and island content, as the app is.</summary>
+    public string? IslandHost { get; init; }
+
+    /// <summary>The island content's cache folder.</summary>
+    public string? IslandCache { get; init; }
+
     public UIManager Screens { get; private set; } = null!;
     public LevelManager Flow { get; private set; } = null!;
     public DataManager Data { get; private set; } = null!;
@@ -85,7 +93,8 @@ public sealed class ScreensWorld : IDisposable
         var root = Scene.CreateNode("Game");
         root.SetActive(false);
         var game = new GameBuilder(Context, Scene, root);
-        game.AddCamera();
+        if (IslandHost is null) game.AddCamera();
+        else game.AddStage(root);
         string sheet = Path.Combine(AppContext.BaseDirectory, "content", Game.Text.LanguageManager.GameSheetRelativePath);
         Flow = game.AddManagers(new GameParts
         {
@@ -96,6 +105,7 @@ public sealed class ScreensWorld : IDisposable
         });
         Screens = game.Screens!;
         Guides = game.Guides!;
+        if (IslandHost is not null) game.AddIslandContent(new IslandContentSettings { Host = IslandHost }, IslandCache!);
         root.SetActive(true);
         Data = DataManager.Instance!;
         // The blocks fly in for a little over a second.
@@ -221,6 +231,7 @@ public sealed class ScriptedAds : IScreenAds
     public void OnSignIn(DateTime localNow) => Calls.Add($"signed in {localNow:yyyy-MM-dd}");
     public void SendTotalPlayGameCountEvent() => Calls.Add("level count");
     public void OnLevelComplete() => Calls.Add("level milestones");
+    public void SendHomeModeComplete() => Calls.Add("home mode complete");
 }
 
 /// <summary>The pages the game asked the browser to open, in order.</summary>

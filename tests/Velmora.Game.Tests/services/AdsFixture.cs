@@ -116,6 +116,7 @@ internal sealed class AdsFixture : IDisposable
         public void OnLevelComplete(Velmora.Game.GameMode mode, int level) => Calls.Add($"{nameof(OnLevelComplete)} {mode} {level}");
         public void SendTotalPlayGameCountEvent() => Calls.Add(nameof(SendTotalPlayGameCountEvent));
         public void OnSignIn(DateTime localNow) => Calls.Add(nameof(OnSignIn));
+        public void SendHomeModeComplete() => Events.Add("Complete_HomeMode");
     }
 
     public sealed class CapturingLogger : ILogger

@@ -39,6 +39,9 @@ public interface IIslandLevels
 public interface ITextTable
 {
     string GetText(string id);
+
+    /// <summary>A text of the downloaded island sheet (island and part names).</summary>
+    string GetIslandText(string id);
 }
 
 /// <summary>Sound effects by name.</summary>

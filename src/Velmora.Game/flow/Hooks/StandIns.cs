@@ -17,6 +17,7 @@ public sealed class FlowStandIns : ICameraRig, IBackgroundCanvas, IIslandLevels,
     public void HideBG() { }
     public List<Level>? GetIslandLevels() => null;
     public string GetText(string id) => id;
+    public string GetIslandText(string id) => id;
     public void Play(string sound) { }
     public void SendLevel(LevelPost record) { }
     public void SendFeedback(int nStar, string sContent) { }

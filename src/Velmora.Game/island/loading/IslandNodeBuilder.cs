@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Mathematics;
+using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Content;
@@ -9,10 +10,13 @@ namespace Velmora.Game.Island;
 
 /// <summary>
 /// Turns a loaded island into scene nodes on the main thread: an inactive root carrying <see cref="Island"/>, the
-/// base, and one node per part with its mesh, build animation, effects and lock point. One material per colour.
+/// base, and one node per part with its mesh, tap box, build animation, effects and lock point. One material per colour.
 /// </summary>
 public static class IslandNodeBuilder
 {
+    /// <summary>The layer of every island node: only the island camera draws it, and taps on the island cast against it alone.</summary>
+    public const int IslandLayer = 14;
+
     public static Node Build(Scene scene, LoadedIsland loaded)
     {
         var data = loaded.Scene;
@@ -30,6 +34,7 @@ public static class IslandNodeBuilder
             node.LocalPosition = part.Position;
             var component = node.AddComponent(new IslandPart { Island = data.Index, Index = p });
             component.PartMesh = AddMesh(node, meshes[part.Mesh], loaded.Meshes[part.Mesh], materials);
+            AddTapTarget(node, meshes[part.Mesh].Bounds);
             component.Anim = node.AddComponent(new PartBuildAnimation { Kind = part.Animation, Seconds = part.AnimationSeconds });
             component.AnimArray = [component.Anim];
             foreach (var effect in part.Particles)
@@ -54,7 +59,14 @@ public static class IslandNodeBuilder
             GameJsonHomeLevelData_So = [.. data.GameJsonHomeLevelData_So],
         });
         island.Icons.AddRange(loaded.Icons.Select(ToTexture));
+        PutOnIslandLayer(root);
         return root;
+    }
+
+    private static void PutOnIslandLayer(Node node)
+    {
+        node.Layer = IslandLayer;
+        foreach (var child in node.Children) PutOnIslandLayer(child);
     }
 
     public static Texture ToTexture(PackedPicture picture)
@@ -67,6 +79,15 @@ public static class IslandNodeBuilder
 
     public static Mesh ToMesh(string name, PackedMesh mesh) =>
         new(name, mesh.Positions, mesh.Normals, new Vector2[mesh.Positions.Length], mesh.SubMeshes.Select(s => s.Indices).ToArray());
+
+    /// <summary>The box a tap on the island picks the part by.</summary>
+    private static void AddTapTarget(Node node, Bounds bounds)
+    {
+        node.Tag = IslandManager.IslandPartTag;
+        var collider = node.AddComponent<BoxCollider>();
+        collider.Center = bounds.Center;
+        collider.Size = bounds.Size;
+    }
 
     private static MeshRenderer AddMesh(Node node, Mesh mesh, PackedMesh packed, Dictionary<uint, Material> materials)
     {

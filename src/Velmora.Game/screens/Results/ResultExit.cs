@@ -19,13 +19,14 @@ public sealed class ResultExit(UIManager ui)
         if (GameManager.gameMode == GameMode.Island)
         {
             var islands = ui.Links.IslandScreens;
+            var panel = ui.Links.IslandPanel;
             ui.SetIsland();
-            islands.HideIslandPanel();
-            if (!islands.InIslandLevel) islands.WinIslandLevel();
+            panel.HideIslandPanel();
+            if (!islands.InIslandLevel) panel.WinIslandLevel();
             else
             {
                 islands.InIslandLevel = false;
-                islands.ShowLevelPanel();
+                panel.SetLevelPanelActive(true);
             }
             return;
         }

@@ -40,7 +40,7 @@ public sealed class WinSequence(UIManager ui)
         if (islands.InIslandLevel) return;
         int h = Prefs.GetHomeIndex();
         int i = Prefs.GetHomeLevelIndex(h);
-        if (islands.IslandCount == h + 1 && islands.PartCount(h) == i + 1) islands.SendHomeModeComplete();
+        if (islands.IslandCount == h + 1 && islands.PartCount(h) == i + 1) ui.Links.ScreenAds.SendHomeModeComplete();
         Prefs.SetHomeLevelIndex(h, i + 1, false);
         islands.DownloadUpdateIsland();
     }
