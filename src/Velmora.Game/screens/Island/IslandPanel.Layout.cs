@@ -173,7 +173,7 @@ public sealed partial class IslandPanel
         back.Node.Place(new Vector2(0f, 1f), new Vector2(GameHud.SideButtonSize), new Vector2(ScreenStyle.SideMargin, -ScreenStyle.TopMargin + 10f), new Vector2(0f, 1f));
         back.Clicked += FromFinishToIsland;
         inner.AddComponent<KeyPanel>().Declare(back: FinishedCloseButtonName, primary: null);
-        levelScroll = UiKit.ScrollList(inner, "Level List", Color.Clear, LandLevelItem.Width, out LevelContent);
+        var levelScroll = UiKit.ScrollList(inner, "Level List", Color.Clear, LandLevelItem.Width, out LevelContent);
         levelScroll.Node.Stretch(0f, ListBottom, 0f, ListTop - 120f);
         LandLevelItemTemplate = LandLevelItem.Build(LevelContent, this);
         LandLevelItemTemplate.Node.SetActive(false);

@@ -73,7 +73,6 @@ public sealed partial class IslandPanel : Component, IStatePanel, IIslandScreen,
 
     public IIslandContent Content { get; set; } = null!;
 
-    private UIScrollArea levelScroll = null!;
     private Node listContent = null!;
 
     private static UIManager Screens => UIManager.Instance!;
