@@ -11,7 +11,7 @@ namespace Velmora.Game.Screens;
 public sealed partial class IslandPanel
 {
     // Widget names: scripts, the bot and tests click these.
-    public const string ReturnButtonName = "Island Return Button";
+    public const string ReturnButtonName = "Island List Return Button";
     public const string ViewReturnButtonName = "Island View Return Button";
     public const string FinishedButtonName = "Island Finished Button";
     public const string FinishedCloseButtonName = "Island Finished Close Button";
