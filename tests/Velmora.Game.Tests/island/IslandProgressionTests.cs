@@ -381,5 +381,6 @@ public sealed class IslandProgressionTests(BuiltIslands built) : IClassFixture<B
         public List<int> Started { get; } = [];
         public bool IsGuideShowing() => false;
         public void SetGuide(int guide) => Started.Add(guide);
+        public GuideOnScreen? ShownGuide => null;
     }
 }
