@@ -69,9 +69,7 @@ public sealed partial class RewardDialog
 
         dialog.confirm_Button = UiKit.Button(card, ConfirmButtonName, ScreenStyle.Primary, "", ScreenStyle.Heading, out dialog.confirmButton_Text);
         dialog.confirm_Button.Node.Place(new Vector2(0.5f, 0f), new Vector2(620f, 160f), new Vector2(0f, 200f), new Vector2(0.5f, 0f));
-        dialog.ad_Icon = UiKit.Image(dialog.confirm_Button.Node, "Ad Icon", Color.White.WithAlpha(0.25f), radius: 999f).Node;
-        dialog.ad_Icon.Place(new Vector2(0f, 0.5f), new Vector2(92f), new Vector2(34f, 6f), new Vector2(0f, 0.5f));
-        UiKit.IconImage(dialog.ad_Icon, "Play", Icons.Play, Color.White).Node.Stretch(20f, 20f, 16f, 20f);
+        dialog.ad_Icon = AdMark.On(dialog.confirm_Button);
         dialog.confirm_Button.Clicked += dialog.OnConfirmClick;
         RewardVideoCheck.On(dialog.confirm_Button, dialog.ad_Icon);
 
