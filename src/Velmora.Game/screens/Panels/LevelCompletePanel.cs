@@ -115,6 +115,7 @@ public sealed class LevelCompletePanel : Component, IKeyPanel
         NoAD = Screens.Links.Guides.Guide_Step <= 6 && level < 6;
         BaseCoin = reward;
         UpdateContent();
+        Node.GetComponent<CardFit>()!.FitOverHud();
         RateAnim.Restart();
         RateAnim.Enabled = true;
         if (GameManager.gameMode == GameMode.Normal) Screens.Links.IslandScreens.CheckIslandData();

@@ -90,5 +90,6 @@ public sealed class LevelDefeatPanel : Component, IKeyPanel
         BtnSteps.SetActive(!bonus);
         BtnBonusRestart.SetActive(bonus);
         BtnBonusSkip.SetActive(bonus);
+        Node.GetComponent<CardFit>()!.FitOverHud();
     }
 }

@@ -116,6 +116,7 @@ public sealed partial class RewardDialog : Component, IKeyPanel
         isDoAnim = false;
         SetButtonInteractable(true);
         HideDisplays();
+        Node.GetComponent<CardFit>()!.FitOverHud();
         switch (callID)
         {
             case 4: GiftBoxLayout(TextIds.Reward_Title2); break;
