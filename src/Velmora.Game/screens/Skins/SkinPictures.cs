@@ -38,9 +38,11 @@ public sealed class SkinPictures : Singleton<SkinPictures>
         // The picture's blocks are the picture camera's alone.
         if (Camera.Main(Scene) is { } main) main.CullingMask = main.CullingMask.Without(PictureLayer);
         if (Scene.FindComponent<FPS>() is { } fps) fps.NormalLayerMask = fps.NormalLayerMask.Without(PictureLayer);
+        // Built at once, so a screen shown in the first frame (the sign-in calendar) finds its cells.
+        BuildModels();
     }
 
-    protected override void Start()
+    private void BuildModels()
     {
         var skins = DataManager.Instance?.GameSkinBlock_Data_So_New.BlockSkinDataList ?? [];
         if (skins.Count == 0) return;
