@@ -147,7 +147,7 @@ public sealed class ResultPanelLookTests
                 var pictures = SkinPictures.Instance!;
                 Assert.True(dialog.blockModel_GO.ActiveInHierarchy);
                 Assert.Same(pictures.Atlas, dialog.blockModelFace.RenderTarget);
-                Assert.Equal(pictures.CellOf(6), dialog.blockModelFace.SourceRect);
+                Assert.Equal(pictures.CloseUpOf(6), dialog.blockModelFace.SourceRect);
                 break;
         }
     }

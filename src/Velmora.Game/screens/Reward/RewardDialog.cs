@@ -294,7 +294,7 @@ public sealed partial class RewardDialog : Component, IKeyPanel
         var skin = DataManager.Instance?.GetBlockSkinDataForID(rewardValue);
         if (skin is null || skin.skinMesh is null || skin.skinMaterials.Count == 0) return false;
         // The skin's own picture where there is one: its block as a level shows it.
-        if (SkinPictures.Instance is { } pictures && pictures.CellOf(skin.skinID) is { } cell)
+        if (SkinPictures.Instance is { } pictures && pictures.CloseUpOf(skin.skinID) is { } cell)
         {
             pictures.Draw();
             ShowSkinPicture(pictures.Atlas, cell);
