@@ -27,8 +27,6 @@ public sealed class BusyLook : Component
         return look;
     }
 
-    public bool IsBusy => button.Busy;
-
     public void Set(bool busy)
     {
         button.Interactable = !busy;

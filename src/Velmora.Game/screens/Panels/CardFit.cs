@@ -46,11 +46,8 @@ public sealed class CardFit : Component
         }
         float bottom = area.Y + ScreenStyle.BannerSlot;
         float cardTop = MathF.Min(centre.Y + size.Y / 2f, top);
-        float scale = 1f;
-        if (cardTop - size.Y < bottom)
-        {
-            scale = MathF.Max(0.5f, (cardTop - bottom) / size.Y);
-        }
+        // Too tall for what is left: scaled down to reach from there to the banner slot.
+        float scale = cardTop - size.Y < bottom ? MathF.Max(0.5f, (cardTop - bottom) / size.Y) : 1f;
         float cardCentre = cardTop - size.Y * scale / 2f;
         rect.Place(new Vector2(0.5f), size, new Vector2(position.X, cardCentre - area.Center.Y));
         Node.LocalScale = new Vector3(scale, scale, 1f);

@@ -42,8 +42,8 @@ public sealed class LevelCompletePanel : Component, IKeyPanel
     public UIButton nextLevelButton = null!;
     public UIImage levelCompleteCoinImage = null!;
     public UIText levelCompleteCoinsText = null!;
-    public BusyLook multipleCoinBusy = null!;
-    public BusyLook nextLevelBusy = null!;
+    private BusyLook multipleCoinBusy = null!;
+    private BusyLook nextLevelBusy = null!;
 
     public int CurrentIndex;
     public int BaseCoin;
