@@ -26,8 +26,8 @@ public sealed class ResultPanelLookTests
         spy.OnFrame = scene =>
         {
             if (first is not null) return;
-            if (card.ActiveInHierarchy) first = DrawnFrame.Of(scene);
-            else if (celebration.ActiveInHierarchy) before ??= DrawnFrame.Of(scene);
+            if (card.ActiveInHierarchy) first = DrawnFrame.Of(scene, celebration);
+            else if (celebration.ActiveInHierarchy) before ??= DrawnFrame.Of(scene, celebration);
         };
         if (won) world.Win();
         else world.Lose();
@@ -36,12 +36,7 @@ public sealed class ResultPanelLookTests
         Assert.NotNull(first);
         Assert.Equal(won, before is not null);
         foreach (var frame in (DrawnFrame?[])[before, first])
-        {
-            if (frame is null) continue;
-            int lastPiece = frame.Nodes.FindLastIndex(n => n.IsChildOf(celebration) && n.GetComponent<UIImage>() is not null);
-            int firstLabel = frame.Nodes.FindIndex(n => n.GetComponent<UIText>() is not null);
-            Assert.True(lastPiece < firstLabel, $"a piece of the celebration is drawn over '{frame.Nodes[firstLabel].Name}'");
-        }
+            Assert.True(frame?.LabelUnderCelebration is null, $"a piece of the celebration is drawn over '{frame?.LabelUnderCelebration}'");
         Assert.All(["Title", "Level Text"], name => Assert.NotEqual("", first.TextOf(card.Find(name)!)));
         // The picture camera draws the level in that same frame.
         Assert.True(first.PictureCameraDrew);
@@ -282,27 +277,22 @@ internal sealed class FrameSpy : IFrameRenderer
 }
 
 /// <summary>
-/// The interface of one frame in the order it is drawn: canvases by sorting order, each tree depth first,
-/// children over their parent and later siblings over earlier ones; with the labels' texts and the level picture then.
+/// What one frame draws, seen just before drawing: the first label (if any) that a piece of the celebration
+/// is drawn over, the labels' texts, and whether the picture camera draws the level then.
 /// </summary>
-internal sealed record DrawnFrame(List<Node> Nodes, Dictionary<Node, string> Texts, bool PictureCameraDrew, int PictureBlocks)
+internal sealed record DrawnFrame(string? LabelUnderCelebration, Dictionary<Node, string> Texts, bool PictureCameraDrew, int PictureBlocks)
 {
-    public static DrawnFrame Of(Scene scene)
+    public static DrawnFrame Of(Scene scene, Node celebration)
     {
-        var canvases = new List<UICanvas>();
-        scene.FindComponents(canvases);
-        var nodes = new List<Node>();
-        foreach (var canvas in canvases.Where(c => c.SortingOrder >= 0).OrderBy(c => c.SortingOrder)) Walk(canvas.Node, nodes);
-        var texts = nodes.Where(n => n.GetComponent<UIText>() is not null).ToDictionary(n => n, n => n.GetComponent<UIText>()!.Text);
+        var labels = new List<UIText>();
+        scene.FindComponents(labels);
+        labels.RemoveAll(l => !l.Node.ActiveInHierarchy || UILayout.CanvasOf(l.Node) is not { SortingOrder: >= 0 });
+        var pieces = new List<UIImage>();
+        celebration.GetComponentsInChildren(pieces);
+        pieces.RemoveAll(p => !p.Node.ActiveInHierarchy);
+        var under = labels.FirstOrDefault(l => pieces.Any(p => UIDrawOrder.Compare(l.Node, p.Node) <= 0));
         var camera = UIManager.Instance!.RenderCamera;
-        return new DrawnFrame(nodes, texts, camera.Node.ActiveInHierarchy, ViewBlocksParent.Instance!.BlockList.Count);
-    }
-
-    private static void Walk(Node node, List<Node> into)
-    {
-        if (!node.ActiveInHierarchy || node.GetComponent<PanelGroup>() is { Alpha: <= 0.002f }) return;
-        into.Add(node);
-        foreach (var child in node.Children) Walk(child, into);
+        return new DrawnFrame(under?.Node.Name, labels.ToDictionary(l => l.Node, l => l.Text), camera.Node.ActiveInHierarchy, ViewBlocksParent.Instance!.BlockList.Count);
     }
 
     public string TextOf(Node label) => Texts.GetValueOrDefault(label, "");
