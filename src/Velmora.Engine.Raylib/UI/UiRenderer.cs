@@ -152,10 +152,10 @@ internal sealed class UiRenderer : IDisposable
 
     private void DrawButton(UIButton button, Rectangle px, float scale, float alpha)
     {
-        var face = button.IsInteractable ? button.FaceColor : Desaturate(button.FaceColor);
+        var face = button.IsInteractable ? button.FaceColor : button.Busy ? Darken(button.FaceColor, 0.84f) : Desaturate(button.FaceColor);
         // A pointer resting on a button lights it; pressing sinks it (the edge) instead.
         if (button.IsInteractable && button.IsHovered && !button.IsPressed) face = Lighten(face, 0.14f);
-        float a = alpha * (button.IsInteractable ? 1f : 0.7f);
+        float a = alpha * (button.IsInteractable || button.Busy ? 1f : 0.7f);
         float edge = (button.IsPressed ? button.EdgeHeight * 0.35f : button.EdgeHeight) * scale;
         float radius = button.CornerRadius * scale;
         var shadow = new Vector4(0f, 0f, 0f, 0.2f * a);

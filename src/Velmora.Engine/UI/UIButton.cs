@@ -4,8 +4,8 @@ namespace Velmora.Engine.UI;
 
 /// <summary>
 /// A raised, rounded button: a face in <see cref="FaceColor"/> over a darker bottom edge that
-/// shrinks while it is pressed, and a greyed look while it cannot be used. A click is a press and a
-/// release on it.
+/// shrinks while it is pressed, and a greyed look while it cannot be used — or, while it is
+/// <see cref="Busy"/>, its own colour dimmed. A click is a press and a release on it.
 /// </summary>
 public sealed class UIButton : UISelectable
 {
@@ -16,6 +16,9 @@ public sealed class UIButton : UISelectable
 
     /// <summary>Height of the darker bottom edge in canvas units.</summary>
     public float EdgeHeight { get; set; } = 12f;
+
+    /// <summary>Waiting on what a press started (set with <see cref="UISelectable.Interactable"/> off): drawn dimmed, not grey.</summary>
+    public bool Busy { get; set; }
 
     public event Action? Clicked;
 

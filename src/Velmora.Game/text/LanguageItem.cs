@@ -5,13 +5,12 @@ namespace Velmora.Game.Text;
 
 /// <summary>
 /// Keeps the text label on its node showing the game text of <see cref="Key"/> in the display
-/// language, with that language's font; it fills the label at start and again whenever the
-/// language changes while it is enabled, or when it is enabled after a change.
+/// language, with that language's font; it fills the label as soon as it is enabled (so a panel shown
+/// for the first time has its texts in its first frame) and again whenever the language changes.
 /// </summary>
 public sealed class LanguageItem : Component
 {
     private LanguageManager? subscribedTo;
-    private bool started;
 
     /// <summary>The text id, set by the screen layout.</summary>
     public string Key { get; set; } = "";
@@ -29,16 +28,16 @@ public sealed class LanguageItem : Component
         mText.Language = manager.DisplayLanguage;
     }
 
-    protected override void Start()
-    {
-        started = true;
-        Subscribe();
-        SetLanguage();
-    }
+    protected override void Start() => Fill();
 
+    // Added to a shown node, it is enabled before the layout gives it its key; its start fills it then.
     protected override void OnEnable()
     {
-        if (!started) return;
+        if (Key.Length > 0) Fill();
+    }
+
+    private void Fill()
+    {
         Subscribe();
         SetLanguage();
     }

@@ -26,6 +26,8 @@ public static class TextIds
     public const string Reward_Btn_Use = "Reward_Btn_Use";
     public const string Reward_Title1 = "Reward_Title1";
     public const string Reward_Title2 = "Reward_Title2";
+    public const string Reward_Title_Coins = "Reward_Title_Coins";
+    public const string Reward_Title_Bombs = "Reward_Title_Bombs";
     public const string Setting_Off = "Setting_Off";
     public const string Setting_On = "Setting_On";
     public const string Sign_Day = "Sign_Day";

@@ -23,7 +23,9 @@ namespace Velmora.Game.Tests.Screens;
 public sealed class ScreensWorld : IDisposable
 {
     /// <param name="dailyPrompts">Whether the sign-in calendar and the rating prompt may open; otherwise today is collected and the game rated.</param>
-    public ScreensWorld(int levelIndex = 12, int guideStep = 10, int storedLevel = 3, bool dailyPrompts = false, DateTime? now = null) : this(new MemoryKeyValueStore(), now)
+    /// <param name="renderer">What sees each frame as it would be drawn, after its update and before its end.</param>
+    public ScreensWorld(int levelIndex = 12, int guideStep = 10, int storedLevel = 3, bool dailyPrompts = false, DateTime? now = null, IFrameRenderer? renderer = null)
+        : this(new MemoryKeyValueStore(), now, renderer)
     {
         Prefs.SaveLastLevel(levelIndex);
         Prefs.SaveLevel(storedLevel);
@@ -36,10 +38,10 @@ public sealed class ScreensWorld : IDisposable
     }
 
     /// <summary>A game over <paramref name="store"/> as it was left: what a restart on the same data starts from.</summary>
-    public ScreensWorld(MemoryKeyValueStore store, DateTime? now = null)
+    public ScreensWorld(MemoryKeyValueStore store, DateTime? now = null, IFrameRenderer? renderer = null)
     {
         Store = store;
-        Host = new HeadlessHost(seed: 5, now: now ?? new DateTime(2026, 5, 4, 12, 0, 0));
+        Host = new HeadlessHost(seed: 5, now: now ?? new DateTime(2026, 5, 4, 12, 0, 0), renderer: renderer);
         Prefs = new PlayerPrefsManager(Store, Host.Clock);
         Context = new GameContext(Prefs).MakeCurrent();
     }

@@ -24,6 +24,7 @@ public sealed class BombButtonView
         AdBuyBg = UiKit.Image(Button.Node, "AdBuy Bg", ScreenStyle.Secondary, radius: 999f, shadow: true).Node;
         AdBuyBg.Place(corner, new Vector2(96f, 72f), new Vector2(10f, 10f), new Vector2(0.8f, 0.8f));
         UiKit.IconImage(AdBuyBg, "Ad Icon", Icons.Play, Color.White).Node.Stretch(24f, 10f, 24f, 10f);
+        AdMark.Mark(AdBuyBg);
 
         CoinBuyBg = UiKit.Image(Button.Node, "CoinBuy Bg", ScreenStyle.GoldRim, radius: 999f, shadow: true).Node;
         CoinBuyBg.Place(corner, new Vector2(150f, 68f), new Vector2(10f, 10f), new Vector2(0.8f, 0.8f));

@@ -149,6 +149,10 @@ public sealed class GameHud
     /// <summary>Where a fired bomb starts.</summary>
     public Node FireBomb { get; }
 
+    /// <summary>The figures along the top of every layout (titles, counts): a card shown over the game keeps clear of them.</summary>
+    public IEnumerable<Node> TopFigures => [Guide.Badge.Node, Level.Badge.Node, LevelGuide.Badge.Node, StepsLabel.Node, stepText.Node,
+        endlessCount_Text.Node.Parent!, IslandName_Text.Node, IslandCount_Text.Node, BonusTitle_Text.Node.Parent!, BonusCount_Text.Node];
+
     /// <summary>The texts whose colour follows the background's colour type.</summary>
     public IEnumerable<UIText> InkTexts => [StepsLabel, stepText, IslandName_Text, IslandCount_Text, BonusCount_Text];
 

@@ -6,7 +6,11 @@ using Velmora.Engine.UI;
 
 namespace Velmora.Game.Screens;
 
-/// <summary>The celebration over a won level: a rainbow sweep across the screen and falling confetti.</summary>
+/// <summary>
+/// The celebration of a won level: a rainbow sweep across the screen and falling confetti. It is drawn
+/// just under what it celebrates (<see cref="PlaceUnder"/>): the game's HUD, then the win card, so it
+/// never crosses a label.
+/// </summary>
 public sealed class Rainbow : Component
 {
     public const int ConfettiCount = 36;
@@ -36,6 +40,13 @@ public sealed class Rainbow : Component
         }
         root.SetActive(false);
         return rainbow;
+    }
+
+    /// <summary>Moves the celebration into <paramref name="node"/>'s parent, drawn just before it.</summary>
+    public void PlaceUnder(Node node)
+    {
+        Node.SetParent(node.Parent, worldPositionStays: false);
+        Node.SiblingIndex = node.SiblingIndex;
     }
 
     public void Play()

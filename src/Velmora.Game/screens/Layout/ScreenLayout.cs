@@ -9,8 +9,8 @@ using Velmora.Game.Text;
 namespace Velmora.Game.Screens;
 
 /// <summary>
-/// Builds the screens under the manager's node: the screens canvas with its ten groups in state order,
-/// the overlay canvas (celebration, bonus panel, coin flight, tips) and the picture camera.
+/// Builds the screens under the manager's node: the screens canvas with its ten groups in state order and
+/// the celebration among them, the overlay canvas (bonus panel, coin flight, tips) and the picture camera.
 /// </summary>
 public static class ScreenLayout
 {
@@ -35,6 +35,7 @@ public static class ScreenLayout
         (m.GAME, m.LEVELCOMPLETE, m.LEVELDEFEAT, m.SETTINGS, m.LEVELS) = (groups[0], groups[1], groups[2], groups[3], groups[4]);
         (m.SKINS, m.SIGNIN, m.REWARDDIALOG, m.RATE, m.ISLAND) = (groups[5], groups[6], groups[7], groups[8], groups[9]);
 
+        m.RainBowCanvas = Rainbow.Build(screens).Node;
         m.Hud = new GameHud(m.GAME.Node);
         m.GAME.Node.AddComponent<HomeBanner>();
         m.levelCompletePanel = LevelCompletePanel.Build(m.LEVELCOMPLETE.Node);
@@ -51,7 +52,6 @@ public static class ScreenLayout
         var overlay = UiKit.Node(root, "Overlay Canvas");
         m.OverlayCanvas = overlay.AddComponent<UICanvas>();
         m.OverlayCanvas.SortingOrder = UIManager.OverlayOrder;
-        m.RainBowCanvas = Rainbow.Build(overlay).Node;
         BuildBonusPanel(m, overlay);
         m.ClickEffects = UiKit.Node(overlay, ClickEffectsName);
         m.ClickEffects.Stretch();

@@ -42,6 +42,8 @@ public sealed class LevelCompletePanel : Component, IKeyPanel
     public UIButton nextLevelButton = null!;
     public UIImage levelCompleteCoinImage = null!;
     public UIText levelCompleteCoinsText = null!;
+    private BusyLook multipleCoinBusy = null!;
+    private BusyLook nextLevelBusy = null!;
 
     public int CurrentIndex;
     public int BaseCoin;
@@ -82,9 +84,7 @@ public sealed class LevelCompletePanel : Component, IKeyPanel
         panel.addMultipleCoinButton.Node.Place(top, new Vector2(620f, 170f), new Vector2(0f, -1036f), top);
         panel.TextCoin.Node.Stretch(370f, 12f, 20f, 0f);
         panel.TextCoin.Alignment = Engine.Text.TextAlignment.Start;
-        panel.AdIcon = UiKit.Image(panel.addMultipleCoinButton.Node, "Ad Icon", Color.White.WithAlpha(0.25f), radius: 999f).Node;
-        panel.AdIcon.Place(new Vector2(0f, 0.5f), new Vector2(96f), new Vector2(40f, 6f), new Vector2(0f, 0.5f));
-        UiKit.IconImage(panel.AdIcon, "Play", Icons.Play, Color.White).Node.Stretch(20f, 20f, 16f, 20f);
+        panel.AdIcon = AdMark.On(panel.addMultipleCoinButton);
         panel.CoinIcon = PanelCard.CoinIcon(panel.addMultipleCoinButton.Node, "Coin Icon", 84f).Node;
         panel.CoinIcon.Place(new Vector2(0.5f), new Vector2(84f), new Vector2(0f, 6f));
         panel.addMultipleCoinButton.Clicked += panel.OnClickBtnReward;
@@ -93,9 +93,18 @@ public sealed class LevelCompletePanel : Component, IKeyPanel
         panel.nextLevelButton = UiKit.Button(card, NextLevelButtonName, ScreenStyle.Secondary, "", ScreenStyle.Body, out panel.TextNext);
         panel.nextLevelButton.Node.Place(top, new Vector2(460f, 130f), new Vector2(0f, -1226f), top);
         panel.nextLevelButton.Clicked += panel.OnClickBtnNext;
+        panel.multipleCoinBusy = BusyLook.On(panel.addMultipleCoinButton);
+        panel.nextLevelBusy = BusyLook.On(panel.nextLevelButton);
 
         (panel.levelCompleteCoinImage, panel.levelCompleteCoinsText) = PanelCard.CoinCounter(group, "Coins Container", new Vector2(1f, 1f), new Vector2(-ScreenStyle.SideMargin, -ScreenStyle.TopMargin + 40f));
         return panel;
+    }
+
+    /// <summary>Both buttons wait while the coins fly (dimmed, a spinner turning), or are usable again.</summary>
+    public void SetButtonsBusy(bool busy)
+    {
+        multipleCoinBusy.Set(busy);
+        nextLevelBusy.Set(busy);
     }
 
     private static UIManager Screens => UIManager.Instance ?? throw new InvalidOperationException("the screens are missing");
@@ -106,6 +115,7 @@ public sealed class LevelCompletePanel : Component, IKeyPanel
         NoAD = Screens.Links.Guides.Guide_Step <= 6 && level < 6;
         BaseCoin = reward;
         UpdateContent();
+        Node.GetComponent<CardFit>()!.FitOverHud();
         RateAnim.Restart();
         RateAnim.Enabled = true;
         if (GameManager.gameMode == GameMode.Normal) Screens.Links.IslandScreens.CheckIslandData();

@@ -51,11 +51,8 @@ public sealed class LevelDefeatPanel : Component, IKeyPanel
         panel.AdStepButton = UiKit.Button(panel.BtnSteps, AdStepsButtonName, ScreenStyle.Primary, "", ScreenStyle.Heading, out panel.TextSteps);
         panel.AdStepButton.Node.Place(top, new Vector2(620f, 160f), firstRow, top);
         panel.TextSteps.Node.Stretch(120f, 12f, 30f, 0f);
-        var adIcon = UiKit.Image(panel.AdStepButton.Node, "Ad Icon", Color.White.WithAlpha(0.25f), radius: 999f);
-        adIcon.Node.Place(new Vector2(0f, 0.5f), new Vector2(92f), new Vector2(34f, 6f), new Vector2(0f, 0.5f));
-        UiKit.IconImage(adIcon.Node, "Play", Icons.Play, Color.White).Node.Stretch(20f, 20f, 16f, 20f);
         panel.AdStepButton.Clicked += screens.AdStepButtonCallback;
-        RewardVideoCheck.On(panel.AdStepButton, adIcon.Node);
+        RewardVideoCheck.On(panel.AdStepButton, AdMark.On(panel.AdStepButton));
 
         var restart = UiKit.Button(card, RestartButtonName, ScreenStyle.Secondary, "", ScreenStyle.Body, out var restartText);
         restart.Node.Place(top, new Vector2(460f, 130f), secondRow, top);
@@ -66,7 +63,9 @@ public sealed class LevelDefeatPanel : Component, IKeyPanel
         var bonusRestart = UiKit.Button(card, BonusRestartButtonName, ScreenStyle.Primary, "", ScreenStyle.Heading, out var bonusRestartText);
         bonusRestart.Node.Place(top, new Vector2(620f, 160f), firstRow, top);
         UiKit.Localized(bonusRestartText, TextIds.Defeat_btn_BonusRestart);
+        bonusRestartText.Node.Stretch(120f, 12f, 30f, 0f);
         bonusRestart.Clicked += screens.OnClickBtnBonusRestart;
+        RewardVideoCheck.On(bonusRestart, AdMark.On(bonusRestart));
         panel.BtnBonusRestart = bonusRestart.Node;
 
         var bonusSkip = UiKit.Button(card, BonusSkipButtonName, ScreenStyle.Secondary, "", ScreenStyle.Body, out var bonusSkipText);
@@ -91,5 +90,6 @@ public sealed class LevelDefeatPanel : Component, IKeyPanel
         BtnSteps.SetActive(!bonus);
         BtnBonusRestart.SetActive(bonus);
         BtnBonusSkip.SetActive(bonus);
+        Node.GetComponent<CardFit>()!.FitOverHud();
     }
 }

@@ -16,6 +16,7 @@ public static class PanelCard
         var card = UiKit.Image(group, name, ScreenStyle.PanelFace, ScreenStyle.PanelRadius, shadow: true);
         card.CatchesPointer = true;
         card.Node.Place(new Vector2(0.5f), size, position);
+        CardFit.On(card.Node);
         return card.Node;
     }
 

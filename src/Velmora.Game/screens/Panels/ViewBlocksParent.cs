@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Velmora.Engine.Cameras;
 using Velmora.Engine.Mathematics;
-using Velmora.Engine.Routines;
 using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Save;
@@ -38,7 +36,7 @@ public sealed class ViewBlocksParent : Singleton<ViewBlocksParent>
             BlockList.Add(block);
         }
         Node.LocalRotation = Euler.ToQuaternion(level.rotate);
-        StartRoutine(TakePhoto());
+        TakePhoto();
     }
 
     private static Level? ChooseLevel()
@@ -60,26 +58,27 @@ public sealed class ViewBlocksParent : Singleton<ViewBlocksParent>
         }
     }
 
-    // One step per end of frame: set the projection, render once, stop, return the blocks.
-    private IEnumerator TakePhoto()
+    // The camera sets its projection and draws the blocks in this very frame, so a panel that opens now shows the
+    // level from its first frame; once drawn, the camera rests and the blocks go back to the pool.
+    private void TakePhoto()
     {
-        yield return Wait.EndOfFrame;
         RenderCamera ??= UIManager.Instance?.RenderCamera;
-        if (RenderCamera is { } camera)
+        if (RenderCamera is not { } camera)
         {
-            camera.Orthographic = LevelManager.Instance?.CameraOrthographic ?? false;
-            if (camera.Orthographic) camera.OrthographicSize = 5f;
+            ReturnBlocks();
+            return;
         }
-        yield return Wait.EndOfFrame;
-        if (RenderCamera is { } shooting)
+        camera.Orthographic = LevelManager.Instance?.CameraOrthographic ?? false;
+        if (camera.Orthographic) camera.OrthographicSize = 5f;
+        camera.Node.SetActive(true);
+        SetViewSize(camera);
+        var shot = BlockList.ToArray();
+        Scene.AtEndOfFrame(() =>
         {
-            shooting.Node.SetActive(true);
-            SetViewSize(shooting);
-        }
-        yield return Wait.EndOfFrame;
-        RenderCamera?.Node.SetActive(false);
-        yield return Wait.EndOfFrame;
-        ReturnBlocks();
+            camera.Node.SetActive(false);
+            // A newer picture may have taken the holder meanwhile; only this one's blocks go back.
+            if (BlockList.SequenceEqual(shot)) ReturnBlocks();
+        });
     }
 
     /// <summary>Shrinks the holder so the blocks fit in 500 by 500 screen units; never enlarges.</summary>

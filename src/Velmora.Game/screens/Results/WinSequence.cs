@@ -62,13 +62,16 @@ public sealed class WinSequence(UIManager ui)
 
     private IEnumerator Celebrate(int reward)
     {
+        var rainbow = ui.RainBowCanvas.GetComponent<Rainbow>()!;
+        // Over the emptied board, under the HUD; then under the card, over its veil.
+        rainbow.PlaceUnder(ui.GAME.Node);
         ui.RainBowCanvas.SetActive(true);
-        ui.RainBowCanvas.GetComponent<Rainbow>()?.Play();
+        rainbow.Play();
         PlaySound(Sound.SoundTypes.Level_complete);
         yield return Wait.Seconds(PanelDelaySeconds);
+        rainbow.PlaceUnder(ui.levelCompletePanel.Node);
         ui.ShowOnly(UIState.LEVELCOMPLETE, noAnim: true);
-        ui.levelCompletePanel.addMultipleCoinButton.Interactable = true;
-        ui.levelCompletePanel.nextLevelButton.Interactable = true;
+        ui.levelCompletePanel.SetButtonsBusy(false);
         ui.levelCompletePanel.SetContent(reward);
         RecordWin(reward);
         yield return Wait.Seconds(RainbowSeconds);
@@ -92,7 +95,7 @@ public sealed class WinSequence(UIManager ui)
 
     public void NextLevelButtonCallback()
     {
-        SetCompleteButtonsInteractable(false);
+        ui.levelCompletePanel.SetButtonsBusy(true);
         CollectLevelCoins(Flow?.currentLevelReward ?? 0);
         PlaySound(Sound.SoundTypes.Click);
         if (ui.needShowAdNextPressed) ui.Links.ScreenAds.ShowInterstitialAdsIfReady(null, InterstitialPlacement);
@@ -100,19 +103,13 @@ public sealed class WinSequence(UIManager ui)
 
     public void LevelCompleteRewardCoin(int nRate, Action? action)
     {
-        SetCompleteButtonsInteractable(false);
+        ui.levelCompletePanel.SetButtonsBusy(true);
         action?.Invoke();
         int reward = Flow?.currentLevelReward ?? 0;
         // The base coins were paid with the win; the ad that completed adds the rest.
         AddCoins((nRate - 1) * reward, WalletCause.Reward);
         CollectLevelCoins(nRate * reward);
         PlaySound(Sound.SoundTypes.Click);
-    }
-
-    private void SetCompleteButtonsInteractable(bool interactable)
-    {
-        ui.levelCompletePanel.addMultipleCoinButton.Interactable = interactable;
-        ui.levelCompletePanel.nextLevelButton.Interactable = interactable;
     }
 
     private void CollectLevelCoins(int coins)

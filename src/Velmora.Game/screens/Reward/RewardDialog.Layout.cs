@@ -11,6 +11,7 @@ namespace Velmora.Game.Screens;
 public sealed partial class RewardDialog
 {
     private static readonly Vector2 DisplaySize = new(420f);
+    private static readonly Vector2 PictureSize = new(380f, 520f);
 
     public static RewardDialog Build(Node group, RenderTarget giftPicture)
     {
@@ -69,9 +70,7 @@ public sealed partial class RewardDialog
 
         dialog.confirm_Button = UiKit.Button(card, ConfirmButtonName, ScreenStyle.Primary, "", ScreenStyle.Heading, out dialog.confirmButton_Text);
         dialog.confirm_Button.Node.Place(new Vector2(0.5f, 0f), new Vector2(620f, 160f), new Vector2(0f, 200f), new Vector2(0.5f, 0f));
-        dialog.ad_Icon = UiKit.Image(dialog.confirm_Button.Node, "Ad Icon", Color.White.WithAlpha(0.25f), radius: 999f).Node;
-        dialog.ad_Icon.Place(new Vector2(0f, 0.5f), new Vector2(92f), new Vector2(34f, 6f), new Vector2(0f, 0.5f));
-        UiKit.IconImage(dialog.ad_Icon, "Play", Icons.Play, Color.White).Node.Stretch(20f, 20f, 16f, 20f);
+        dialog.ad_Icon = AdMark.On(dialog.confirm_Button);
         dialog.confirm_Button.Clicked += dialog.OnConfirmClick;
         RewardVideoCheck.On(dialog.confirm_Button, dialog.ad_Icon);
 
@@ -79,18 +78,23 @@ public sealed partial class RewardDialog
         dialog.cancel_Button.Node.Place(new Vector2(0.5f, 0f), new Vector2(420f, 120f), new Vector2(0f, 50f), new Vector2(0.5f, 0f));
         dialog.cancelButton_GO = dialog.cancel_Button.Node;
         dialog.cancel_Button.Clicked += dialog.OnCancelClick;
+        dialog.confirmBusy = BusyLook.On(dialog.confirm_Button);
+        dialog.cancelBusy = BusyLook.On(dialog.cancel_Button);
 
         var coins = PanelCard.CoinCounter(group, "Coins Container", new Vector2(1f, 1f), new Vector2(-ScreenStyle.SideMargin, -ScreenStyle.TopMargin + 40f));
         dialog.coinContainer = coins.Coin.Node.Parent!;
         (dialog.rewardPanel_CoinImage, dialog.rewardPanel_CoinText) = coins;
 
-        // The bomb collect: a bomb that flies from the reward up to the bomb counter.
+        // The bomb collect: a bomb that flies from the reward into the bomb counter, where the coin counter sits.
         dialog.CollectBomb = UiKit.Node(group, "Collect Bomb");
         dialog.CollectBomb.Stretch();
-        dialog.BomeIcon = UiKit.Image(dialog.CollectBomb, "Bome Icon", ScreenStyle.Charcoal, radius: 999f).Node;
-        dialog.BomeIcon.Place(new Vector2(1f, 1f), new Vector2(90f), new Vector2(-ScreenStyle.SideMargin - 45f, -ScreenStyle.TopMargin - 5f), new Vector2(0.5f));
-        UiKit.IconImage(dialog.BomeIcon, "Icon", Icons.Bomb, Color.White).Node.Stretch(12f, 12f, 12f, 12f);
-        dialog.CollectTarget = UiKit.Node(dialog.CollectBomb, "Collect Target");
+        var counter = UiKit.Image(dialog.CollectBomb, "Bomb Counter", Color.White.WithAlpha(0.95f), radius: 999f, shadow: true);
+        counter.Node.Place(new Vector2(1f, 1f), new Vector2(300f, 100f), new Vector2(-ScreenStyle.SideMargin, -ScreenStyle.TopMargin + 40f), new Vector2(1f, 1f));
+        dialog.BomeIcon = UiKit.Image(counter.Node, "Bome Icon", ScreenStyle.Charcoal, radius: 999f).Node;
+        dialog.BomeIcon.Place(new Vector2(0f, 0.5f), new Vector2(76f), new Vector2(14f, 0f), new Vector2(0f, 0.5f));
+        UiKit.IconImage(dialog.BomeIcon, "Icon", Icons.Bomb, Color.White).Node.Stretch(10f, 10f, 10f, 10f);
+        dialog.bombCount_Text = UiKit.Text(counter.Node, "Bombs Amount", "0", ScreenStyle.Body, ScreenStyle.InkDark, bold: true);
+        dialog.bombCount_Text.Node.Stretch(96f, 0f, 24f, 0f);
         dialog.BombObj = UiKit.Image(dialog.CollectBomb, "Bomb Obj", ScreenStyle.Charcoal, radius: 999f, shadow: true).Node;
         dialog.BombObj.Place(new Vector2(0.5f), new Vector2(300f), new Vector2(0f, 200f));
         UiKit.IconImage(dialog.BombObj, "Icon", Icons.Bomb, Color.White).Node.Stretch(40f, 40f, 40f, 40f);
@@ -102,7 +106,9 @@ public sealed partial class RewardDialog
     {
         var picture = UiKit.Image(parent, name, Color.White, radius: 40f, shadow: true);
         picture.BottomColor = ScreenStyle.LightBottom;
-        picture.Node.Place(new Vector2(0.5f), new Vector2(380f, 520f), new Vector2(0f, 60f));
+        picture.Node.Place(new Vector2(0.5f), PictureSize, new Vector2(0f, 60f));
+        // The background's decoration stays inside the picture.
+        picture.Node.AddComponent<UIMask>();
         picture.Node.SetActive(false);
         return picture;
     }

@@ -63,7 +63,6 @@ public sealed partial class RewardDialog : Component, IKeyPanel
     public Node GiftNode = null!;
     public Node ScalingGiftNode = null!;
     public Node CollectBomb = null!;
-    public Node CollectTarget = null!;
     public Node BomeIcon = null!;
     public Node BombObj = null!;
     public Node UIModelRawImage = null!;
@@ -72,6 +71,8 @@ public sealed partial class RewardDialog : Component, IKeyPanel
     private Node drawnGift = null!;
     public UIImage rewardPanel_CoinImage = null!;
     public UIText rewardPanel_CoinText = null!;
+    public UIText bombCount_Text = null!;
+    private BusyLook confirmBusy = null!, cancelBusy = null!;
 
     public int callID;
     public AwardType rewardType;
@@ -83,7 +84,6 @@ public sealed partial class RewardDialog : Component, IKeyPanel
     public Action? OnCancelCallback;
     public bool isDoAnim;
     private bool cancleIsClose;
-    private float fBomeCollectY;
 
     private readonly Dictionary<Node, Tween> turning = [];
 
@@ -94,10 +94,11 @@ public sealed partial class RewardDialog : Component, IKeyPanel
 
     public bool CancleIsClose() => cancleIsClose;
 
+    /// <summary>Both buttons usable, or waiting (dimmed, a spinner turning) on what a press started: an ad, a flight.</summary>
     public void SetButtonInteractable(bool interactable)
     {
-        confirm_Button.Interactable = interactable;
-        cancel_Button.Interactable = interactable;
+        confirmBusy.Set(!interactable);
+        cancelBusy.Set(!interactable);
     }
 
     public void SetContent(int callID, AwardType type, int value, int value2, string? icon, Action? onConfirm, Action? onCancel, Color iconColor)
@@ -116,6 +117,7 @@ public sealed partial class RewardDialog : Component, IKeyPanel
         isDoAnim = false;
         SetButtonInteractable(true);
         HideDisplays();
+        Node.GetComponent<CardFit>()!.FitOverHud();
         switch (callID)
         {
             case 4: GiftBoxLayout(TextIds.Reward_Title2); break;
@@ -200,7 +202,7 @@ public sealed partial class RewardDialog : Component, IKeyPanel
     public void UpdateUI(bool bOpenBox)
     {
         if (!turning.ContainsKey(rayImage_GO)) Turn(rayImage_GO, Axes.Forward, RayTurnSeconds);
-        title_Text.Node.SetActive(false);
+        ShowKindTitle();
         switch (rewardType)
         {
             case AwardType.Coin:
@@ -217,7 +219,7 @@ public sealed partial class RewardDialog : Component, IKeyPanel
                 break;
             case AwardType.BG_Skin:
                 reward_Image.Node.SetActive(rewardIcon is not null);
-                if (rewardIcon is not null) reward_Image.Color = Tint(rewardIcon_Color);
+                if (rewardIcon is not null) PaintBackground(reward_Image);
                 SkinLayout();
                 break;
             case AwardType.Block_Skin:
@@ -232,6 +234,31 @@ public sealed partial class RewardDialog : Component, IKeyPanel
         ShowModel(blockModel_GO, rewardType == AwardType.Block_Skin && DressBlockModel());
         UIModelRawImage.SetActive(rewardType is AwardType.Coin or AwardType.Bomb or AwardType.Block_Skin);
         if (rewardContainer.Alpha < 1f) rewardContainer.FadeTo(1f, 0.5f);
+    }
+
+    // What the reward is, over it: the gift box's own title gives way once the box is open.
+    private void ShowKindTitle()
+    {
+        title_Text.Node.SetActive(true);
+        title_Text.SetText(UIManager.Text(rewardType switch
+        {
+            AwardType.Coin => TextIds.Reward_Title_Coins,
+            AwardType.Bomb => TextIds.Reward_Title_Bombs,
+            AwardType.BG_Skin => TextIds.Sign_Background,
+            _ => TextIds.Sign_Skin,
+        }));
+    }
+
+    // The background itself, as the screen will show it; one missing from the tables shows its tint.
+    private void PaintBackground(UIImage picture)
+    {
+        if (DataManager.Instance?.GetBgDataForID(rewardValue, rewardValue2)?.bg_Template is { } look)
+            BackdropPainter.Paint(picture, look, PictureSize.X / BackdropPainter.ScreenWidth);
+        else
+        {
+            picture.Color = Tint(rewardIcon_Color);
+            picture.BottomColor = null;
+        }
     }
 
     private void SkinLayout()
@@ -267,7 +294,7 @@ public sealed partial class RewardDialog : Component, IKeyPanel
         var skin = DataManager.Instance?.GetBlockSkinDataForID(rewardValue);
         if (skin is null || skin.skinMesh is null || skin.skinMaterials.Count == 0) return false;
         // The skin's own picture where there is one: its block as a level shows it.
-        if (SkinPictures.Instance is { } pictures && pictures.CellOf(skin.skinID) is { } cell)
+        if (SkinPictures.Instance is { } pictures && pictures.CloseUpOf(skin.skinID) is { } cell)
         {
             pictures.Draw();
             ShowSkinPicture(pictures.Atlas, cell);
@@ -326,7 +353,7 @@ public sealed partial class RewardDialog : Component, IKeyPanel
             case AwardType.Bomb: bombModel_GO.SetActive(true); bomb_Anim.Play("bomb_open"); break;
             case AwardType.BG_Skin:
                 bgModel_GO.Node.SetActive(true);
-                bgModel_GO.Color = Tint(rewardIcon_Color);
+                PaintBackground(bgModel_GO);
                 valueNum_text.Node.SetActive(false);
                 bg_Anim.Play("BgModel");
                 break;
@@ -358,25 +385,27 @@ public sealed partial class RewardDialog : Component, IKeyPanel
         else OnCancelCallback?.Invoke();
     }
 
-    /// <summary>The bomb flies from the reward to the bomb counter, then <paramref name="action"/> runs.</summary>
+    public const float BombFlightSeconds = 0.5f;
+
+    /// <summary>The bomb flies from the reward into the bomb counter, then <paramref name="action"/> runs and the counter shows the new count.</summary>
     public void CollectBombs(Action action)
     {
-        if (fBomeCollectY == 0f)
-        {
-            CollectTarget.Position = rewardContainer.Node.Position;
-            float h1 = UILayout.Resolve(rewardContainer.Node).Rect.Center.Y;
-            float h2 = UILayout.Resolve(BomeIcon).Rect.Center.Y;
-            fBomeCollectY = BombObj.LocalPosition.Y - (h1 - h2);
-        }
         bombModel_GO.SetActive(false);
         CollectBomb.SetActive(true);
         BombObj.SetActive(true);
+        bombCount_Text.Text = UIManager.BOMBS.ToString();
+        BombObj.LocalPosition = Vector3.Zero;
+        BombObj.LocalScale = Vector3.One;
+        // It lands on the counter's icon, shrunk to the icon's size.
+        var from = UILayout.Resolve(BombObj).Rect;
+        var to = UILayout.Resolve(BomeIcon).Rect;
         UIManager.PlaySound(Sound.SoundTypes.Collect_prop);
-        BombObj.TweenLocalMove(new Vector3(BombObj.LocalPosition.X, fBomeCollectY, 0f), 0.5f);
-        BombObj.TweenScale(215f / 370f, 0.5f).OnComplete(() =>
+        BombObj.TweenLocalMove(new Vector3(to.Center - from.Center, 0f), BombFlightSeconds).SetEase(Ease.InQuad);
+        BombObj.TweenScale(to.Width / from.Width, BombFlightSeconds).OnComplete(() =>
         {
             BombObj.SetActive(false);
             action();
+            bombCount_Text.Text = UIManager.BOMBS.ToString();
         });
     }
 

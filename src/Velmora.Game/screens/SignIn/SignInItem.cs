@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
+using Velmora.Game.Flow;
 using Velmora.Game.Tables;
 using Velmora.Game.Text;
 
@@ -119,14 +120,14 @@ public sealed class SignInItem : Component
                 UiKit.IconImage(bomb.Node, "Bomb Icon", Icons.Bomb, ScreenStyle.Charcoal).Node.Stretch(14f, 14f, 14f, 14f);
                 break;
             case AwardType.BG_Skin:
-                // A small picture of the background in its own two colours, tinted as the tables say.
+                // The background itself in small, as the skin screen's tiles show it.
                 var bg = DataManager.Instance?.GetBgDataForID(entry.Value, entry.Value2);
                 if (bg is { bg_IcoinColor.A: > 0f }) bgIconColor = bg.bg_IcoinColor;
-                var look = bg?.bg_Template;
-                var scene = UiKit.Image(picture, "Background", look?.top ?? ScreenStyle.LightTop, radius: 24f, shadow: true);
+                var scene = UiKit.Image(picture, "Background", ScreenStyle.LightTop, radius: 24f, shadow: true);
+                scene.BottomColor = ScreenStyle.LightBottom;
                 scene.Node.Stretch(18f, 0f, 18f, 0f);
-                UiKit.Image(scene.Node, "Lower", look?.bottom ?? ScreenStyle.LightBottom, radius: 24f).Node.Stretch(0f, 0f, 0f, 60f);
-                UiKit.IconImage(scene.Node, "Island", Icons.Island, look?.decorationColor ?? ScreenStyle.Secondary).Node.Stretch(16f, 16f, 16f, 16f);
+                scene.Node.AddComponent<UIMask>();
+                if (bg?.bg_Template is { } look) BackdropPainter.Paint(scene, look, UILayout.Resolve(scene.Node).Rect.Width / BackdropPainter.ScreenWidth);
                 break;
             case AwardType.Block_Skin:
                 var skin = entry.DrawsSkin(dayNum) ? null : DataManager.Instance?.GetBlockSkinDataForID(entry.Value);
@@ -134,7 +135,13 @@ public sealed class SignInItem : Component
                 var block = UiKit.Image(picture, "Block", colour, radius: 30f, shadow: true);
                 block.Node.Stretch(14f, 14f, 14f, 14f);
                 if (entry.DrawsSkin(dayNum)) UiKit.Text(block.Node, "Random", "?", 96f, Color.White, bold: true).Node.Stretch();
-                else UiKit.IconImage(block.Node, "Arrow", Icons.Play, Color.White).Node.Stretch(30f, 30f, 30f, 30f);
+                else if (skin is not null && SkinPictures.Instance is { } pictures && pictures.CellOf(skin.skinID) is not null)
+                {
+                    // The skin's own block, as a level shows it.
+                    pictures.Draw();
+                    pictures.Show(block, skin);
+                    block.Shadow = false;
+                }
                 break;
         }
     }

@@ -38,9 +38,11 @@ public sealed class SkinPictures : Singleton<SkinPictures>
         // The picture's blocks are the picture camera's alone.
         if (Camera.Main(Scene) is { } main) main.CullingMask = main.CullingMask.Without(PictureLayer);
         if (Scene.FindComponent<FPS>() is { } fps) fps.NormalLayerMask = fps.NormalLayerMask.Without(PictureLayer);
+        // Built at once, so a screen shown in the first frame (the sign-in calendar) finds its cells.
+        BuildModels();
     }
 
-    protected override void Start()
+    private void BuildModels()
     {
         var skins = DataManager.Instance?.GameSkinBlock_Data_So_New.BlockSkinDataList ?? [];
         if (skins.Count == 0) return;
@@ -103,6 +105,17 @@ public sealed class SkinPictures : Singleton<SkinPictures>
         float size = 1f / columns;
         return new UIRectangle(k % columns * size, 1f - (k / columns + 1) * size, size, size);
     }
+
+    /// <summary>The middle of skin <paramref name="skinID"/>'s cell, where its turned block lies: the block filling a display.</summary>
+    public UIRectangle? CloseUpOf(int skinID)
+    {
+        if (CellOf(skinID) is not { } cell) return null;
+        float size = cell.Width * CloseUp;
+        return new UIRectangle(cell.Center.X - size / 2f, cell.Center.Y - size / 2f, size, size);
+    }
+
+    // A block of side 1 turned to show three faces spans about 1.4 of the cell's 1.8.
+    private const float CloseUp = 0.78f;
 
     /// <summary>Shows skin <paramref name="skin"/> in <paramref name="picture"/>.</summary>
     public void Show(UIImage picture, BlockSkinData skin)

@@ -79,6 +79,7 @@ public sealed partial class SkinsPanel
         UiKit.Localized(videoText, TextIds.Skins_Btn_FreeCoins);
         var play = UiKit.IconImage(panel.videoCoin_Button.Node, "Play", Icons.Play, Color.White).Node;
         play.Place(new Vector2(0.5f, 0f), new Vector2(48f), new Vector2(-110f, 20f), new Vector2(0.5f, 0f));
+        AdMark.Mark(play);
         Price(panel.videoCoin_Button.Node, "+" + Consts.SKINPANEL_AD_COIN_NUM).Node.LocalPosition = new Vector3(30f, 0f, 0f);
         panel.videoCoin_Button.Clicked += panel.OnAdGetCoinBtnClick;
         RewardVideoCheck.On(panel.videoCoin_Button, play);
