@@ -78,7 +78,7 @@ public sealed record CommandLine
                               and the --input script has played (with --demo: after --frames
                               frames), then exit
           --at SECS           with --screenshot in a game: the picture at this game time instead
-                              (0.5: the loading screen; any time mid-play)
+                              (0.5: the loading screen; any time mid-play, also of an --autoplay run)
           --frames N          demo frames to draw before the screenshot (default 60)
           --quit-after SECS   end the run after this many seconds of game time
           --data-dir DIR      keep saved data in DIR instead of the user's data directory

@@ -144,9 +144,11 @@ public static class Program
         using var session = new ConsoleSession(game, options.Run, start, options.QuitAfterSeconds, Console.Out, StartingStore(saved, options));
         if (options.AutoPlay is { } autoPlay)
         {
-            // The bot plays through the window's own frames and input queue; a screenshot is not taken.
+            // The bot plays through the window's own frames and input queue; a screenshot is taken only at an --at time.
             var bot = AutoPlayRun.Attach(window.Scene, session, autoPlay, Console.Out);
-            window.Run(options, _ => false, double.PositiveInfinity, session);
+            var clock = window.Scene.Time;
+            Func<int, bool> shoot = options.ScreenshotPath is not null && options.ScreenshotAtSeconds is { } moment ? _ => clock.UnscaledTimeAsDouble >= moment : _ => false;
+            window.Run(options, shoot, double.PositiveInfinity, session);
             return AutoPlayExit(options, bot.IsFinished, logs);
         }
         // The picture is of the level at rest (its blocks have landed) where the input script led, or of the panel of a level

@@ -11,6 +11,8 @@ internal static class AutoPlayRun
     public static AutoPlayer Attach(Scene scene, ConsoleSession session, AutoPlayOptions options, TextWriter output)
     {
         var bot = AutoPlayer.Create(scene, options);
+        // The bot plays the mode --start opens, not the level before it.
+        bot.Hold = () => session.IsStartPending;
         bot.LevelPlayed += result => output.WriteLine(result.Line);
         session.EndWhen(() => bot.IsFinished ? FinishedReason : null);
         session.EndOnLevelLoadFailure();

@@ -61,7 +61,9 @@ public sealed record ConsoleOptions
           --replay FILE       play a recorded script back from its seed, clock and store (the player's
                               saved data is left as it was)
           --trace             print one line per game event on stdout, with the game time
-          --start MODE        open a mode once the first level is ready: bonus B, island I P, endless
+          --start MODE        open a mode once the first level is ready: bonus B, endless, or
+                              island I P: island I with P parts built (the islands before it
+                              finished, stored) in the island view, once its content is there
           --archive FILE      read the levels from this archive as it is, not the installed copy
           --lang CODE         the system language the game sees, as a locale (fr, pt_BR, zh-Hant);
                               a language chosen in the game still wins

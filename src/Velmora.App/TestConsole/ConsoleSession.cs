@@ -22,7 +22,7 @@ public sealed class ConsoleSession : IDisposable
     private readonly TextWriter output;
     private readonly RunStats? stats;
     private readonly bool listWidgets;
-    private StartMode? startMode;
+    private Func<GameWorld, string?>? startMode;
 
     /// <summary>Why a run ends when the player quits from the pause menu.</summary>
     public const string QuitReason = "the player quit";
@@ -34,7 +34,7 @@ public sealed class ConsoleSession : IDisposable
         this.world = world;
         this.output = output;
         this.start = start;
-        startMode = options.Start;
+        startMode = options.Start?.Opener();
         if (options.Stats) stats = new RunStats();
         listWidgets = options.ListWidgets;
         foreach (var ads in options.Ads) ads.ApplyTo(world.Services.AdLayer.Script);
@@ -49,6 +49,9 @@ public sealed class ConsoleSession : IDisposable
         if (options.RecordPath is { } path)
             recorder = new InputRecorder(path, scene, start.Seed, start.Clock?.Now ?? DateTime.Now, options.RecordedSwitches(), startingStore);
     }
+
+    /// <summary>A --start mode has not opened yet.</summary>
+    public bool IsStartPending => startMode is not null;
 
     /// <summary>The input script (if any) has played out: a screenshot shows where it led.</summary>
     public bool InputPlayed => player?.IsPlayed ?? true;
@@ -84,9 +87,8 @@ public sealed class ConsoleSession : IDisposable
         recorder?.Capture();
         trace?.Poll();
         // Opened after the trace has seen the first level start, so the mode's own start follows it.
-        if (startMode is not null && world.IsLevelReady)
+        if (startMode is not null && world.IsLevelReady && startMode(world) is { } opened)
         {
-            string opened = startMode.Open(world);
             startMode = null;
             trace?.Note(opened);
         }

@@ -6,7 +6,7 @@ using Velmora.Game.Screens;
 
 namespace Velmora.App.TestConsole;
 
-/// <summary>A mode opened once the first level is ready, the way its screen button opens it: "bonus B", "island I P" or "endless".</summary>
+/// <summary>A mode opened once the first level is ready, the way its screen button opens it: "bonus B", "island I P" (island I with P parts built, in its 3D view) or "endless".</summary>
 public sealed record StartMode(GameMode Mode, int Bonus = 0, int Island = 0, int Part = 0)
 {
     public const string Forms = "--start needs 'bonus B', 'island I P' or 'endless' (numbers from 0)";
@@ -39,8 +39,10 @@ public sealed record StartMode(GameMode Mode, int Bonus = 0, int Island = 0, int
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Opens the mode; what happened, for the trace and the log.</summary>
-    public string Open(GameWorld world)
+    /// <summary>What opens the mode, frame after frame until it answers what happened (for the trace and the log).</summary>
+    public Func<GameWorld, string?> Opener() => Mode == GameMode.Island ? new IslandStart(Island, Part).Open : Open;
+
+    private string Open(GameWorld world)
     {
         var flow = world.Flow ?? throw new InvalidOperationException("the level flow is not there yet");
         var screens = UIManager.Instance ?? throw new InvalidOperationException("the screens are not there yet");
@@ -52,14 +54,6 @@ public sealed record StartMode(GameMode Mode, int Bonus = 0, int Island = 0, int
                 flow.SetBonusLevel();
                 screens.SetGame();
                 return $"start bonus {GameManager.BonusIndex} of {flow.BeiguLevelList.Count}";
-            case GameMode.Island:
-                if (!screens.Links.IslandScreens.HasIslandData())
-                {
-                    screens.IslandButtonCallBack();
-                    return "start island: there is no island content; the island button shows its tip and the Normal level stays";
-                }
-                flow.SetIslandLevel(Island, Part, onlyRestartPos: false, restart: false);
-                return $"start island {Island} part {Part}";
             default:
                 screens.EndlessButtonCallBack();
                 return flow.Links.LevelTemplates is { HasEndlessTemplate: true }

@@ -41,6 +41,7 @@ public sealed class AutoPlayer : Component
     private float pause;
     private int? playingLevel;
     private string? playingSubject;
+    private bool? building;
     private int taps;
     private int freeTaps;
     private bool waitingForNextLevel;
@@ -52,6 +53,9 @@ public sealed class AutoPlayer : Component
 
     /// <summary>The bot is done and has stopped touching the game.</summary>
     public event Action? Finished;
+
+    /// <summary>While this holds the bot waits (a start mode still opening).</summary>
+    public Func<bool>? Hold { get; set; }
 
     public List<LevelResult> Results { get; } = [];
     public bool IsFinished { get; private set; }
@@ -82,7 +86,7 @@ public sealed class AutoPlayer : Component
 
     protected override void Update()
     {
-        if (IsFinished) return;
+        if (IsFinished || Hold?.Invoke() == true) return;
         gestures.Advance();
         if (gestures.IsBusy || LevelManager.Instance is not { } level) return;
         if (!level.onStart) levelLeft = true;
@@ -106,7 +110,11 @@ public sealed class AutoPlayer : Component
             pause = ButtonPause;
             return;
         }
-        if (!IsPlayLive(level)) return;
+        if (!IsPlayLive(level))
+        {
+            PlayIslandPart();
+            return;
+        }
         if (waitingForNextLevel)
         {
             // The last level's screens are passed only once the next level has been built and has landed.
@@ -120,6 +128,32 @@ public sealed class AutoPlayer : Component
             return;
         }
         TapABlock(level, guide);
+    }
+
+    private static string IslandPart(int island, int part) => string.Create(CultureInfo.InvariantCulture, $"island {island} part {part}");
+
+    // On the island view: the lock's play button opens the next part's level; the locked look ends the island play.
+    private void PlayIslandPart()
+    {
+        if (UIManager.uiState != UIManager.UIState.ISLAND || IslandButtons.Go(Scene) is not { } go)
+        {
+            if (IslandButtons.Locked(Scene) is { } && !waitingForNextLevel && Save.PlayerPrefsManager.Instance is { } prefs)
+            {
+                int home = prefs.GetHomeIndex(), part = prefs.GetHomeLevelIndex(home);
+                playingSubject = IslandPart(home, part);
+                Report(LevelOutcome.PartLocked, Island.IslandManager.Instance?.GetUnlockLevel() ?? 0);
+                Finish();
+            }
+            return;
+        }
+        // Back on the island after the last part: done.
+        if (waitingForNextLevel)
+        {
+            Finish();
+            return;
+        }
+        gestures.Add(Gesture.Tap(UIEventSystem.ScreenCenterOf(go)));
+        pause = ButtonPause;
     }
 
     private static bool IsPlayLive(LevelManager level) =>
@@ -149,9 +183,13 @@ public sealed class AutoPlayer : Component
         {
             if (TapPointFinder.Find(block, camera) is not { } point) continue;
             playingLevel ??= level.currentLevelIndex;
-            playingSubject ??= GameManager.gameMode == GameMode.Bonus
-                ? string.Create(CultureInfo.InvariantCulture, $"bonus {GameManager.BonusIndex}")
-                : null;
+            playingSubject ??= GameManager.gameMode switch
+            {
+                GameMode.Bonus => string.Create(CultureInfo.InvariantCulture, $"bonus {GameManager.BonusIndex}"),
+                GameMode.Island => IslandPart(level.currentIsland, level.currentPart),
+                _ => null,
+            };
+            building ??= GameManager.gameMode == GameMode.Island && !level.Links.IslandScreens.InIslandLevel;
             gestures.Add(Gesture.Tap(point));
             taps++;
             if (block.blockType is BlockType.PropBomb or BlockType.PropCoin) freeTaps++;
@@ -202,7 +240,7 @@ public sealed class AutoPlayer : Component
         }
     }
 
-    private void OnLevelEnded(LevelEnd end) => Report(end.Won ? LevelOutcome.Won : LevelOutcome.Lost);
+    private void OnLevelEnded(LevelEnd end) => Report(!end.Won ? LevelOutcome.Lost : building == true ? LevelOutcome.PartBuilt : LevelOutcome.Won);
 
     // Endless mode never ends: the bot stops once it has cleared its shells.
     private void OnShellCleared(EndlessShellCleared cleared)
@@ -219,10 +257,11 @@ public sealed class AutoPlayer : Component
         if (playingSubject is not null) result = result with { Subject = playingSubject };
         playingLevel = null;
         playingSubject = null;
+        building = null;
         taps = 0;
         freeTaps = 0;
         Results.Add(result);
-        if (outcome is LevelOutcome.Won or LevelOutcome.Lost && Results.Count >= options.Levels)
+        if (outcome is LevelOutcome.Won or LevelOutcome.Lost or LevelOutcome.PartBuilt && Results.Count >= options.Levels)
         {
             waitingForNextLevel = true;
             levelLeft = false;

@@ -43,6 +43,8 @@ public sealed class GameLinks(GameLoggers loggers)
     public IIslandScreens IslandScreens { get; set; } = NoIslandScreens.Instance;
     /// <summary>The island screen as island progression drives it: the lock marker and the island's panels.</summary>
     public IIslandScreen IslandPanel { get; set; } = NoIslandScreen.Instance;
+    /// <summary>What the island guides point at on the island screen.</summary>
+    public IIslandGuideTargets IslandGuideTargets { get; set; } = NoIslandGuideTargets.Instance;
 
     // ---- texts, sounds, the log server ----
     /// <summary>Texts by id in the current language; without a language table, the ids themselves.</summary>

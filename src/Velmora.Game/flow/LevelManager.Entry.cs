@@ -102,7 +102,8 @@ public sealed partial class LevelManager
             case 3 or 4 or 5 when step == currentLevelIndex:
                 Links.Guides.ShowGuide(currentLevelIndex, []);
                 break;
-            case 7 when step == 7 && Prefs.GetLastSignInDateTime() is not null:
+            // From level 7 on: a player who first signs in later still meets the island guides.
+            case >= 7 when step == 7 && Prefs.GetLastSignInDateTime() is not null:
                 Links.Guides.ShowGuide(7, []);
                 break;
         }

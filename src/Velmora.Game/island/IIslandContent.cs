@@ -1,3 +1,4 @@
+using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Levels.Islands;
 
@@ -10,6 +11,9 @@ public interface IIslandContent
     GameIslandData_So? GetGameIslandData();
 
     bool HasIslandData();
+
+    /// <summary>A list icon of the island data by its sprite name, or null.</summary>
+    Texture? GetListIcon(string? name);
 
     /// <summary>True when the island data lists island <paramref name="nIndex"/> among the islands whose overview is a local camera move.</summary>
     bool IsSpecialCamera(int nIndex);

@@ -46,6 +46,8 @@ public sealed class IslandContentManager : Velmora.Engine.Scenes.Component, IIsl
 
     public bool HasIslandData() => IslandDataManager is not null;
 
+    public Velmora.Engine.Rendering.Texture? GetListIcon(string? name) => name is null ? null : IslandDataManager?.Sprites.GetValueOrDefault(name);
+
     public bool IsSpecialCamera(int nIndex) => IslandDataManager?.SpecialIslandCameras.Contains(nIndex) ?? false;
 
     protected override void Start() => InitializeContent();

@@ -177,6 +177,8 @@ public sealed class GameBuilder(GameContext context, Scene scene, Node? root = n
         Context.Links.IslandScreens = new IslandProgressScreens(content, islands);
         Context.Links.IslandLevels = islands;
         if (Tables is not null) Tables.IslandTables = content;
+        if (Screens is not null) IslandPanel.Install(Screens, content);
+        if (Guides is not null) GuideLevel7.AddTo(Guides);
         return content;
     }
 

@@ -47,7 +47,7 @@ public sealed partial class Block
         int step = Level.Links.Guides.Guide_Step, levelIndex = Level.currentLevelIndex;
         if (step == 2 && levelIndex == 2 && guide_ID != -1 && (guides.Level2HandStep is not { } hand || hand != guide_ID)) return true;
         if (step is 3 or 4 or 5 && levelIndex == step && guides.HasGuide(levelIndex)) return true;
-        if (step == 7 && levelIndex == 7 && guides.IsGuideActive(7)) return true;
+        if (step == 7 && levelIndex >= 7 && guides.IsGuideActive(7)) return true;
         return Scene.Tweens.IsTweening(Node);
     }
 

@@ -65,11 +65,11 @@ public sealed class BlocksParentRotation : Component
             GameContext.Current.Links.PuzzleGuides.OnGuideLevel3Complete();
     }
 
-    // The first two levels cannot be turned while their guides run, nor any level during the level-7 guide.
+    // The first two levels cannot be turned while their guides run, nor any level while the island button's guide shows.
     private static bool IsHeldBackByGuides(LevelManager level)
     {
         int step = level.Links.Guides.Guide_Step;
         if (step <= 2 && level.currentLevelIndex <= 2 && GameManager.gameMode == GameMode.Normal) return true;
-        return step == 7 && level.currentLevelIndex == 7 && GameContext.Current.Links.PuzzleGuides.IsGuideActive(7);
+        return step == 7 && level.currentLevelIndex >= 7 && GameContext.Current.Links.PuzzleGuides.IsGuideActive(7);
     }
 }

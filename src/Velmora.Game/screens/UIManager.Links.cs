@@ -14,6 +14,8 @@ public sealed partial class UIManager : IGameScreens, IPuzzleScreens, IGuideScre
     Engine.UI.UIRectangle? IGuideScreens.BombButtonRect => ShownRect(Hud.LevelBomb.Button.Node);
     Engine.UI.UIRectangle? IGuideScreens.StepCounterRect =>
         ShownRect(Hud.stepText.Node) is { } steps && ShownRect(Hud.StepsLabel.Node) is { } label ? Union(steps, label) : ShownRect(Hud.stepText.Node);
+    Engine.UI.UIRectangle? IGuideScreens.IslandButtonRect => ShownRect(Hud.islandButton.Node);
+    void IGuideScreens.IslandButtonCallBack() => IslandButtonCallBack();
     void IGuideScreens.OnBombButtonClick() => OnBombButtonClick();
     void IGuideScreens.EnableGuideSettingButton() => Hud.guideUI_settingButton.Interactable = true;
 

@@ -79,6 +79,16 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>A white card that is a button, hanging from its parent's top centre: a row of a list.</summary>
+    public static UIButton ListRow(Node parent, string name, Vector2 size)
+    {
+        var face = Node(parent, name).AddComponent<UIButton>();
+        face.FaceColor = ScreenStyle.PanelFace;
+        face.CornerRadius = ScreenStyle.PanelRadius;
+        face.Node.Place(new Vector2(0.5f, 1f), size, Vector2.Zero, new Vector2(0.5f, 1f));
+        return face;
+    }
+
     /// <summary>A square button with an icon on its face.</summary>
     public static UIButton IconButton(Node parent, string name, Color face, Icon icon)
     {

@@ -29,10 +29,7 @@ public sealed class LevelGroup_Item : Component
 
     public static LevelGroup_Item Build(Node parent, string name, LevelsPanel panel)
     {
-        var face = UiKit.Node(parent, name).AddComponent<UIButton>();
-        face.FaceColor = ScreenStyle.PanelFace;
-        face.CornerRadius = ScreenStyle.PanelRadius;
-        face.Node.Place(new Vector2(0.5f, 1f), new Vector2(Width, Height), Vector2.Zero, new Vector2(0.5f, 1f));
+        var face = UiKit.ListRow(parent, name, new Vector2(Width, Height));
         var item = face.Node.AddComponent<LevelGroup_Item>();
         item.button = face;
         item.levelsPanel = panel;

@@ -140,7 +140,7 @@ public sealed class SignInPanel : Component, IStatePanel, IKeyPanel
         siginPanel_CoinText.Text = UIManager.COINS.ToString();
         Screens.SetGame();
         Screens.CheckBonusLevel();
-        if (Prefs.GetLastLevel() == 7 && Screens.Links.Guides.Guide_Step == 7) Screens.Links.ScreenGuides.SetGuide(7);
+        if (Prefs.GetLastLevel() >= 7 && Screens.Links.Guides.Guide_Step == 7) Screens.Links.ScreenGuides.SetGuide(7);
     }
 
     private static Vector2 CentreOf(Node node) => UILayout.Resolve(node).Rect.Center;

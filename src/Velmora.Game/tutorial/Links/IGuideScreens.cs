@@ -11,6 +11,12 @@ public interface IGuideScreens
     /// <summary>The canvas rectangle of the step counter, or null when none shows.</summary>
     UIRectangle? StepCounterRect { get; }
 
+    /// <summary>The canvas rectangle of the game screen's island button, or null when it does not show.</summary>
+    UIRectangle? IslandButtonRect { get; }
+
+    /// <summary>Presses the game screen's island button.</summary>
+    void IslandButtonCallBack();
+
     /// <summary>Presses the game screen's bomb button.</summary>
     void OnBombButtonClick();
 
@@ -31,6 +37,8 @@ public sealed class NoGuideScreens : IGuideScreens, IGuideAds
 
     public UIRectangle? BombButtonRect => null;
     public UIRectangle? StepCounterRect => null;
+    public UIRectangle? IslandButtonRect => null;
+    public void IslandButtonCallBack() { }
     public void OnBombButtonClick() { }
     public void EnableGuideSettingButton() { }
     public void SwitchAdsOn() { }
