@@ -59,13 +59,15 @@ internal static class Shaders
             return min(shaft, head);
         }
 
-        float arrowMarking(vec3 p) {
+        // Distances to the marking's ink (x) and to the light halo round the dot (y). The dot is a filled disc,
+        // the ring a wide band round a clear hole: of one size, told apart by the hole even on small blocks.
+        vec2 arrowMarking(vec3 p) {
             vec3 a = abs(p);
             if (a.y >= a.x && a.y >= a.z) {
                 float r = length(p.xz);
-                return p.y > 0.0 ? r - 0.17 : abs(r - 0.135) - 0.035;
+                return p.y > 0.0 ? vec2(r - 0.23, abs(r - 0.255) - 0.03) : vec2(abs(r - 0.2) - 0.05, 1.0);
             }
-            return arrow(vec2(a.x >= a.z ? p.z : p.x, p.y));
+            return vec2(arrow(vec2(a.x >= a.z ? p.z : p.x, p.y)), 1.0);
         }
 
         void main() {
@@ -78,11 +80,15 @@ internal static class Shaders
             }
             if (marking > 0.5) {
                 float pixel = max(length(fwidth(p)), 1e-5);
-                float ink = clamp(0.5 - arrowMarking(p) / pixel, 0.0, 1.0);
+                vec2 distances = arrowMarking(p);
+                float halo = clamp(0.5 - distances.y / pixel, 0.0, 1.0);
+                float ink = clamp(0.5 - distances.x / pixel, 0.0, 1.0);
+                base.rgb = mix(base.rgb, mix(base.rgb, vec3(1.0), 0.6), halo);
                 base = mix(base, fragMarkingColor, ink);
             }
             float diffuse = max(dot(normalize(normal), -lightDirection), 0.0);
-            vec3 lit = base.rgb * (ambientColor + lightColor * diffuse);
+            // Light.Shade computes the same on the engine side: colour checks of lit faces rely on it.
+            vec3 lit = min(base.rgb * (ambientColor + lightColor * diffuse), vec3(1.0));
             finalColor = vec4(mix(lit, base.rgb, unlit), base.a);
         }
         """;

@@ -12,7 +12,8 @@ public enum SurfaceMarking
     /// On a cube centred on the origin: an arrow pointing along local +Y on the four side faces, a dot on the
     /// +Y face (the arrow's head seen end-on) and a ring on the −Y face (its tail), so the direction reads from
     /// any side. Sizes are fractions of the edge: the shaft 0.18 wide from −0.30 to 0.02, the head 0.48 wide
-    /// up to the tip at 0.32, the dot 0.17 in radius, the ring from 0.10 to 0.17.
+    /// up to the tip at 0.32; the dot a filled disc 0.23 in radius in a light halo out to 0.285, the ring
+    /// a band from 0.15 to 0.25 round a clear hole, so the two stay apart on small blocks.
     /// </summary>
     Arrow,
 }

@@ -57,7 +57,10 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     public DateTime lastPropInterstitialTime;
     public LevelPost? mLevelPost;
     public GameMode CurrentGoType;
-    public Color ColorWhite = new(0.85882354f, 0.8980392f, 0.90588236f, 1f);
+    /// <summary>The untinted colour of dynamic block skins.</summary>
+    public static readonly Color UntintedSkinColor = new(0.85882354f, 0.8980392f, 0.90588236f, 1f);
+
+    public Color ColorWhite = UntintedSkinColor;
     public bool NeedCheckFPS;
     public bool CameraOrthographic;
     public List<BlockMaterial> Endless_DynamicMaterials = [];
