@@ -1,6 +1,8 @@
 using System.Numerics;
 using Velmora.App.Demo;
 using Velmora.Engine.Cameras;
+using Velmora.Engine.Mathematics;
+using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.Raylib.Tests;
@@ -8,21 +10,27 @@ namespace Velmora.Engine.Raylib.Tests;
 /// <summary>
 /// The arrow, dot and ring that the shader paints point the way the block points: the demo's arrow chart
 /// is drawn in a real window, and every face that turns towards the camera is sampled at points of the
-/// marking and beside it, placed by the block's own transform and the camera that drew it.
+/// marking and beside it, placed by the block's own transform and the camera that drew it. Each sample has
+/// the colour <see cref="Light.Shade"/> gives its surface, so the shader lights faces as colour checks assume.
 /// </summary>
 public class ArrowMarkingTests
 {
     private const int Width = 540, Height = 960;
 
     // Points on a side face in fractions of the edge, (across, along the arrow), and whether the arrow covers them.
-    private static readonly (float Across, float Along, bool Ink)[] SideFace =
+    private static readonly (float Across, float Along, Surface Surface)[] SideFace =
     [
-        (0f, -0.2f, true),     // the shaft
-        (0.16f, 0.06f, true),  // the wide head, towards the tip
-        (0f, 0.27f, true),     // near the tip
-        (0.16f, -0.12f, false), // beside the shaft, where a reversed arrow would have its head
-        (0f, -0.37f, false),   // beyond the tail
+        (0f, -0.2f, Surface.Ink),     // the shaft
+        (0.16f, 0.06f, Surface.Ink),  // the wide head, towards the tip
+        (0f, 0.27f, Surface.Ink),     // near the tip
+        (0.16f, -0.12f, Surface.Body), // beside the shaft, where a reversed arrow would have its head
+        (0f, -0.37f, Surface.Body),   // beyond the tail
     ];
+
+    private enum Surface { Body, Ink, Halo }
+
+    // Channel steps the drawn colour may differ from the model by (rounding to bytes, multisampling).
+    private const int Tolerance = 6;
 
     [DisplayFact]
     public void Every_face_towards_the_camera_shows_the_marking_the_way_the_block_points()
@@ -47,11 +55,14 @@ public class ArrowMarkingTests
                 var facing = Vector3.Dot(Vector3.Normalize(Vector3.TransformNormal(normal, world)), Vector3.Normalize(camera.Node.Position - centre));
                 if (facing < 0.4f) continue;
                 sampledFaces++;
-                foreach (var (point, ink, what) in Samples(normal))
+                var worldNormal = Vector3.Normalize(Vector3.TransformNormal(normal, world));
+                foreach (var (point, surface, what) in Samples(normal))
                 {
                     var screen = camera.WorldToScreenPoint(Vector3.Transform(point, world));
                     var pixel = image[(int)screen.X, Height - 1 - (int)screen.Y];
-                    if (IsInk(pixel) != ink) failures.Add($"{block.Name}, face {normal}: {what} at ({(int)screen.X}, {Height - 1 - (int)screen.Y}) is {pixel}");
+                    var expected = Light.Shade(SurfaceColor(surface), worldNormal, Light.Default).ToBytes();
+                    if (Math.Max(Math.Abs(pixel.R - expected.R), Math.Max(Math.Abs(pixel.G - expected.G), Math.Abs(pixel.B - expected.B))) > Tolerance)
+                        failures.Add($"{block.Name}, face {normal}: {what} at ({(int)screen.X}, {Height - 1 - (int)screen.Y}) is {pixel}, lit {surface} is {expected}");
                 }
             }
         }
@@ -60,29 +71,36 @@ public class ArrowMarkingTests
         File.Delete(path);
     }
 
-    // The arrow points along local +Y: its head shows end-on as a dot on the +Y face, its tail as a ring on −Y.
-    private static IEnumerable<(Vector3 Point, bool Ink, string What)> Samples(Vector3 normal)
+    // The arrow points along local +Y: its head shows end-on as a filled dot in a light halo on the +Y face,
+    // its tail as a ring round a clear hole on −Y.
+    private static IEnumerable<(Vector3 Point, Surface Surface, string What)> Samples(Vector3 normal)
     {
         var onFace = normal * 0.5f;
         if (normal.Y > 0.5f)
         {
-            yield return (onFace, true, "the dot's centre");
-            yield return (onFace + Vector3.UnitX * 0.13f, true, "the dot's rim");
-            yield return (onFace + Vector3.UnitX * 0.24f, false, "outside the dot");
+            yield return (onFace, Surface.Ink, "the dot's centre");
+            yield return (onFace + Vector3.UnitX * 0.17f, Surface.Ink, "the dot's edge");
+            yield return (onFace + Vector3.UnitZ * 0.255f, Surface.Halo, "the dot's halo");
+            yield return (onFace + Vector3.UnitX * 0.34f, Surface.Body, "outside the dot");
             yield break;
         }
         if (normal.Y < -0.5f)
         {
-            yield return (onFace, false, "the ring's hole");
-            yield return (onFace + Vector3.UnitZ * 0.135f, true, "the ring");
-            yield return (onFace + Vector3.UnitZ * 0.24f, false, "outside the ring");
+            yield return (onFace, Surface.Body, "the ring's hole");
+            yield return (onFace + Vector3.UnitX * 0.08f, Surface.Body, "the ring's hole off centre");
+            yield return (onFace + Vector3.UnitZ * 0.2f, Surface.Ink, "the ring");
+            yield return (onFace + Vector3.UnitZ * 0.34f, Surface.Body, "outside the ring");
             yield break;
         }
         var across = Vector3.Cross(normal, Vector3.UnitY);
-        foreach (var (x, y, ink) in SideFace)
-            yield return (onFace + across * x + Vector3.UnitY * y, ink, ink ? $"the arrow at ({x}, {y})" : $"the body at ({x}, {y})");
+        foreach (var (x, y, surface) in SideFace)
+            yield return (onFace + across * x + Vector3.UnitY * y, surface, $"the {surface} at ({x}, {y})");
     }
 
-    // White on blue: the marking is bright in red, the body dark, however the light falls.
-    private static bool IsInk((byte R, byte G, byte B) c) => c.R > 110;
+    private static Color SurfaceColor(Surface surface) => surface switch
+    {
+        Surface.Ink => DemoScene.ChartArrow,
+        Surface.Halo => Color.Lerp(DemoScene.ChartBody, Color.White, 0.6f),
+        _ => DemoScene.ChartBody,
+    };
 }
