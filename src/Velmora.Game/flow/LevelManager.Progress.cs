@@ -100,7 +100,7 @@ public sealed partial class LevelManager
     private void StartWhole(int level, Level content, string why)
     {
         Logger.LogWarning("Level {Level}: the saved progress is dropped ({Reason}); the level starts whole", level, why);
-        Board.SetStepsLeft(content.levelStep);
+        Board.StartSteps(content.levelStep, content.levelStep);
     }
 
     public Level GetSavedLevelData(string sValue, Level levelData, string sType) =>

@@ -124,7 +124,7 @@ public sealed partial class LevelManager
         if (entry.Listed is not { } listed) return;
         if (how.BackgroundFirst) Game.ChangeLevelBg(listed.BGSkinId);
         entry.TakeOver?.Invoke();
-        Board.SetStepsLeft(entry.StepAllowance(listed));
+        Board.StartSteps(entry.StepAllowance(listed), listed.levelStep);
         TakeContentHeader(listed);
         playedContent = listed;
         if (!CreateLevelObject(entry.Name, listed)) return;

@@ -84,6 +84,7 @@ public sealed partial class Block
 
         var axis = GetLocalVectorFromDirection(Node, escapeDirection);
         Node.TweenMove(Node.Position + EscapeDistance * axis, EscapeSeconds).SetEase(Ease.Linear).OnComplete(Recycle);
+        TakeViewAxisEscape(axis);
 
         AdvanceGuidesAfterEscape(level.currentLevelIndex);
         Events.Raise(new BlockTap(this, TapOutcome.Escape));
@@ -110,7 +111,7 @@ public sealed partial class Block
     /// <summary>Seconds of each leg of a slide over <paramref name="cells"/> cells.</summary>
     public static float SlideSeconds(float cells) => 0.1f + 0.07f * cells;
 
-    // Up to the cell before the obstacle and back, red all the way.
+    // Up to the cell before the obstacle and back, tinted red all the way.
     private void Slide(Block stop)
     {
         var from = mData.position;
@@ -121,7 +122,7 @@ public sealed partial class Block
         collider_Touch.Enabled = false;
         Sound.Instance?.PlayBlock(true, Sound.BlockSoundTypes.Pop_1);
         var colors = RememberColors();
-        SetAllColors(RedColor);
+        look.ShowFlash(RedColor);
         Node.TweenLocalMove(target, seconds).SetEase(Ease.Linear).OnComplete(() =>
         {
             Sound.Instance?.PlayBlock(true, Sound.BlockSoundTypes.Pop_1);
@@ -170,8 +171,8 @@ public sealed partial class Block
         if (bClickBlock)
         {
             colors = RememberColors();
-            if (delay == 0f) SetAllColors(RedColor);
-            else AfterSeconds(delay, () => SetAllColors(RedColor));
+            if (delay == 0f) look.ShowFlash(RedColor);
+            else AfterSeconds(delay, () => look.ShowFlash(RedColor));
         }
 
         PlayBump(Node, direct, delay, () =>

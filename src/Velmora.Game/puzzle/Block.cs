@@ -26,6 +26,11 @@ public sealed partial class Block : Component, ILevelBlock
     public const float EscapeDistance = 50f;
     public const float EscapeSeconds = 5f;
     public const float StartHeight = 25f;
+    /// <summary>How long a block escaping towards or away from the camera takes to fade out.</summary>
+    public const float ViewAxisEscapeSeconds = 0.35f;
+    /// <summary>An escape counts as along the view when its axis is within about 35° of the camera's.</summary>
+    public const float ViewAxisCosine = 0.82f;
+    private const float ViewAxisShrink = 0.3f;
 
     public static readonly Color RedColor = new(0.8980392f, 0.36078432f, 0.36078432f, 1f);
 
@@ -46,6 +51,7 @@ public sealed partial class Block : Component, ILevelBlock
     public Node? boomGO, coinGO;
     public float fadevalue;
     public float fadeSpeed = 1.5f;
+    private ViewAxisEscape? viewAxisEscape;
 
     // Counts the block's lives in the pool, so that a timed action of an earlier life never touches a later one.
     private int life;
@@ -204,9 +210,15 @@ public sealed partial class Block : Component, ILevelBlock
 
     protected override void Update()
     {
-        if (blockType != BlockType.Normal || blockState != BlockState.Escaped || Screens.IsResultShowing) return;
+        if (blockType != BlockType.Normal || blockState != BlockState.Escaped) return;
         var camera = MainCamera(Scene);
         if (camera is null) return;
+        if (viewAxisEscape is { } along)
+        {
+            FadeAlongView(camera, along);
+            return;
+        }
+        if (Screens.IsResultShowing) return;
         if (fadevalue <= 1f)
         {
             if (Vector3.Distance(Node.Position, camera.Node.Position) <= Level.fadeDistance)
@@ -220,6 +232,37 @@ public sealed partial class Block : Component, ILevelBlock
             Recycle();
         }
     }
+
+    /// <summary>
+    /// A block flying at the camera or away from it crosses nothing on screen: it would only swell over the
+    /// board or drift in the middle of it. It fades out where it is instead, over
+    /// <see cref="ViewAxisEscapeSeconds"/>, held to the size it showed at the start, and goes back to the pool.
+    /// </summary>
+    private void TakeViewAxisEscape(Vector3 axis)
+    {
+        var camera = MainCamera(Scene);
+        viewAxisEscape = camera is not null && MathF.Abs(Vector3.Dot(axis, camera.Node.Forward)) >= ViewAxisCosine
+            ? new ViewAxisEscape(Node.LocalScale, MathF.Max(Depth(camera), 0.1f))
+            : null;
+    }
+
+    private void FadeAlongView(Camera camera, ViewAxisEscape along)
+    {
+        fadevalue += Time.DeltaTime / ViewAxisEscapeSeconds;
+        look.SetFade(fadevalue);
+        if (fadevalue >= 1f)
+        {
+            Recycle();
+            return;
+        }
+        // Nearer the camera shows larger by the ratio of depths; the scale takes it back, and a little more as it fades.
+        float held = camera.Orthographic ? 1f : Math.Clamp(Depth(camera) / along.StartDepth, 0f, 1f);
+        Node.LocalScale = along.StartScale * (held * (1f - ViewAxisShrink * fadevalue));
+    }
+
+    private float Depth(Camera camera) => Vector3.Dot(Node.Position - camera.Node.Position, camera.Node.Forward);
+
+    private readonly record struct ViewAxisEscape(Vector3 StartScale, float StartDepth);
 
     // The skin palette outlives blocks that leave the scene.
     protected override void OnDestroy() => look?.TakeOff();
@@ -245,12 +288,6 @@ public sealed partial class Block : Component, ILevelBlock
         var colors = new Color[look.MaterialCount];
         for (int i = 0; i < colors.Length; i++) colors[i] = look.GetColor(i);
         return colors;
-    }
-
-    private void SetAllColors(Color color)
-    {
-        look.Flashing = true;
-        for (int i = 0; i < look.MaterialCount; i++) look.SetColor(i, color);
     }
 
     private void RestoreColors(Color[] colors)

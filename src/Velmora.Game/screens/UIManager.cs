@@ -111,6 +111,7 @@ public sealed partial class UIManager : Singleton<UIManager>
     internal static DataManager? Data => DataManager.Instance;
     internal int GuideStep => Links.Guides.Guide_Step;
     internal static int LevelIndex => Flow?.currentLevelIndex ?? 0;
+    private static int StepAllowance => Flow?.Board.StepAllowance ?? 0;
 
     /// <summary>The text of <paramref name="id"/> in the current language.</summary>
     public static string Text(string id) => LanguageManager.Instance?.GetStringById(id) ?? Instance?.Links.Texts.GetText(id) ?? id;
@@ -315,13 +316,13 @@ public sealed partial class UIManager : Singleton<UIManager>
                 hud.IslandMode_UI_Root.SetActive(true);
                 ShowLayouts(guide: false, level: false, endless: false);
                 hud.IslandName_Text.Text = Flow?.GetIslandLevelName() ?? "";
-                hud.IslandCount_Text.Text = steps.ToString();
+                hud.IslandSteps.Show(steps, StepAllowance);
                 SetBomb(Prefs.GetBombCount(), WalletCause.Stored);
                 break;
             case GameMode.Bonus:
                 ShowLayouts(guide: false, level: false, endless: false);
                 hud.BonusMode_UI_Root.SetActive(true);
-                hud.BonusCount_Text.Text = steps.ToString();
+                hud.BonusSteps.Show(steps, StepAllowance);
                 SetBomb(Prefs.GetBombCount(), WalletCause.Stored);
                 break;
             case GameMode.EndLess:
@@ -366,7 +367,7 @@ public sealed partial class UIManager : Singleton<UIManager>
         Hud.levelCenter_Root.SetActive(true);
         Hud.levelCenter_Guide_Root.SetActive(false);
         Hud.Level.LevelText.SetText(ResultTitle.LevelTitle(index));
-        Hud.stepText.Text = steps.ToString();
+        Hud.LevelSteps.Show(steps, StepAllowance);
         ApplyStyle(Hud.Level);
         SetBomb(Prefs.GetBombCount(), WalletCause.Stored);
     }
@@ -410,9 +411,9 @@ public sealed partial class UIManager : Singleton<UIManager>
     {
         switch (GameManager.gameMode)
         {
-            case GameMode.Bonus: Hud.BonusCount_Text.Text = steps.ToString(); break;
-            case GameMode.Island: Hud.IslandCount_Text.Text = steps.ToString(); break;
-            case GameMode.Normal: Hud.stepText.Text = steps.ToString(); break;
+            case GameMode.Bonus: Hud.BonusSteps.Show(steps, StepAllowance); break;
+            case GameMode.Island: Hud.IslandSteps.Show(steps, StepAllowance); break;
+            case GameMode.Normal: Hud.LevelSteps.Show(steps, StepAllowance); break;
         }
     }
 
@@ -447,6 +448,7 @@ public sealed partial class UIManager : Singleton<UIManager>
     {
         var ink = ScreenStyle.Ink(currentColorType);
         foreach (var text in Hud.InkTexts) text.Color = ink;
+        foreach (var cue in Hud.StepCues) cue.Ink = ink;
     }
 
     /// <summary>A rewarded ad of the reward dialog did not pay: its buttons come back, with a tip saying why.</summary>

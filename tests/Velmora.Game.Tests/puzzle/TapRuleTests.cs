@@ -65,6 +65,7 @@ public sealed class TapRuleTests : IDisposable
     {
         world.Play(Of([Cell(0), Cell(1), Cell(2), Cell(3), Cell(5)]));
         var tapped = world.BlockAt(0);
+        var (body, arrow) = (tapped.look.GetColor(0), tapped.look.GetColor(1));
         world.Flow.GetStopBlock(tapped, out var path);
 
         var wave = tapped.BuildBumpWave(path);
@@ -74,8 +75,8 @@ public sealed class TapRuleTests : IDisposable
         world.StepSeconds(0.02f);
         Assert.Equal(["bump"], events.Events);
         Assert.All(wave, b => Assert.Equal(BlockState.Bump, b.blockState));
-        Assert.Equal(Block.RedColor, tapped.look.GetColor(0));
-        Assert.NotEqual(Block.RedColor, world.BlockAt(1).look.GetColor(0));
+        Assert.Equal([TintedRed(body), arrow], [tapped.look.GetColor(0), tapped.look.GetColor(1)]);
+        Assert.Equal(body, world.BlockAt(1).look.GetColor(0));
         var beyondGap = world.BlockAt(5);
         Assert.Equal(BlockState.Normal, beyondGap.blockState);
         Assert.False(world.Scene.Tweens.IsTweening(beyondGap.Node));
@@ -84,21 +85,24 @@ public sealed class TapRuleTests : IDisposable
         world.StepSeconds(0.5f);
         Assert.All(wave, b => Assert.Equal(BlockState.Normal, b.blockState));
         Assert.All(wave, b => Assert.Equal(b.mData.position, b.Node.LocalPosition));
-        Assert.NotEqual(Block.RedColor, tapped.look.GetColor(0));
+        Assert.Equal(body, tapped.look.GetColor(0));
     }
 
+    // A bump or slide tints the body red and leaves the arrow as it is, so it still shows the way.
+    private static Color TintedRed(Color body) => Color.Lerp(body, Block.RedColor, BlockLook.FlashStrength);
+
     [Fact]
-    public void A_far_obstacle_makes_the_block_slide_to_the_cell_before_it_and_back_red()
+    public void A_far_obstacle_makes_the_block_slide_to_the_cell_before_it_and_back_tinted_red()
     {
         world.Play(Of([Cell(0), Cell(2)]));
         var block = world.BlockAt(0);
-        var colour = block.look.GetColor(0);
+        var (colour, arrow) = (block.look.GetColor(0), block.look.GetColor(1));
 
         block.TryEscapingQueue();
 
         Assert.Equal(["bump"], events.Events);
         Assert.False(block.collider_Touch.Enabled);
-        Assert.Equal(Block.RedColor, block.look.GetColor(0));
+        Assert.Equal([TintedRed(colour), arrow], [block.look.GetColor(0), block.look.GetColor(1)]);
         Assert.Equal(0.17f, Block.SlideSeconds(1f), 5);
         world.Host.StepFrames(10, 0.017f);
         Assert.Equal(1f, block.Node.LocalPosition.X, 3);

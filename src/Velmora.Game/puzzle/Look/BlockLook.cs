@@ -68,6 +68,21 @@ public sealed class BlockLook(MeshRenderer renderer, TrailRenderer trail)
         }
     }
 
+    /// <summary>How far a flash turns the block's surfaces towards its colour: clearly tinted, still the block's own.</summary>
+    public const float FlashStrength = 0.55f;
+
+    /// <summary>
+    /// Tints every surface towards <paramref name="flash"/> but the marking, so the arrow still shows which way
+    /// the block wanted to go; <see cref="Flashing"/> until it is set back.
+    /// </summary>
+    public void ShowFlash(Color flash)
+    {
+        Flashing = true;
+        int marking = Renderer.Mesh is { Marking: not SurfaceMarking.None } mesh ? mesh.SubMeshCount : -1;
+        for (int i = 0; i < MaterialCount; i++)
+            if (i != marking) SetColor(i, Color.Lerp(GetColor(i), flash, FlashStrength));
+    }
+
     /// <summary>Draws <paramref name="mesh"/> with copies of <paramref name="materials"/>.</summary>
     public void Use(Mesh mesh, IReadOnlyList<BlockMaterial> materials)
     {

@@ -103,6 +103,10 @@ public sealed class GameHud
         BonusCount_Text.Node.Place(top, new Vector2(400f, 150f), new Vector2(0f, -ScreenStyle.TopMargin - 170f), top);
         BonusBomb = new BombButtonView(BonusMode_UI_Root, BonusBombButtonName);
 
+        LevelSteps = StepCounterCue.Attach(stepText);
+        IslandSteps = StepCounterCue.Attach(IslandCount_Text);
+        BonusSteps = StepCounterCue.Attach(BonusCount_Text);
+
         FireBomb = UiKit.Node(game, "FireBomb");
         FireBomb.Place(new Vector2(0.5f, 0f), new Vector2(10f), new Vector2(0f, ScreenStyle.BannerSlot + 24f + BombButtonView.Size / 2f));
     }
@@ -125,6 +129,12 @@ public sealed class GameHud
     public UIText IslandCount_Text { get; }
     public UIText BonusCount_Text { get; }
     public readonly UIText BonusTitle_Text;
+
+    /// <summary>The warnings of the three step counters (level, island, bonus).</summary>
+    public StepCounterCue LevelSteps { get; }
+    public StepCounterCue IslandSteps { get; }
+    public StepCounterCue BonusSteps { get; }
+    public IEnumerable<StepCounterCue> StepCues => [LevelSteps, IslandSteps, BonusSteps];
 
     /// <summary>The fold-out column of the level layout's side buttons.</summary>
     public GameButtonContainer SideButtons { get; }
