@@ -54,7 +54,8 @@ internal static class Shaders
         out vec4 finalColor;
 
         float arrow(vec2 q) {
-            float shaft = max(abs(q.x) - 0.09, max(-0.30 - q.y, q.y - 0.02));
+            // The shaft runs on under the head, so no seam shows where the two meet.
+            float shaft = max(abs(q.x) - 0.09, max(-0.30 - q.y, q.y - 0.12));
             float head = max(0.02 - q.y, dot(vec2(abs(q.x), q.y - 0.32), vec2(0.78086881, 0.62469505)));
             return min(shaft, head);
         }

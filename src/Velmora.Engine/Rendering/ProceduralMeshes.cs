@@ -12,18 +12,24 @@ public static class ProceduralMeshes
     /// <paramref name="withArrow"/> the renderer paints the <see cref="SurfaceMarking.Arrow"/> on it, in the
     /// second material.
     /// </summary>
-    public static Mesh RoundedCube(float size = 1f, float radius = 0.12f, int bevelSegments = 2, bool withArrow = true)
+    public static Mesh RoundedCube(float size = 1f, float radius = 0.12f, int bevelSegments = 2, bool withArrow = true) =>
+        Rounded(withArrow ? "arrow-cube" : "rounded-cube", new Vector3(size), radius, bevelSegments, withArrow ? SurfaceMarking.Arrow : SurfaceMarking.None);
+
+    /// <summary>A box of <paramref name="size"/> with its edges and corners rounded as <see cref="RoundedCube"/>'s are.</summary>
+    public static Mesh RoundedBox(Vector3 size, float radius = 0.06f, int bevelSegments = 2) =>
+        Rounded("rounded-box", size, radius, bevelSegments, SurfaceMarking.None);
+
+    private static Mesh Rounded(string name, Vector3 size, float radius, int bevelSegments, SurfaceMarking marking)
     {
-        float h = size * 0.5f;
-        radius = Math.Clamp(radius, 0f, h);
-        var cube = new RoundedCubeBuilder(new MeshBuilder(withArrow ? "arrow-cube" : "rounded-cube"), size, radius, radius > 0f ? Math.Max(1, bevelSegments) : 0);
-        cube.AddFaces();
+        radius = Math.Clamp(radius, 0f, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.5f);
+        var box = new RoundedCubeBuilder(new MeshBuilder(name), size, radius, radius > 0f ? Math.Max(1, bevelSegments) : 0);
+        box.AddFaces();
         if (radius > 0f)
         {
-            cube.AddEdges();
-            cube.AddCorners();
+            box.AddEdges();
+            box.AddCorners();
         }
-        return cube.Builder.Build(withArrow ? SurfaceMarking.Arrow : SurfaceMarking.None);
+        return box.Builder.Build(marking);
     }
 
     /// <summary>
@@ -47,13 +53,13 @@ public static class ProceduralMeshes
     }
 
     /// <summary>
-    /// Every vertex of a rounded cube lies at a corner of the inner box (edge size − 2 radius) plus the radius
+    /// Every vertex of a rounded box lies at a corner of the inner box (each side − 2 radius) plus the radius
     /// along its normal; a normal is the normalised sum of whole steps along the axes, so the faces, edges and
     /// corners that meet compute the very same vertex and share it.
     /// </summary>
-    private sealed class RoundedCubeBuilder(MeshBuilder builder, float size, float radius, int segments)
+    private sealed class RoundedCubeBuilder(MeshBuilder builder, Vector3 size, float radius, int segments)
     {
-        private readonly float inner = size * 0.5f - radius;
+        private readonly Vector3 inner = size * 0.5f - new Vector3(radius);
         private readonly Dictionary<(Vector3, Vector3), int> shared = [];
 
         public MeshBuilder Builder => builder;
@@ -110,9 +116,9 @@ public static class ProceduralMeshes
         private Vector3 Offset(int axis, int sign, int u, int su, int v, int sv)
         {
             var p = Vector3.Zero;
-            Set(ref p, axis, sign * inner);
-            Set(ref p, u, su * inner);
-            Set(ref p, v, sv * inner);
+            Set(ref p, axis, sign * Get(inner, axis));
+            Set(ref p, u, su * Get(inner, u));
+            Set(ref p, v, sv * Get(inner, v));
             return p;
         }
 
@@ -131,7 +137,8 @@ public static class ProceduralMeshes
             // Texture coordinates project the vertex onto the face its normal leans to most.
             var magnitude = Vector3.Abs(normal);
             int axis = magnitude.X >= magnitude.Y && magnitude.X >= magnitude.Z ? 0 : magnitude.Y >= magnitude.Z ? 1 : 2;
-            var uv = new Vector2(Get(p, (axis + 1) % 3) / size + 0.5f, Get(p, (axis + 2) % 3) / size + 0.5f);
+            int u = (axis + 1) % 3, v = (axis + 2) % 3;
+            var uv = new Vector2(Get(p, u) / Get(size, u) + 0.5f, Get(p, v) / Get(size, v) + 0.5f);
             index = builder.AddVertex(p, normal, uv);
             shared[(core, normal)] = index;
             return index;
@@ -200,6 +207,47 @@ public static class ProceduralMeshes
     }
 
     public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int sectors = 24) => Frustum("cylinder", radius, radius, height, sectors);
+
+    /// <summary>
+    /// A cylinder standing along y whose two rims are rounded by <paramref name="rounding"/> in
+    /// <paramref name="rimSegments"/> steps: a profile of caps, quarter rounds and side turned about the axis,
+    /// its normals shared along the profile so the rims shade smoothly.
+    /// </summary>
+    public static Mesh RoundedCylinder(float radius = 0.5f, float height = 1f, float rounding = 0.08f, int sectors = 32, int rimSegments = 3)
+    {
+        rounding = Math.Clamp(rounding, 0f, MathF.Min(radius, height * 0.5f));
+        float inner = radius - rounding, top = height * 0.5f - rounding;
+        // The profile from the bottom centre up to the top centre: (distance from the axis, height, normal in that plane).
+        var profile = new List<(float R, float Y, Vector2 N)> { (0f, -height * 0.5f, -Vector2.UnitY) };
+        for (int k = 0; k <= rimSegments; k++)
+        {
+            float a = -MathF.PI / 2 + MathF.PI / 2 * k / rimSegments;
+            profile.Add((inner + rounding * MathF.Cos(a), -top + rounding * MathF.Sin(a), new Vector2(MathF.Cos(a), MathF.Sin(a))));
+        }
+        for (int k = 0; k <= rimSegments; k++)
+        {
+            float a = MathF.PI / 2 * k / rimSegments;
+            profile.Add((inner + rounding * MathF.Cos(a), top + rounding * MathF.Sin(a), new Vector2(MathF.Cos(a), MathF.Sin(a))));
+        }
+        profile.Add((0f, height * 0.5f, Vector2.UnitY));
+
+        var builder = new MeshBuilder("rounded-cylinder");
+        int rings = profile.Count;
+        for (int s = 0; s <= sectors; s++)
+        {
+            float phi = MathF.Tau * s / sectors;
+            var d = new Vector3(MathF.Cos(phi), 0f, MathF.Sin(phi));
+            foreach (var (r, y, n) in profile)
+                builder.AddVertex(d * r + Vector3.UnitY * y, Vector3.Normalize(d * n.X + Vector3.UnitY * n.Y), new Vector2((float)s / sectors, (y / height) + 0.5f));
+        }
+        for (int s = 0; s < sectors; s++)
+        for (int k = 0; k + 1 < rings; k++)
+        {
+            int a = s * rings + k, b = a + rings;
+            builder.AddQuad(a, b, b + 1, a + 1);
+        }
+        return builder.Build();
+    }
 
     /// <summary>A cone standing on its base at y = −height/2 with the tip up.</summary>
     public static Mesh Cone(float radius = 0.5f, float height = 1f, int sectors = 24) => Frustum("cone", radius, 0f, height, sectors);

@@ -116,7 +116,8 @@ public sealed class DressingTests
         world.Host.StepFrame();
 
         Assert.Equal([Sand, Teal], [world.BlockAt(2).look.GetColor(0), world.BlockAt(2).look.GetColor(1)]);
-        Assert.Equal([Color.Lerp(Teal, Block.RedColor, BlockLook.FlashStrength), Rose], [sliding.look.GetColor(0), sliding.look.GetColor(1)]);
+        var flashed = BlockLook.Flashed(Teal, Block.RedColor);
+        Assert.Equal([flashed, BlockMaterials.FlashArrowColorFor(flashed)], [sliding.look.GetColor(0), sliding.look.GetColor(1)]);
         world.StepSeconds(0.5f);
         Assert.Equal([Sand, Teal], [sliding.look.GetColor(0), sliding.look.GetColor(1)]);
         Assert.Equal([Teal, Rose], skin.skinMaterials.Select(m => m.color));

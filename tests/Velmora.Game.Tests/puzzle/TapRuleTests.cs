@@ -75,7 +75,7 @@ public sealed class TapRuleTests : IDisposable
         world.StepSeconds(0.02f);
         Assert.Equal(["bump"], events.Events);
         Assert.All(wave, b => Assert.Equal(BlockState.Bump, b.blockState));
-        Assert.Equal([TintedRed(body), arrow], [tapped.look.GetColor(0), tapped.look.GetColor(1)]);
+        Assert.Equal([TintedRed(body), BlockMaterials.FlashArrowColorFor(TintedRed(body))], [tapped.look.GetColor(0), tapped.look.GetColor(1)]);
         Assert.Equal(body, world.BlockAt(1).look.GetColor(0));
         var beyondGap = world.BlockAt(5);
         Assert.Equal(BlockState.Normal, beyondGap.blockState);
@@ -85,11 +85,11 @@ public sealed class TapRuleTests : IDisposable
         world.StepSeconds(0.5f);
         Assert.All(wave, b => Assert.Equal(BlockState.Normal, b.blockState));
         Assert.All(wave, b => Assert.Equal(b.mData.position, b.Node.LocalPosition));
-        Assert.Equal(body, tapped.look.GetColor(0));
+        Assert.Equal([body, arrow], [tapped.look.GetColor(0), tapped.look.GetColor(1)]);
     }
 
-    // A bump or slide tints the body red and leaves the arrow as it is, so it still shows the way.
-    private static Color TintedRed(Color body) => Color.Lerp(body, Block.RedColor, BlockLook.FlashStrength);
+    // A bump or slide tints the body red and inks the arrow to read on it, so it still shows the way.
+    private static Color TintedRed(Color body) => BlockLook.Flashed(body, Block.RedColor);
 
     [Fact]
     public void A_far_obstacle_makes_the_block_slide_to_the_cell_before_it_and_back_tinted_red()
@@ -102,7 +102,7 @@ public sealed class TapRuleTests : IDisposable
 
         Assert.Equal(["bump"], events.Events);
         Assert.False(block.collider_Touch.Enabled);
-        Assert.Equal([TintedRed(colour), arrow], [block.look.GetColor(0), block.look.GetColor(1)]);
+        Assert.Equal([TintedRed(colour), BlockMaterials.FlashArrowColorFor(TintedRed(colour))], [block.look.GetColor(0), block.look.GetColor(1)]);
         Assert.Equal(0.17f, Block.SlideSeconds(1f), 5);
         world.Host.StepFrames(10, 0.017f);
         Assert.Equal(1f, block.Node.LocalPosition.X, 3);
@@ -112,7 +112,7 @@ public sealed class TapRuleTests : IDisposable
         Assert.Equal(0f, block.Node.LocalPosition.X, 3);
         world.StepSeconds(0.05f);
         Assert.True(block.collider_Touch.Enabled);
-        Assert.Equal(colour, block.look.GetColor(0));
+        Assert.Equal([colour, arrow], [block.look.GetColor(0), block.look.GetColor(1)]);
     }
 
     [Theory]

@@ -10,7 +10,7 @@ namespace Velmora.Game.Tests.Tables;
 /// <summary>
 /// Every block skin's mark (arrow, dot, ring) reads on the face it sits on: at least 3:1 against its body,
 /// both lit as the renderer lights them, on every face of a cube the camera can see, with the skin's own
-/// colours and with every tint a background allows.
+/// colours, with every tint a background allows, and while a bump or slide flashes it.
 /// </summary>
 public sealed class MarkContrastTests : IDisposable
 {
@@ -30,20 +30,41 @@ public sealed class MarkContrastTests : IDisposable
     [Fact]
     public void Every_skin_mark_reads_on_every_lit_face_untinted_and_in_every_allowed_colour()
     {
-        var tints = tables.GameSkinBG_Data_So.BgThemeDataList.Concat(tables.GameSkinBG_Data_So_NotShowInList.BgThemeDataList)
-            .SelectMany(t => t.BgDataList ?? []).SelectMany(b => b.allowColors).Distinct().ToList();
-        Assert.NotEmpty(tints);
+        Assert.NotEmpty(Tints);
         var failures = new List<string>();
         foreach (var skin in tables.GameSkinBlock_Data_So_New.BlockSkinDataList)
+        foreach (var (palette, how) in Palettes(skin))
+            Check(skin.skinID, palette.Colors[0], palette.Colors[1], how, failures);
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    private List<Color> Tints => [.. tables.GameSkinBG_Data_So.BgThemeDataList.Concat(tables.GameSkinBG_Data_So_NotShowInList.BgThemeDataList)
+        .SelectMany(t => t.BgDataList ?? []).SelectMany(b => b.allowColors).Distinct()];
+
+    // The skin as authored, and for a dynamic skin in every colour a background allows.
+    private IEnumerable<(SkinPalette Palette, string How)> Palettes(BlockSkinData skin)
+    {
+        yield return (new SkinPalette(skin), "untinted");
+        if (skin.blockSkinType != BlockSkinType.Dynamic) yield break;
+        foreach (var tint in Tints)
         {
-            Check(skin, new SkinPalette(skin), "untinted", failures);
-            if (skin.blockSkinType != BlockSkinType.Dynamic) continue;
-            foreach (var tint in tints)
-            {
-                var palette = new SkinPalette(skin);
-                palette.Tint(tint, LevelManager.UntintedSkinColor);
-                Check(skin, palette, $"tinted {Hex(tint)}", failures);
-            }
+            var palette = new SkinPalette(skin);
+            palette.Tint(tint, LevelManager.UntintedSkinColor);
+            yield return (palette, $"tinted {Hex(tint)}");
+        }
+    }
+
+    private IEnumerable<Color> Bodies(BlockSkinData skin) => Palettes(skin).Select(p => p.Palette.Colors[0]).Distinct();
+
+    [Fact]
+    public void A_bump_or_slide_flash_keeps_every_skin_mark_readable()
+    {
+        var failures = new List<string>();
+        foreach (var skin in tables.GameSkinBlock_Data_So_New.BlockSkinDataList)
+        foreach (var body in Bodies(skin))
+        {
+            var flashed = BlockLook.Flashed(body, Block.RedColor);
+            Check(skin.skinID, flashed, BlockMaterials.FlashArrowColorFor(flashed), "flashed", failures);
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
@@ -64,13 +85,12 @@ public sealed class MarkContrastTests : IDisposable
         Assert.True(front > top && top > left, $"front {front}, top {top}, left {left}");
     }
 
-    private static void Check(BlockSkinData skin, SkinPalette palette, string how, List<string> failures)
+    private static void Check(int skinId, Color body, Color mark, string how, List<string> failures)
     {
-        var (body, mark) = (palette.Colors[0], palette.Colors[1]);
         foreach (var (face, normal) in VisibleFaces)
         {
             float contrast = Color.ContrastRatio(Light.Shade(body, normal, Light.Default), Light.Shade(mark, normal, Light.Default));
-            if (contrast < LeastContrast) failures.Add($"skin {skin.skinID} {how}: mark {Hex(mark)} on {Hex(body)}, {face} face, {contrast:0.00}:1");
+            if (contrast < LeastContrast) failures.Add($"skin {skinId} {how}: mark {Hex(mark)} on {Hex(body)}, {face} face, {contrast:0.00}:1");
         }
     }
 

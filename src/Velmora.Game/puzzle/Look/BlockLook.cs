@@ -69,18 +69,27 @@ public sealed class BlockLook(MeshRenderer renderer, TrailRenderer trail)
     }
 
     /// <summary>How far a flash turns the block's surfaces towards its colour: clearly tinted, still the block's own.</summary>
-    public const float FlashStrength = 0.55f;
+    private const float FlashStrength = 0.5f;
+
+    // A flash lightens first, so a tinted block is never a mid tone, on which no ink reads well.
+    private const float FlashLightening = 0.35f;
+
+    /// <summary>The colour a surface of <paramref name="surface"/> shows during a flash of <paramref name="flash"/>.</summary>
+    public static Color Flashed(Color surface, Color flash) =>
+        Color.Lerp(Color.Lerp(surface, Color.White, FlashLightening), flash, FlashStrength);
 
     /// <summary>
-    /// Tints every surface towards <paramref name="flash"/> but the marking, so the arrow still shows which way
-    /// the block wanted to go; <see cref="Flashing"/> until it is set back.
+    /// Tints every surface towards <paramref name="flash"/>; the marking takes the ink that reads best on the
+    /// tinted body, so the arrow still shows which way the block wanted to go. <see cref="Flashing"/> until
+    /// it is set back.
     /// </summary>
     public void ShowFlash(Color flash)
     {
         Flashing = true;
         int marking = Renderer.Mesh is { Marking: not SurfaceMarking.None } mesh ? mesh.SubMeshCount : -1;
         for (int i = 0; i < MaterialCount; i++)
-            if (i != marking) SetColor(i, Color.Lerp(GetColor(i), flash, FlashStrength));
+            if (i != marking) SetColor(i, Flashed(GetColor(i), flash));
+        if (marking > 0 && marking < MaterialCount) SetColor(marking, BlockMaterials.FlashArrowColorFor(GetColor(0)));
     }
 
     /// <summary>Draws <paramref name="mesh"/> with copies of <paramref name="materials"/>.</summary>

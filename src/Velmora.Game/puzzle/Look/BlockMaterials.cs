@@ -18,10 +18,14 @@ public static class BlockMaterials
         new BlockMaterial { color = ArrowColorFor(body) },
     ];
 
-    /// <summary>White arrows on dark blocks, dark arrows on light ones, so the arrow reads on any colour.</summary>
-    public static Color ArrowColorFor(Color body)
-    {
-        float luminance = 0.2126f * body.R + 0.7152f * body.G + 0.0722f * body.B;
-        return luminance > 0.6f ? Color.FromHex("#2E3440") : Color.FromHex("#F5F7FA");
-    }
+    private static readonly Color DarkInk = Color.FromHex("#2E3440"), DeepInk = Color.FromHex("#0C0E12"), LightInk = Color.FromHex("#F5F7FA");
+
+    /// <summary>White arrows on dark blocks, dark arrows on light ones: whichever contrasts more with <paramref name="body"/>.</summary>
+    public static Color ArrowColorFor(Color body) => InkFor(body, DarkInk);
+
+    /// <summary>The arrow over a bump's or slide's red tint: a mid tone, on which the usual dark ink reads too softly.</summary>
+    public static Color FlashArrowColorFor(Color body) => InkFor(body, DeepInk);
+
+    private static Color InkFor(Color body, Color dark) =>
+        Color.ContrastRatio(body, dark) >= Color.ContrastRatio(body, LightInk) ? dark : LightInk;
 }

@@ -24,11 +24,11 @@ public static class PuzzleMeshes
         [Cube] = new(() => ProceduralMeshes.RoundedBlock(0.94f, 0.14f, 3, withArrow: false)),
         ["sphere"] = new(() => ProceduralMeshes.Sphere(0.47f)),
         ["gift-rim"] = new(() => ProceduralMeshes.Torus(0.34f, 0.12f)),
-        ["gift-coin"] = new(() => ProceduralMeshes.Cylinder(0.38f, 0.12f, 32)),
+        ["gift-coin"] = new(() => ProceduralMeshes.RoundedCylinder(0.38f, 0.12f, 0.04f)),
         ["bomb"] = new(() => ProceduralMeshes.Sphere(0.36f)),
         ["fuse"] = new(() => ProceduralMeshes.Cylinder(0.06f, 0.22f, 8)),
-        ["gift-body"] = new(() => ProceduralMeshes.Box(new Vector3(0.8f, 0.62f, 0.8f))),
-        ["gift-lid"] = new(() => ProceduralMeshes.Box(new Vector3(0.88f, 0.2f, 0.88f))),
+        ["gift-body"] = new(() => ProceduralMeshes.RoundedBox(new Vector3(0.8f, 0.62f, 0.8f), 0.08f)),
+        ["gift-lid"] = new(() => ProceduralMeshes.RoundedBox(new Vector3(0.88f, 0.2f, 0.88f), 0.06f)),
         ["gift-ribbon"] = new(() => ProceduralMeshes.Torus(0.16f, 0.05f)),
         };
         foreach (var (name, build) in ShapeMeshes.All()) meshes[name] = new(build);

@@ -4,8 +4,9 @@ using Velmora.Engine.Rendering;
 namespace Velmora.Game.Puzzle;
 
 /// <summary>
-/// The special shapes of the bonus levels, composed from primitives within one cell. Shapes with several
-/// materials put each coloured part in its own sub-mesh, in the order the shape table lists the materials.
+/// The special shapes of the bonus levels, composed from primitives within one cell, every box and drum
+/// with rounded edges like the blocks beside them. Shapes with several materials put each coloured part in
+/// its own sub-mesh, in the order the shape table lists the materials.
 /// </summary>
 internal static class ShapeMeshes
 {
@@ -21,19 +22,19 @@ internal static class ShapeMeshes
         ("leaf", () => Make("leaf").Add(Sphere, scale: new(0.9f, 0.3f, 0.55f)).Add(Cylinder, scale: new(0.06f, 0.5f, 0.06f), turn: new(0, 0, 90), at: new(0.5f, 0, 0)).Build()),
         ("flower", () => Petals(Make("flower"), 5, 0.26f, 0.22f).Add(Sphere, 1, new Vector3(0.34f)).Build()),
         ("gem", () => Make("gem").Add(Cone, 0, new(0.9f, 0.35f, 0.9f), at: new(0, 0.17f, 0)).Add(Cone, 1, new(0.9f, 0.6f, 0.9f), new(180, 0, 0), new(0, -0.3f, 0)).Build()),
-        ("half-plate", () => ProceduralMeshes.Box(new Vector3(Cell, Cell, 0.1f))),
-        ("pillar", () => ProceduralMeshes.Cylinder(0.4f, Cell)),
-        ("crown", () => Spikes(Make("crown").Add(Cylinder, scale: new(0.8f, 0.35f, 0.8f), at: new(0, -0.25f, 0)), 5, 0.3f).Build()),
+        ("half-plate", () => ProceduralMeshes.RoundedBox(new Vector3(Cell, Cell, 0.1f), 0.04f)),
+        ("pillar", () => Drum(0.8f, Cell)),
+        ("crown", () => Spikes(Make("crown").Add(Drum(0.8f, 0.35f), at: new(0, -0.25f, 0)), 5, 0.3f).Build()),
         ("bell", () => Make("bell").Add(Cone, scale: new(0.85f, 0.75f, 0.85f), at: new(0, 0.05f, 0)).Add(Sphere, scale: new Vector3(0.18f), at: new(0, -0.38f, 0)).Build()),
-        ("coin", () => Make("coin").Add(Cylinder, scale: new(0.85f, 0.14f, 0.85f), turn: new(90, 0, 0)).Build()),
+        ("coin", () => Make("coin").Add(Drum(0.85f, 0.14f), turn: new(90, 0, 0)).Build()),
         ("key", () => Make("key").Add(Ring, scale: new Vector3(0.8f), turn: new(90, 0, 0), at: new(0, 0.22f, 0)).Add(Box(0.12f, 0.5f, 0.12f), at: new(0, -0.2f, 0)).Add(Box(0.22f, 0.08f, 0.1f), at: new(0.1f, -0.38f, 0)).Build()),
         ("padlock", () => Make("padlock").Add(ProceduralMeshes.RoundedCube(0.6f, 0.1f, 2, false), at: new(0, -0.15f, 0)).Add(Ring, scale: new Vector3(0.7f), turn: new(90, 0, 0), at: new(0, 0.2f, 0)).Build()),
         ("chain-link", () => Make("chain").Add(Ring, turn: new(90, 0, 0), at: new(-0.2f, 0, 0)).Add(Ring, turn: new(90, 90, 0), at: new(0.2f, 0, 0)).Build()),
         ("heart", () => Make("heart").Add(Sphere, scale: new Vector3(0.5f), at: new(-0.17f, 0.12f, 0)).Add(Sphere, scale: new Vector3(0.5f), at: new(0.17f, 0.12f, 0)).Add(Cone, scale: new(0.72f, 0.55f, 0.45f), turn: new(180, 0, 0), at: new(0, -0.2f, 0)).Build()),
         ("star", () => Spikes(Make("star").Add(Sphere, scale: new Vector3(0.42f)), 5, 0f, radial: true).Build()),
         ("cloud", () => Make("cloud").Add(Sphere, scale: new Vector3(0.55f)).Add(Sphere, scale: new Vector3(0.42f), at: new(-0.28f, -0.08f, 0)).Add(Sphere, scale: new Vector3(0.42f), at: new(0.28f, -0.08f, 0)).Add(Sphere, scale: new Vector3(0.38f), at: new(0.05f, 0.2f, 0.1f)).Build()),
-        ("dome", () => Make("dome").Add(Sphere, 0, new(0.9f, 0.9f, 0.9f), at: new(0, -0.1f, 0)).Add(Cylinder, 1, new(0.94f, 0.2f, 0.94f), at: new(0, -0.37f, 0)).Build()),
-        ("barrel", () => Make("barrel").Add(Cylinder, 0, new(0.8f, Cell, 0.8f)).Add(Ring, 1, new(1.2f, 1.2f, 1.2f), at: new(0, 0.3f, 0)).Add(Ring, 1, new(1.2f, 1.2f, 1.2f), at: new(0, -0.3f, 0)).Build()),
+        ("dome", () => Make("dome").Add(Sphere, 0, new(0.9f, 0.9f, 0.9f), at: new(0, -0.1f, 0)).Add(Drum(0.94f, 0.2f), 1, at: new(0, -0.37f, 0)).Build()),
+        ("barrel", () => Make("barrel").Add(Drum(0.8f, Cell, 0.12f), 0).Add(Ring, 1, Hoop, at: new(0, 0.3f, 0)).Add(Ring, 1, Hoop, at: new(0, -0.3f, 0)).Build()),
         ("wrapped-candy", () => Make("candy").Add(Sphere, 0, new(0.62f, 0.5f, 0.5f)).Add(Cone, 1, new(0.4f, 0.3f, 0.4f), new(0, 0, 90), new(-0.36f, 0, 0)).Add(Cone, 2, new(0.4f, 0.3f, 0.4f), new(0, 0, -90), new(0.36f, 0, 0)).Build()),
         ("shell", () => Make("shell").Add(Cone, scale: new(0.9f, 0.5f, 0.9f), turn: new(-90, 0, 0)).Add(Ring, scale: new Vector3(1.1f), turn: new(90, 0, 0), at: new(0, 0, -0.25f)).Build()),
         ("crate", () => CrateFrame(Make("crate").Add(Box(0.86f, 0.86f, 0.86f))).Build()),
@@ -43,10 +44,18 @@ internal static class ShapeMeshes
     private static readonly Mesh Cone = ProceduralMeshes.Cone(0.5f, 1f);
     private static readonly Mesh Cylinder = ProceduralMeshes.Cylinder(0.5f, 1f);
     private static readonly Mesh Ring = ProceduralMeshes.Torus(0.25f, 0.06f, 24, 8);
+    // A barrel's hoop: the ring widened to stand out of the staves (radius 0.4) and still inside the cell.
+    private static readonly Vector3 Hoop = new(1.5f, 1f, 1.5f);
 
     private static MeshComposer Make(string name) => new(name);
 
-    private static Mesh Box(float x, float y, float z) => ProceduralMeshes.Box(new Vector3(x, y, z));
+    // Rounded by a third of the thinnest side, at most as much as a block's edge.
+    private static Mesh Box(float x, float y, float z, int segments = 2) =>
+        ProceduralMeshes.RoundedBox(new Vector3(x, y, z), MathF.Min(0.12f, MathF.Min(x, MathF.Min(y, z)) / 3f), segments);
+
+    // A cylinder of this diameter and height along y with rounded rims.
+    private static Mesh Drum(float diameter, float height, float rounding = 0.06f) =>
+        ProceduralMeshes.RoundedCylinder(diameter / 2f, height, MathF.Min(rounding, height / 3f));
 
     private static MeshComposer Corners(MeshComposer composer, float radius)
     {
@@ -87,9 +96,9 @@ internal static class ShapeMeshes
         foreach (float a in (ReadOnlySpan<float>)[-reach, reach])
         foreach (float b in (ReadOnlySpan<float>)[-reach, reach])
         {
-            composer.Add(Box(Cell, bar, bar), 1, at: new(0, a, b));
-            composer.Add(Box(bar, Cell, bar), 1, at: new(a, 0, b));
-            composer.Add(Box(bar, bar, Cell), 1, at: new(a, b, 0));
+            composer.Add(Box(Cell, bar, bar, 1), 1, at: new(0, a, b));
+            composer.Add(Box(bar, Cell, bar, 1), 1, at: new(a, 0, b));
+            composer.Add(Box(bar, bar, Cell, 1), 1, at: new(a, b, 0));
         }
         return composer;
     }

@@ -15,7 +15,8 @@ namespace Velmora.Game.Screens;
 public sealed class StepCounterCue : Component
 {
     public const string LossName = "Step Loss";
-    public const string LossText = "\u22121";
+    // The hyphen-minus: the HUD's bold face drew no U+2212 once its atlas had been built.
+    public const string LossText = "-1";
     public static readonly Color Warm = ScreenStyle.Warning;
 
     /// <summary>Steps left at or under which the counter is always warm.</summary>
