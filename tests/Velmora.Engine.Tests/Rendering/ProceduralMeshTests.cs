@@ -13,7 +13,42 @@ public class ProceduralMeshTests
         { "sphere", ProceduralMeshes.Sphere() },
         { "cylinder", ProceduralMeshes.Cylinder() },
         { "cone", ProceduralMeshes.Cone() },
+        { "rounded box", ProceduralMeshes.RoundedBox(new Vector3(0.94f, 0.3f, 0.6f), 0.08f) },
+        { "rounded cylinder", ProceduralMeshes.RoundedCylinder(0.4f, 0.9f, 0.1f) },
     };
+
+    [Theory]
+    [InlineData(0.94f, 0.1f, 0.94f, 0.04f)]   // a thin plate
+    [InlineData(0.2f, 0.5f, 0.12f, 0.5f)]     // a rounding wider than the thinnest side is held to it
+    public void A_rounded_box_fills_its_size_with_every_vertex_on_its_rounding(float x, float y, float z, float radius)
+    {
+        var size = new Vector3(x, y, z);
+        var mesh = ProceduralMeshes.RoundedBox(size, radius);
+        Assert.Equal(size, mesh.Bounds.Size, new Vector3Comparer(1e-5f));
+        float held = MathF.Min(radius, MathF.Min(x, MathF.Min(y, z)) / 2f);
+        var inner = size / 2f - new Vector3(held);
+        for (int i = 0; i < mesh.Positions.Length; i++)
+        {
+            var core = Vector3.Clamp(mesh.Positions[i], -inner, inner);
+            Assert.Equal(mesh.Positions[i] - core, mesh.Normals[i] * held, new Vector3Comparer(1e-5f));
+        }
+    }
+
+    [Fact]
+    public void A_rounded_cylinder_stands_in_its_size_with_normals_leaning_out_of_its_rims()
+    {
+        var mesh = ProceduralMeshes.RoundedCylinder(radius: 0.4f, height: 0.9f, rounding: 0.1f);
+        Assert.Equal(new Vector3(0.8f, 0.9f, 0.8f), mesh.Bounds.Size, new Vector3Comparer(1e-4f));
+        for (int i = 0; i < mesh.Positions.Length; i++)
+        {
+            var p = mesh.Positions[i];
+            // Every vertex lies at the rounding from the inner cylinder (radius 0.3, half height 0.35), along its normal.
+            var flat = new Vector2(p.X, p.Z);
+            var core2 = flat.Length() > 0.3f ? Vector2.Normalize(flat) * 0.3f : flat;
+            var core = new Vector3(core2.X, Math.Clamp(p.Y, -0.35f, 0.35f), core2.Y);
+            Assert.Equal(p - core, mesh.Normals[i] * 0.1f, new Vector3Comparer(1e-4f));
+        }
+    }
 
     // Front faces wind with their corner cross product pointing into the solid; the renderer's culling relies on it.
     [Theory]
