@@ -10,7 +10,8 @@ namespace Velmora.Game.Tests.Tables;
 /// <summary>
 /// Every block skin's mark (arrow, dot, ring) reads on the face it sits on: at least 3:1 against its body,
 /// both lit as the renderer lights them, on every face of a cube the camera can see, with the skin's own
-/// colours, with every tint a background allows, and while a bump or slide flashes it.
+/// colours, with every tint a background allows, and while a bump or slide flashes it; and so does the arrow
+/// of every island block colour.
 /// </summary>
 public sealed class MarkContrastTests : IDisposable
 {
@@ -57,6 +58,15 @@ public sealed class MarkContrastTests : IDisposable
     private IEnumerable<Color> Bodies(BlockSkinData skin) => Palettes(skin).Select(p => p.Palette.Colors[0]).Distinct();
 
     [Fact]
+    public void Every_island_block_colour_reads_with_the_arrow_colour_the_table_gives_it()
+    {
+        var failures = new List<string>();
+        foreach (var pair in tables.GameIslandBlockColor_So.ColorList) Check(0, pair.Block, pair.Arrow, "island", failures);
+        Assert.NotEmpty(tables.GameIslandBlockColor_So.ColorList);
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    [Fact]
     public void A_bump_or_slide_flash_keeps_every_skin_mark_readable()
     {
         var failures = new List<string>();
@@ -90,7 +100,7 @@ public sealed class MarkContrastTests : IDisposable
         foreach (var (face, normal) in VisibleFaces)
         {
             float contrast = Color.ContrastRatio(Light.Shade(body, normal, Light.Default), Light.Shade(mark, normal, Light.Default));
-            if (contrast < LeastContrast) failures.Add($"skin {skinId} {how}: mark {Hex(mark)} on {Hex(body)}, {face} face, {contrast:0.00}:1");
+            if (contrast < LeastContrast) failures.Add($"{(skinId > 0 ? $"skin {skinId} " : "")}{how}: mark {Hex(mark)} on {Hex(body)}, {face} face, {contrast:0.00}:1");
         }
     }
 
