@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net.Http.Json;
+using System.Text.Json;
+using Microsoft.AspNetCore.Http;
 using Velmora.Server.Hosting;
 using Velmora.Server.Storage;
 using Velmora.Telemetry.Records;
@@ -19,6 +20,7 @@ public sealed class LogServerBenchmark : IBenchmark
     private const int Clients = 32;
     private const int BareBatch = 1000;
     private const double TargetRatio = 0.5;
+    private const double WarmUpSeconds = 3;
 
     public string Name => "logserver";
     public string Description => $"bout records accepted per second, {Clients} clients, vs a bare batched insert (target ≥ {TargetRatio} of it)";
@@ -58,24 +60,27 @@ public sealed class LogServerBenchmark : IBenchmark
     private static async Task<double> ServedPerSecond(string[] settings, double seconds)
     {
         await using var server = await RunningLogServer.StartAsync([.. settings, "--Server:RequestsPerSecondPerClient=100000000", "--Server:BurstPerClient=100000000"]);
-        using var http = new HttpClient { BaseAddress = server.Address };
-        // A second of warm-up, then the measured run.
-        await Post(http, 1);
-        return await Post(http, seconds) / seconds;
+        // Warm-up long enough for the server's code to reach its optimised form, then the measured run.
+        await Post(server.Address, WarmUpSeconds);
+        return await Post(server.Address, seconds) / seconds;
     }
 
-    private static async Task<long> Post(HttpClient http, double seconds)
+    // Each client is one keep-alive connection posting one record at a time, as the game does.
+    private static async Task<long> Post(Uri address, double seconds)
     {
         long accepted = 0;
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
         await Task.WhenAll(Enumerable.Range(0, Clients).Select(client => Task.Run(async () =>
         {
+            await using var connection = await KeepAliveHttpClient.ConnectAsync(address, CancellationToken.None);
             for (int n = 1; !stop.IsCancellationRequested; n++)
             {
+                byte[] body = JsonSerializer.SerializeToUtf8Bytes(Bout(client, n), RecordJson.Options);
                 try
                 {
-                    using var response = await http.PostAsJsonAsync(LogServerPaths.Bout, Bout(client, n), RecordJson.Options, stop.Token);
-                    if ((await response.Content.ReadFromJsonAsync<ResultData>(stop.Token))?.code == ResultData.Accepted) Interlocked.Increment(ref accepted);
+                    var (status, reply) = await connection.PostAsync(LogServerPaths.Bout, LogServerPaths.JsonContentType, body, stop.Token);
+                    if (status == StatusCodes.Status200OK && JsonSerializer.Deserialize<ResultData>(reply.Span)?.code == ResultData.Accepted)
+                        Interlocked.Increment(ref accepted);
                 }
                 catch (OperationCanceledException) { }
             }
@@ -86,6 +91,12 @@ public sealed class LogServerBenchmark : IBenchmark
     private static async Task<double> BarePerSecond(IStoreDialect dialect, double seconds)
     {
         await using var store = await LogStore.OpenAsync(dialect);
+        await Insert(store, WarmUpSeconds);
+        return await Insert(store, seconds);
+    }
+
+    private static async Task<double> Insert(LogStore store, double seconds)
+    {
         var received = DateTime.UtcNow;
         long rows = 0;
         var watch = Stopwatch.StartNew();

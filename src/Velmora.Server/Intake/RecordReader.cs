@@ -1,4 +1,3 @@
-using System.ComponentModel.DataAnnotations;
 using System.Text.Json;
 using Microsoft.AspNetCore.Http.Features;
 using Velmora.Server.Hosting;
@@ -34,13 +33,8 @@ public static class RecordReader
     }
 
     /// <summary>The first key whose value is out of range or of the wrong form, or null.</summary>
-    public static string? Validate(object record)
-    {
-        var results = new List<ValidationResult>();
-        if (Validator.TryValidateObject(record, new ValidationContext(record), results, validateAllProperties: true)) return null;
-        var first = results[0];
-        return $"invalid value of {string.Join(", ", first.MemberNames)}";
-    }
+    public static string? Validate(object record) =>
+        RecordRules.FirstBroken(record) is { } key ? $"invalid value of {key}" : null;
 
     // The serializer's messages name our types; the reply keeps to the path and the kind of fault.
     private static string Describe(JsonException invalid)

@@ -11,6 +11,7 @@ public sealed class LogStore : IAsyncDisposable
 {
     private readonly IStoreDialect dialect;
     private readonly DbConnection writer;
+    private readonly Dictionary<RecordTable, DbCommand> inserts = [];
 
     private LogStore(IStoreDialect dialect, DbConnection writer)
     {
@@ -34,9 +35,30 @@ public sealed class LogStore : IAsyncDisposable
     public async Task InsertAsync(IReadOnlyList<StoredRecord> records, CancellationToken cancel = default)
     {
         await using var transaction = await writer.BeginTransactionAsync(cancel);
-        foreach (var group in records.GroupBy(r => r.Table))
-            await writer.ExecuteAsync(new CommandDefinition(group.Key.InsertSql, group.Select(r => r.Parameters).ToList(), transaction, cancellationToken: cancel));
+        foreach (var record in records)
+        {
+            var insert = Insert(record.Table);
+            insert.Transaction = transaction;
+            for (int i = 0; i < record.Values.Length; i++) insert.Parameters[i].Value = record.Values[i] ?? DBNull.Value;
+            await insert.ExecuteNonQueryAsync(cancel);
+        }
         await transaction.CommitAsync(cancel);
+    }
+
+    // One statement per table on the writer connection, kept for the life of the store so it is parsed once.
+    private DbCommand Insert(RecordTable table)
+    {
+        if (inserts.TryGetValue(table, out var insert)) return insert;
+        insert = writer.CreateCommand();
+        insert.CommandText = table.InsertSql;
+        foreach (string name in table.Parameters)
+        {
+            var parameter = insert.CreateParameter();
+            parameter.ParameterName = "@" + name;
+            insert.Parameters.Add(parameter);
+        }
+        inserts.Add(table, insert);
+        return insert;
     }
 
     /// <summary>A new open connection for reading; the caller disposes it.</summary>
@@ -57,6 +79,7 @@ public sealed class LogStore : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        foreach (var insert in inserts.Values) await insert.DisposeAsync();
         await writer.DisposeAsync();
         (dialect as IDisposable)?.Dispose();
     }

@@ -6,7 +6,9 @@ namespace Velmora.Server.Storage;
 /// <summary>PostgreSQL through Npgsql, when a connection string is set.</summary>
 public sealed class PostgresDialect(string connectionString) : IStoreDialect, IDisposable
 {
-    private readonly NpgsqlDataSource source = NpgsqlDataSource.Create(connectionString);
+    // Statements run again and again (the inserts, the report's query) are prepared on the server.
+    private readonly NpgsqlDataSource source = NpgsqlDataSource.Create(
+        new NpgsqlConnectionStringBuilder(connectionString) { MaxAutoPrepare = 16 });
 
     public string ConnectionString { get; } = connectionString;
 

@@ -1,26 +1,51 @@
-using Dapper;
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Text.RegularExpressions;
 using Velmora.Telemetry.Records;
 
 namespace Velmora.Server.Storage;
 
 /// <summary>One kind of record: the statement that stores it, whose parameters are the record's own key names.</summary>
-public sealed class RecordTable(string name, string insertSql)
+public sealed partial class RecordTable
 {
-    public string Name { get; } = name;
-    public string InsertSql { get; } = insertSql;
+    private const string ReceivedAt = "receivedAt";
+
+    // The property readers of each record type, matched to the parameters once per type.
+    private readonly ConcurrentDictionary<Type, PropertyInfo[]> readers = new();
+
+    public RecordTable(string name, string insertSql)
+    {
+        Name = name;
+        InsertSql = insertSql;
+        Parameters = [.. ParameterPattern().Matches(insertSql).Select(m => m.Groups[1].Value)];
+        if (Parameters[^1] != ReceivedAt) throw new ArgumentException($"the insert into {name} must end with @{ReceivedAt}", nameof(insertSql));
+    }
+
+    public string Name { get; }
+    public string InsertSql { get; }
+
+    /// <summary>The statement's parameter names in the order of <see cref="StoredRecord.Values"/>.</summary>
+    public IReadOnlyList<string> Parameters { get; }
 
     /// <summary>A row of this table from an object whose properties carry the parameter values, stamped with the arrival time.</summary>
     public StoredRecord Row(object values, DateTime receivedUtc)
     {
-        var parameters = new DynamicParameters(values);
-        parameters.Add("receivedAt", RecordTime.Text(receivedUtc));
-        return new StoredRecord(this, parameters);
+        var properties = readers.GetOrAdd(values.GetType(), Readers);
+        var row = new object?[Parameters.Count];
+        for (int i = 0; i < properties.Length; i++) row[i] = properties[i].GetValue(values);
+        row[^1] = RecordTime.Text(receivedUtc);
+        return new StoredRecord(this, row);
     }
+
+    private PropertyInfo[] Readers(Type type) =>
+        [.. Parameters.SkipLast(1).Select(p => type.GetProperty(p) ?? throw new ArgumentException($"{type.Name} has no {p} for {Name}"))];
+
+    [GeneratedRegex(@"@(\w+)")]
+    private static partial Regex ParameterPattern();
 }
 
-/// <summary>A record ready to be written.</summary>
-public readonly record struct StoredRecord(RecordTable Table, DynamicParameters Parameters);
-
+/// <summary>A record ready to be written: one value per parameter of its table's statement.</summary>
+public readonly record struct StoredRecord(RecordTable Table, object?[] Values);
 /// <summary>The tables a record goes to; parameters are the record keys.</summary>
 public static class RecordTables
 {
