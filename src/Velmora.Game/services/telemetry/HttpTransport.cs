@@ -14,10 +14,11 @@ public readonly record struct HttpOutcome(bool Answered, int Status, string Body
 }
 
 /// <summary>
-/// The game's HTTP: GET and POST with the record content type, each bounded by the timeout. Never
-/// throws: a refused connection, a timeout or a broken answer are outcomes like any other.
+/// The game's HTTP: GET and POST with the record content type, each bounded by the timeout on
+/// <paramref name="clock"/>. Never throws: a refused connection, a timeout or a broken answer are
+/// outcomes like any other.
 /// </summary>
-public sealed class HttpTransport(HttpClient client, TimeSpan timeout)
+public sealed class HttpTransport(HttpClient client, TimeSpan timeout, TimeProvider clock)
 {
     public Task<HttpOutcome> GetAsync(Uri address) => SendAsync(() => new HttpRequestMessage(HttpMethod.Get, address));
 
@@ -30,7 +31,7 @@ public sealed class HttpTransport(HttpClient client, TimeSpan timeout)
 
     private async Task<HttpOutcome> SendAsync(Func<HttpRequestMessage> request)
     {
-        using var timer = new CancellationTokenSource(timeout);
+        using var timer = new CancellationTokenSource(timeout, clock);
         try
         {
             using var message = request();

@@ -19,6 +19,9 @@ public sealed record TelemetrySetup(
 {
     /// <summary>The --events file: every analytics, attribution and social event as a JSON line.</summary>
     public string? EventsFile { get; init; }
+
+    /// <summary>What times out requests: the system's clock, or one a test moves by hand.</summary>
+    public TimeProvider RequestClock { get; init; } = TimeProvider.System;
 }
 
 /// <summary>
@@ -36,7 +39,7 @@ public sealed class TelemetrySubsystem : IDisposable
         var settings = TelemetrySettings.Load(setup.Settings);
         RequestTimeout = settings.RequestTimeout;
         var inbox = node.AddComponent<MainThreadInbox>();
-        var links = new TelemetryLinks(settings, new HttpTransport(client, settings.RequestTimeout), inbox, inbox, setup.Note, setup.Log);
+        var links = new TelemetryLinks(settings, new HttpTransport(client, settings.RequestTimeout, setup.RequestClock), inbox, inbox, setup.Note, setup.Log);
 
         LogServer = node.AddComponent<LogServerRecords>();
         LogServer.Connect(links, setup.Device);

@@ -11,6 +11,9 @@ namespace Velmora.Game.Tests.Services.Telemetry;
 
 public sealed class LogServerRecordsTests
 {
+    // Request timeouts run on the fixture's clock: a hanging server moves it past this once it holds the request.
+    private static readonly TimeSpan HangTimeout = TimeSpan.FromSeconds(0.3);
+
     [Fact]
     public async Task Against_the_real_server_the_login_and_a_bout_record_are_delivered_and_stored()
     {
@@ -42,7 +45,8 @@ public sealed class LogServerRecordsTests
     public async Task A_bout_record_is_tried_until_delivered_or_five_times_with_the_same_text(string server, ScriptedReply[] replies, string outcome, int attempts)
     {
         await using var scripted = await ScriptedServer.StartAsync(replies);
-        using var game = new TelemetryFixture(scripted.Address, timeoutSeconds: replies.Any(r => r.Hang) ? 0.3 : 5);
+        using var game = new TelemetryFixture(scripted.Address, timeoutSeconds: HangTimeout.TotalSeconds);
+        scripted.Hung = () => game.RequestClock.Advance(HangTimeout);
 
         game.Records.SendLevel(TelemetryFixture.Bout());
         game.RunUntil($"bout record level 5: {outcome}");
@@ -87,14 +91,18 @@ public sealed class LogServerRecordsTests
     public async Task The_pause_between_attempts_grows_and_the_frames_run_on_meanwhile()
     {
         await using var scripted = await ScriptedServer.StartAsync(ScriptedReply.HangUp);
-        using var game = new TelemetryFixture(scripted.Address, timeoutSeconds: 0.3);
-        int before = game.Host.FrameCount;
+        using var game = new TelemetryFixture(scripted.Address, timeoutSeconds: HangTimeout.TotalSeconds);
 
         game.Records.SendLevel(TelemetryFixture.Bout());
+        game.RunUntil(() => scripted.BodiesTo(LogServerPaths.Bout).Count == 1, "first attempt at the server");
+        game.Step(20);
+        bool answeredWhileHanging = game.Trace.Any(l => l.StartsWith("bout record", StringComparison.Ordinal));
+        scripted.Hung = () => game.RequestClock.Advance(HangTimeout);
+        game.RequestClock.Advance(HangTimeout);
         game.RunUntil("attempt 2 failed");
 
         Assert.Equal([0.1f, 0.2f, 0.4f, 0.8f], Enumerable.Range(2, 4).Select(a => RetriedRequest.PauseBefore(a, 0.1)));
-        Assert.True(game.Host.FrameCount - before > 10, "the game kept stepping frames while the server hung");
+        Assert.False(answeredWhileHanging, "the game stepped 20 frames while the server held the request, with no outcome yet");
         Assert.Contains(game.Trace, l => l.EndsWith("attempt 1 failed (timed out after 0.3 s), again in 0.1 s", StringComparison.Ordinal));
     }
 

@@ -39,6 +39,9 @@ public sealed class ScriptedServer : IAsyncDisposable
 
     public Uri Address { get; private set; } = null!;
 
+    /// <summary>Called once a request that will get no answer has been read and kept (a test moves its clock past the timeout here).</summary>
+    public Action? Hung { get; set; }
+
     public static async Task<ScriptedServer> StartAsync(params ScriptedReply[] replies)
     {
         var server = new ScriptedServer(replies);
@@ -57,6 +60,7 @@ public sealed class ScriptedServer : IAsyncDisposable
         var reply = next ?? last;
         if (reply.Hang)
         {
+            Hung?.Invoke();
             try { await Task.Delay(Timeout.Infinite, CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, stopping.Token).Token); }
             catch (OperationCanceledException) { }
             return;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging.Abstractions;
+using Microsoft.Extensions.Time.Testing;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Storage;
 using Velmora.Game.Save;
@@ -12,7 +13,9 @@ namespace Velmora.Game.Tests.Services.Telemetry;
 /// <summary>
 /// The telemetry subsystem on a headless host, pointed at <paramref name="server"/> (or at nothing),
 /// with short timeouts and pauses. Frames are stepped by hand; network answers come in real time, so
-/// <see cref="RunUntil"/> steps frames until the trace shows what the test waits for.
+/// <see cref="RunUntil(string, double)"/> steps frames until the trace shows what the test waits for.
+/// Request timeouts run on <see cref="RequestClock"/>, which only the test moves: a request times out
+/// when the test says so, never because the machine was slow.
 /// </summary>
 internal sealed class TelemetryFixture : IDisposable
 {
@@ -39,24 +42,30 @@ internal sealed class TelemetryFixture : IDisposable
         Telemetry = TelemetrySubsystem.Install(node, new TelemetrySetup(configuration, Prefs, Device, "TestMediation", Trace.Add, NullLogger.Instance)
         {
             EventsFile = eventsFile,
+            RequestClock = RequestClock,
         });
     }
 
     public static DeviceFacts Device { get; } = new("install-7", "1.2.3", "Test PC", "TestOS 1");
 
     public HeadlessHost Host { get; }
+    public FakeTimeProvider RequestClock { get; } = new();
     public PlayerPrefsManager Prefs { get; }
     public TelemetrySubsystem Telemetry { get; }
     public LogServerRecords Records => Telemetry.LogServer;
     public List<string> Trace { get; } = [];
 
     /// <summary>Steps frames (game time and the local clock together) until the trace has a line containing <paramref name="text"/>.</summary>
-    public void RunUntil(string text, double realSeconds = 20)
+    public void RunUntil(string text, double realSeconds = 20) =>
+        RunUntil(() => Trace.Any(l => l.Contains(text, StringComparison.Ordinal)), $"'{text}' in the trace", realSeconds);
+
+    /// <summary>Steps frames until <paramref name="done"/>; <paramref name="realSeconds"/> only bounds a test that went wrong.</summary>
+    public void RunUntil(Func<bool> done, string what, double realSeconds = 20)
     {
         var watch = Stopwatch.StartNew();
-        while (!Trace.Any(l => l.Contains(text, StringComparison.Ordinal)))
+        while (!done())
         {
-            if (watch.Elapsed.TotalSeconds > realSeconds) throw new TimeoutException($"no '{text}' in the trace:\n{string.Join('\n', Trace)}");
+            if (watch.Elapsed.TotalSeconds > realSeconds) throw new TimeoutException($"no {what}; the trace:\n{string.Join('\n', Trace)}");
             Step();
         }
     }
