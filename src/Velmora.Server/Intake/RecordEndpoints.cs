@@ -25,7 +25,7 @@ public static class RecordEndpoints
         {
             var (record, refusal) = await RecordReader.ReadAsync<T>(request, cancel);
             if (refusal is not null) return refusal;
-            await queue.WriteAsync(table.Row(record!, clock.GetUtcNow().UtcDateTime), cancel);
+            await queue.WriteAsync(table.Row(record!, clock.GetUtcNow().UtcDateTime));
             return Replies.Stored(what);
         });
 
@@ -44,7 +44,7 @@ public static class RecordEndpoints
             e.name,
             @params = e.@params is null ? null : JsonSerializer.Serialize(e.@params, RecordJson.Options),
         }, received)).ToList();
-        await queue.WriteAsync(rows, cancel);
+        await queue.WriteAsync(rows);
         return Replies.Stored($"{rows.Count} events");
     }
 }

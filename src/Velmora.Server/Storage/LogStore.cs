@@ -34,16 +34,14 @@ public sealed class LogStore : IAsyncDisposable
     /// <summary>Writes every record in one transaction: all are stored or none. Only one caller at a time (the write queue).</summary>
     public async Task InsertAsync(IReadOnlyList<StoredRecord> records, CancellationToken cancel = default)
     {
-        await using var transaction = await writer.BeginTransactionAsync(cancel);
-        foreach (var record in records)
-        {
-            var insert = Insert(record.Table);
-            insert.Transaction = transaction;
-            for (int i = 0; i < record.Values.Length; i++) insert.Parameters[i].Value = record.Values[i] ?? DBNull.Value;
-            await insert.ExecuteNonQueryAsync(cancel);
-        }
-        await transaction.CommitAsync(cancel);
+        await using var batch = await BeginBatchAsync(cancel);
+        foreach (var record in records) await batch.InsertAsync(record, cancel);
+        await batch.CommitAsync(cancel);
     }
+
+    /// <summary>Opens one transaction that records are added to one by one; nothing is stored unless it commits.</summary>
+    public async Task<LogBatch> BeginBatchAsync(CancellationToken cancel = default) =>
+        new(await writer.BeginTransactionAsync(cancel), Insert);
 
     // One statement per table on the writer connection, kept for the life of the store so it is parsed once.
     private DbCommand Insert(RecordTable table)

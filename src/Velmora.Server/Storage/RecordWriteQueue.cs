@@ -3,16 +3,21 @@ using System.Threading.Channels;
 namespace Velmora.Server.Storage;
 
 /// <summary>
-/// Group commit: requests hand their record to one writer, which stores whatever has queued up in
-/// one transaction and then releases each request. A reply is sent only after its record is
-/// committed, so every record answered 200 survives a crash of the server.
+/// Group commit: requests hand their records to one writer, which adds them to one open transaction
+/// as they come and commits once none is waiting, then releases each request. Records that arrive
+/// while a batch is being written join it, so a record waits for one commit rather than for the
+/// batch before it. A reply is sent only after its records are committed, so every record answered
+/// 200 survives a crash of the server.
 /// </summary>
 public sealed class RecordWriteQueue : IAsyncDisposable
 {
     private const int MaxBatch = 1000;
 
     private readonly LogStore store;
-    private readonly Channel<Pending> queue = Channel.CreateBounded<Pending>(new BoundedChannelOptions(20_000) { SingleReader = true });
+
+    // Unbounded: every queued entry belongs to a request that waits for it, so the requests in flight
+    // (a connection has one at a time) bound the queue.
+    private readonly Channel<Pending> queue = Channel.CreateUnbounded<Pending>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task writing;
 
     public RecordWriteQueue(LogStore store)
@@ -22,42 +27,39 @@ public sealed class RecordWriteQueue : IAsyncDisposable
     }
 
     /// <summary>Completes once the record is committed; throws when the store refused the batch.</summary>
-    public async Task WriteAsync(StoredRecord record, CancellationToken cancel = default)
-    {
-        var pending = new Pending(record);
-        await queue.Writer.WriteAsync(pending, cancel);
-        await pending.Stored.Task;
-    }
+    public Task WriteAsync(StoredRecord record) => WriteAsync([record]);
 
-    /// <summary>Stores several records in one go, all or none.</summary>
-    public async Task WriteAsync(IReadOnlyList<StoredRecord> records, CancellationToken cancel = default)
+    /// <summary>Stores several records in one transaction, all or none.</summary>
+    public Task WriteAsync(IReadOnlyList<StoredRecord> records)
     {
-        var all = records.Select(r => new Pending(r)).ToList();
-        foreach (var pending in all) await queue.Writer.WriteAsync(pending, cancel);
-        await Task.WhenAll(all.Select(p => p.Stored.Task));
+        var pending = new Pending(records);
+        return queue.Writer.TryWrite(pending) ? pending.Stored.Task : Task.FromException(new InvalidOperationException("the server is stopping"));
     }
 
     private async Task WriteLoop()
     {
-        var batch = new List<Pending>(MaxBatch);
-        var records = new List<StoredRecord>(MaxBatch);
+        var batch = new List<Pending>();
         while (await queue.Reader.WaitToReadAsync())
         {
+            if (!queue.Reader.TryRead(out var first)) continue;
             batch.Clear();
-            records.Clear();
-            while (batch.Count < MaxBatch && queue.Reader.TryRead(out var pending))
-            {
-                batch.Add(pending);
-                records.Add(pending.Record);
-            }
+            batch.Add(first);
             try
             {
-                await store.InsertAsync(records);
-                foreach (var pending in batch) pending.Stored.TrySetResult();
+                await using var transaction = await store.BeginBatchAsync();
+                int rows = 0;
+                for (var pending = first; ; batch.Add(pending))
+                {
+                    foreach (var record in pending.Records) await transaction.InsertAsync(record);
+                    rows += pending.Records.Count;
+                    if (rows >= MaxBatch || !queue.Reader.TryRead(out pending!)) break;
+                }
+                await transaction.CommitAsync();
+                foreach (var done in batch) done.Stored.TrySetResult();
             }
             catch (Exception fault)
             {
-                foreach (var pending in batch) pending.Stored.TrySetException(fault);
+                foreach (var failed in batch) failed.Stored.TrySetException(fault);
             }
         }
     }
@@ -68,9 +70,9 @@ public sealed class RecordWriteQueue : IAsyncDisposable
         await writing;
     }
 
-    private sealed class Pending(StoredRecord record)
+    private sealed class Pending(IReadOnlyList<StoredRecord> records)
     {
-        public StoredRecord Record { get; } = record;
+        public IReadOnlyList<StoredRecord> Records { get; } = records;
         public TaskCompletionSource Stored { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 }
