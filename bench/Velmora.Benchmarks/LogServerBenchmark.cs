@@ -12,15 +12,18 @@ namespace Velmora.Benchmarks;
 /// <summary>
 /// Bout records the log server accepts per second from 32 concurrent clients on loopback, against
 /// the cheapest honest way to store the same rows: batched inserts of 1,000 rows per transaction
-/// straight into the same store, in the same run. SQLite always; PostgreSQL when
-/// VELMORA_BENCH_POSTGRES holds a connection string (scripts/postgres.sh start DIR prints one).
+/// through the store's own prepared insert, straight into the same store, in the same run. Each
+/// client is a keep-alive HTTP/1.1 connection with one request at a time; both sides are warmed up
+/// first, since the server's code takes seconds to reach its optimised form on a busy machine.
+/// SQLite always; PostgreSQL when VELMORA_BENCH_POSTGRES holds a connection string
+/// (scripts/postgres.sh start DIR prints one).
 /// </summary>
 public sealed class LogServerBenchmark : IBenchmark
 {
     private const int Clients = 32;
     private const int BareBatch = 1000;
     private const double TargetRatio = 0.5;
-    private const double WarmUpSeconds = 3;
+    private const double WarmUpSeconds = 5;
 
     public string Name => "logserver";
     public string Description => $"bout records accepted per second, {Clients} clients, vs a bare batched insert (target ≥ {TargetRatio} of it)";
@@ -28,6 +31,9 @@ public sealed class LogServerBenchmark : IBenchmark
     public int Run(string[] args)
     {
         double seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 5;
+        // Every hop of a request waits for a free core: the figures mean little without the load they ran under.
+        if (File.Exists("/proc/loadavg"))
+            Console.WriteLine($"load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]} on {Environment.ProcessorCount} cores");
         bool met = Measure("sqlite", dir => [$"--Server:DataDirectory={dir}"], dir => new SqliteDialect(dir), seconds);
         if (Environment.GetEnvironmentVariable("VELMORA_BENCH_POSTGRES") is { Length: > 0 } postgres)
         {
