@@ -184,7 +184,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Draw(BatchKey key, ReadOnlySpan<SurfaceInstance> instances)
     {
         var piece = meshes.Get(key.Mesh)[key.SubMesh];
-        uint texture = key.Texture is { } t ? textures.Get(t).Id : Rlgl.GetTextureIdDefault();
+        uint texture = key.Texture is { } t ? textures.Get(t).Id : 0;
         surface.Draw(key.Mesh, piece, instances, texture, key.Unlit);
         DrawCalls++;
     }

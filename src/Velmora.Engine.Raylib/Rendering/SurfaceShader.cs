@@ -16,34 +16,21 @@ internal struct SurfaceInstance(Matrix4x4 transform, Vector4 color, Vector4 mark
 }
 
 /// <summary>
-/// The compiled lit surface shader and its instanced draw. raylib's own instanced draw carries transforms
-/// only; this one streams whole <see cref="SurfaceInstance"/>s, so the colour of a block is data, not a
-/// draw of its own.
+/// The lit surface shader, compiled once per set of <see cref="SurfaceFeatures"/> a draw asks for, and its
+/// instanced draw. raylib's own instanced draw carries transforms only; this one streams whole
+/// <see cref="SurfaceInstance"/>s, so the colour of a block is data, not a draw of its own.
 /// </summary>
 internal sealed unsafe class SurfaceShader : IDisposable
 {
-    private readonly Shader shader;
-    private readonly int viewProjection, lightDirection, lightColor, ambientColor, unlit, marking, markingSize, rounding;
-    private readonly int transformAttribute, colorAttribute, markingColorAttribute;
+    private readonly Dictionary<SurfaceFeatures, Program> programs = [];
     private Matrix4x4 viewProjectionMatrix;
     private (Vector3 Direction, Vector3 Color, Vector3 Ambient) light;
 
-    public SurfaceShader()
-    {
-        shader = Rl.LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment);
-        if (!Rl.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("the surface shader did not compile");
-        viewProjection = Rl.GetShaderLocation(shader, "viewProjection");
-        lightDirection = Rl.GetShaderLocation(shader, "lightDirection");
-        lightColor = Rl.GetShaderLocation(shader, "lightColor");
-        ambientColor = Rl.GetShaderLocation(shader, "ambientColor");
-        unlit = Rl.GetShaderLocation(shader, "unlit");
-        marking = Rl.GetShaderLocation(shader, "marking");
-        markingSize = Rl.GetShaderLocation(shader, "markingSize");
-        rounding = Rl.GetShaderLocation(shader, "rounding");
-        transformAttribute = Rl.GetShaderLocationAttrib(shader, "instanceTransform");
-        colorAttribute = Rl.GetShaderLocationAttrib(shader, "instanceColor");
-        markingColorAttribute = Rl.GetShaderLocationAttrib(shader, "instanceMarkingColor");
-    }
+    /// <summary>What a draw of <paramref name="mesh"/>, textured or not, compiles in.</summary>
+    public static SurfaceFeatures FeaturesOf(Engine.Rendering.Mesh mesh, bool textured) =>
+        (textured ? SurfaceFeatures.Texture : SurfaceFeatures.None)
+        | (mesh.Marking == SurfaceMarking.None ? SurfaceFeatures.None : SurfaceFeatures.Marking)
+        | (mesh.ShadedRounding > 0f ? SurfaceFeatures.Rounding : SurfaceFeatures.None);
 
     public void SetLight((Vector3 Direction, Engine.Mathematics.Color Color, float Intensity, Engine.Mathematics.Color Ambient) source) =>
         light = (source.Direction, new Vector3(source.Color.R, source.Color.G, source.Color.B) * source.Intensity, new Vector3(source.Ambient.R, source.Ambient.G, source.Ambient.B));
@@ -51,33 +38,37 @@ internal sealed unsafe class SurfaceShader : IDisposable
     /// <summary>The camera's view and projection (row-vector) that the next draws go through.</summary>
     public void SetCamera(Matrix4x4 view, Matrix4x4 projection) => viewProjectionMatrix = RaylibConvert.ToRaylib(view * projection);
 
-    /// <summary>Draws <paramref name="instances"/> of one piece of <paramref name="mesh"/>, uploaded as <paramref name="piece"/>.</summary>
+    /// <summary>Draws <paramref name="instances"/> of one piece of <paramref name="mesh"/>, uploaded as <paramref name="piece"/>; <paramref name="texture"/> 0 is none.</summary>
     public void Draw(Engine.Rendering.Mesh mesh, Raylib_cs.Mesh piece, ReadOnlySpan<SurfaceInstance> instances, uint texture, bool isUnlit)
     {
         if (instances.IsEmpty) return;
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(viewProjection, viewProjectionMatrix);
-        SetVector(lightDirection, light.Direction);
-        SetVector(lightColor, light.Color);
-        SetVector(ambientColor, light.Ambient);
-        SetFloat(unlit, isUnlit ? 1f : 0f);
-        SetFloat(marking, mesh.Marking == SurfaceMarking.Arrow ? 1f : 0f);
-        SetFloat(markingSize, mesh.Bounds.Size.X);
-        SetFloat(rounding, mesh.ShadedRounding);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(texture);
+        var features = FeaturesOf(mesh, texture != 0);
+        if (!programs.TryGetValue(features, out var program)) programs[features] = program = new Program(features);
+        Rlgl.EnableShader(program.Shader.Id);
+        Rlgl.SetUniformMatrix(program.ViewProjection, viewProjectionMatrix);
+        SetVector(program.LightDirection, light.Direction);
+        SetVector(program.LightColor, light.Color);
+        SetVector(program.AmbientColor, light.Ambient);
+        SetFloat(program.Unlit, isUnlit ? 1f : 0f);
+        SetFloat(program.MarkingSize, mesh.Bounds.Size.X);
+        SetFloat(program.Rounding, mesh.ShadedRounding);
+        if (texture != 0)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+        }
 
         Rlgl.EnableVertexArray(piece.VaoId);
         uint buffer;
         fixed (SurfaceInstance* data = instances) buffer = Rlgl.LoadVertexBuffer(data, instances.Length * sizeof(SurfaceInstance), true);
-        for (int column = 0; column < 4; column++) Attribute(transformAttribute + column, column * 16);
-        Attribute(colorAttribute, 64);
-        Attribute(markingColorAttribute, 80);
+        for (int column = 0; column < 4; column++) Attribute(program.TransformAttribute + column, column * 16);
+        Attribute(program.ColorAttribute, 64);
+        Attribute(program.MarkingColorAttribute, 80);
         Rlgl.DrawVertexArrayElementsInstanced(0, piece.TriangleCount * 3, null, instances.Length);
         Rlgl.DisableVertexArray();
         Rlgl.UnloadVertexBuffer(buffer);
 
-        Rlgl.DisableTexture();
+        if (texture != 0) Rlgl.DisableTexture();
         Rlgl.DisableShader();
     }
 
@@ -89,9 +80,46 @@ internal sealed unsafe class SurfaceShader : IDisposable
         Rlgl.SetVertexAttributeDivisor((uint)location, 1);
     }
 
+    // A location the variant compiled out is -1, and raylib ignores uniforms set there.
     private static void SetFloat(int location, float value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
 
     private static void SetVector(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
 
-    public void Dispose() => Rl.UnloadShader(shader);
+    public void Dispose()
+    {
+        foreach (var program in programs.Values) Rl.UnloadShader(program.Shader);
+        programs.Clear();
+    }
+
+    /// <summary>One compiled variant and where its inputs are.</summary>
+    private sealed class Program
+    {
+        public Program(SurfaceFeatures features)
+        {
+            Shader = Rl.LoadShaderFromMemory(Shaders.With(Shaders.Vertex, features), Shaders.With(Shaders.Fragment, features));
+            if (!Rl.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException($"the surface shader ({features}) did not compile");
+            ViewProjection = Rl.GetShaderLocation(Shader, "viewProjection");
+            LightDirection = Rl.GetShaderLocation(Shader, "lightDirection");
+            LightColor = Rl.GetShaderLocation(Shader, "lightColor");
+            AmbientColor = Rl.GetShaderLocation(Shader, "ambientColor");
+            Unlit = Rl.GetShaderLocation(Shader, "unlit");
+            MarkingSize = Rl.GetShaderLocation(Shader, "markingSize");
+            Rounding = Rl.GetShaderLocation(Shader, "rounding");
+            TransformAttribute = Rl.GetShaderLocationAttrib(Shader, "instanceTransform");
+            ColorAttribute = Rl.GetShaderLocationAttrib(Shader, "instanceColor");
+            MarkingColorAttribute = Rl.GetShaderLocationAttrib(Shader, "instanceMarkingColor");
+        }
+
+        public Shader Shader { get; }
+        public int ViewProjection { get; }
+        public int LightDirection { get; }
+        public int LightColor { get; }
+        public int AmbientColor { get; }
+        public int Unlit { get; }
+        public int MarkingSize { get; }
+        public int Rounding { get; }
+        public int TransformAttribute { get; }
+        public int ColorAttribute { get; }
+        public int MarkingColorAttribute { get; }
+    }
 }
