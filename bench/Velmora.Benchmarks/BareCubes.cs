@@ -11,7 +11,7 @@ namespace Velmora.Benchmarks;
 /// <summary>
 /// A bare raylib frame of a scene's blocks as they stand: transforms taken once, one instanced draw per
 /// mesh piece, one lit shader, no engine in between. <see cref="Plain"/> is the cheapest honest picture
-/// (a 12-triangle cube per block), <see cref="SameMesh"/> draws the engine's own block mesh (its distant
+/// (a 12-triangle cube per block), <see cref="SameMesh"/> draws the engine's own block mesh (its last distant
 /// version where it has one: the scenes measured show their blocks small), <see cref="Empty"/> only clears and swaps.
 /// </summary>
 internal sealed unsafe class BareCubes : IDisposable
@@ -71,7 +71,9 @@ internal sealed unsafe class BareCubes : IDisposable
 
     public static BareCubes Plain(Scene scene) => new(scene, mesh => ProceduralMeshes.Box(mesh.Bounds.Size));
 
-    public static BareCubes SameMesh(Scene scene) => new(scene, mesh => mesh.Distant ?? mesh);
+    public static BareCubes SameMesh(Scene scene) => new(scene, Cheapest);
+
+    private static Engine.Rendering.Mesh Cheapest(Engine.Rendering.Mesh mesh) => mesh.Distant is { } distant ? Cheapest(distant) : mesh;
 
     public static BareCubes Empty(Scene scene) => new(scene, _ => null);
 

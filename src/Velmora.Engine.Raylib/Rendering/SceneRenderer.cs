@@ -158,18 +158,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    // The distant mesh where the renderer's shows smaller than its threshold: its edge, scaled as the node
-    // is, in pixels at its depth.
+    // The mesh of the renderer's chain of distant versions for its size on the screen: a local unit, scaled as
+    // the node is, in pixels at its depth.
     private static Engine.Rendering.Mesh Detail(Camera camera, Matrix4x4 view, Engine.Rendering.Mesh mesh, MeshRenderer renderer)
     {
-        if (mesh.Distant is not { } distant) return mesh;
+        if (mesh.Distant is null) return mesh;
         var world = renderer.Node.LocalToWorld;
         float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()));
-        float size = mesh.Bounds.Size.X * scale;
         float viewHeight = camera.Orthographic
             ? 2f * camera.OrthographicSize
             : 2f * MathF.Tan(camera.FieldOfView * (MathF.PI / 360f)) * MathF.Max(Vector3.Transform(world.Translation, view).Z, 1e-3f);
-        return size / viewHeight * camera.PixelRect.Height < mesh.DistantBelowPixels ? distant : mesh;
+        return mesh.ForPixels(scale / viewHeight * camera.PixelRect.Height);
     }
 
     // The marking takes the material after the sub-meshes' (the last one when the renderer has fewer).

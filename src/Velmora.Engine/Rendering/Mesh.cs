@@ -48,11 +48,23 @@ public sealed class Mesh
 
     /// <summary>
     /// A cheaper mesh of the same look drawn instead where this one shows smaller than
-    /// <see cref="DistantBelowPixels"/> on the screen; it takes the same materials.
+    /// <see cref="DistantBelowPixels"/> on the screen; it takes the same materials and may have a distant
+    /// version of its own.
     /// </summary>
     public Mesh? Distant { get; init; }
 
     public float DistantBelowPixels { get; init; }
+
+    /// <summary>
+    /// The cheapest mesh of this one's chain of distant versions whose edge (the bounds' X) still shows at
+    /// least its threshold, where one local unit covers <paramref name="pixelsPerUnit"/> pixels on the screen.
+    /// </summary>
+    public Mesh ForPixels(float pixelsPerUnit)
+    {
+        var mesh = this;
+        while (mesh.Distant is { } distant && mesh.Bounds.Size.X * pixelsPerUnit < mesh.DistantBelowPixels) mesh = distant;
+        return mesh;
+    }
 
     /// <summary>Materials a renderer of this mesh uses: one per sub-mesh, then one for the marking.</summary>
     public int MaterialSlots => SubMeshCount + (Marking == SurfaceMarking.None ? 0 : 1);

@@ -101,6 +101,46 @@ public class ProceduralMeshTests
         }
     }
 
+    // The box's corner stands r·(√3 − 1) out from the round; one segment cuts the corner's eighth of a sphere
+    // with a single triangle, r·(1 − 1/√3) inside it at its centre.
+    [Theory]
+    [InlineData(0, 0.7320508f)]
+    [InlineData(1, 0.4226497f)]
+    public void How_far_a_mesh_strays_from_the_rounding_is_measured_where_it_strays_most(int segments, float fractionOfRadius)
+    {
+        const float size = 0.94f, radius = 0.14f;
+        var mesh = segments == 0 ? ProceduralMeshes.Box(new Vector3(size)) : ProceduralMeshes.RoundedCube(size, radius, segments);
+        Assert.Equal(fractionOfRadius * radius, ProceduralMeshes.StrayFromRounding(mesh, size, radius), 4);
+    }
+
+    // Every size from the box's threshold up draws the coarsest cube of the chain that strays from the round no
+    // more pixels than the box does at its threshold; below it, the box.
+    [Fact]
+    public void A_block_draws_the_fewest_segments_whose_outline_stays_as_close_to_the_round_as_the_box_where_it_takes_over()
+    {
+        const float size = 0.94f, radius = 0.14f, threshold = 40f;
+        var block = ProceduralMeshes.RoundedBlock(size, radius, 3, withArrow: true, distantBelowPixels: threshold);
+        var chain = new List<Mesh>();
+        for (var m = block; m is not null; m = m.Distant) chain.Add(m);
+        Assert.Equal([156, 92, 44, 12], chain.Select(m => m.TriangleCount));
+        Assert.All(chain, m => Assert.Equal(SurfaceMarking.Arrow, m.Marking));
+
+        float Strays(Mesh m, float pixels) => ProceduralMeshes.StrayFromRounding(m, size, radius) / size * pixels;
+        float budget = Strays(chain[^1], threshold);
+        for (float pixels = 10f; pixels < 600f; pixels *= 1.05f)
+        {
+            var drawn = block.ForPixels(pixels / size);
+            if (pixels < threshold)
+            {
+                Assert.Same(chain[^1], drawn);
+                continue;
+            }
+            int at = chain.IndexOf(drawn);
+            Assert.True(at == 0 || Strays(drawn, pixels) <= budget * 1.001f, $"{pixels:F0} px: the {drawn.TriangleCount}-triangle cube strays {Strays(drawn, pixels):F2} px, more than {budget:F2}");
+            Assert.True(at == chain.Count - 2 || Strays(chain[at + 1], pixels) > budget, $"{pixels:F0} px: the {chain[at + 1].TriangleCount}-triangle cube would do");
+        }
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
