@@ -123,7 +123,8 @@ public sealed class AutoPlayer : Component
         }
         if (options.TapLimit is { } limit && taps >= limit)
         {
-            Report(LevelOutcome.Stopped);
+            if (GameManager.gameMode == GameMode.EndLess) Report(LevelOutcome.EndlessStopped, level.currentEndlessCount);
+            else Report(LevelOutcome.Stopped);
             Finish();
             return;
         }

@@ -14,6 +14,8 @@ public enum LevelOutcome
     PartBuilt,
     /// <summary>The island's next part asks for a Normal level not reached yet: the island play stops there.</summary>
     PartLocked,
+    /// <summary>In endless mode: the tap limit was reached; the number is the endless count then.</summary>
+    EndlessStopped,
 }
 
 /// <summary>What became of one level the bot played; <see cref="Line"/> is the line the app prints.</summary>
@@ -32,6 +34,7 @@ public sealed record LevelResult(int Level, LevelOutcome Outcome, int Taps)
         LevelOutcome.ShellCleared => string.Create(CultureInfo.InvariantCulture, $"endless shell {Level} cleared in {Taps} taps"),
         LevelOutcome.PartBuilt => string.Create(CultureInfo.InvariantCulture, $"{Subject} built"),
         LevelOutcome.PartLocked => string.Create(CultureInfo.InvariantCulture, $"{Subject} waits for level {Level}"),
+        LevelOutcome.EndlessStopped => string.Create(CultureInfo.InvariantCulture, $"endless run stopped after {Taps} taps, {Level} {(Level == 1 ? "shell" : "shells")} cleared"),
         _ => string.Create(CultureInfo.InvariantCulture, $"{Subject} stopped after {Taps} taps{Free}"),
     };
 
