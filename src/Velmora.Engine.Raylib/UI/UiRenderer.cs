@@ -72,17 +72,17 @@ internal sealed class UiRenderer : IDisposable
         {
             if (c.SortingOrder < 0 != behind) continue;
             canvas = c;
-            DrawNode(c.Node, 1f);
+            DrawNode(c.Node, 1f, default);
         }
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void DrawNode(Node node, float parentAlpha)
+    private void DrawNode(Node node, float parentAlpha, UIPlacement parent)
     {
         if (!node.ActiveInHierarchy) return;
         float alpha = parentAlpha * (node.GetComponent<PanelGroup>()?.Alpha ?? 1f);
         if (alpha <= 0.002f) return;
-        var placement = UILayout.Resolve(node);
+        var placement = UILayout.Within(node, parent);
         var px = ToPixels(placement.Rect);
         float scale = canvas.Scale * placement.Scale;
 
@@ -104,7 +104,7 @@ internal sealed class UiRenderer : IDisposable
 
         bool clip = UIMask.Clips(node);
         if (clip) PushClip(px);
-        for (int i = 0; i < node.ChildCount; i++) DrawNode(node.GetChild(i), alpha);
+        for (int i = 0; i < node.ChildCount; i++) DrawNode(node.GetChild(i), alpha, placement);
         if (clip) PopClip();
         if (node.GetComponent<UIInputField>() is { IsFocused: true } focused && focused.IsActiveAndEnabled) DrawCaret(focused, alpha);
     }

@@ -20,7 +20,16 @@ public static class UILayout
     {
         if (node.GetComponent<UICanvas>() is { } canvas) return new UIPlacement(canvas.Rect, 1f);
         if (node.Parent is null) return new UIPlacement(default, 1f);
-        var parent = Resolve(node.Parent);
+        return Within(node, Resolve(node.Parent));
+    }
+
+    /// <summary>
+    /// The node's rectangle on its canvas given its parent's placement, as <see cref="Resolve"/> finds it: a
+    /// walk down a widget tree resolves each node in one step.
+    /// </summary>
+    public static UIPlacement Within(Node node, UIPlacement parent)
+    {
+        if (node.GetComponent<UICanvas>() is { } canvas) return new UIPlacement(canvas.Rect, 1f);
         if (node.GetComponent<UIRect>() is not { } rect) return parent;
         // Lay out in the parent's unscaled frame, then map into its scaled one.
         var unscaledParent = Unscale(parent);
