@@ -35,9 +35,8 @@ public static class ProceduralMeshes
     /// <summary>
     /// A block: the rounded cube where it shows large; where it shows smaller than
     /// <paramref name="distantBelowPixels"/> a plain box with the same rounding shaded and the same marking,
-    /// as cheap to draw as a cube can be; and between them the same cube with fewer segments, each drawn down
-    /// to the size where its outline strays from the true round no more pixels than the box's does where the
-    /// box takes over (what a software rasteriser pays for is triangles).
+    /// as cheap to draw as a cube can be; and between them the same cube with fewer segments wherever its
+    /// rounded edges stay within a pixel of the true round (what a software rasteriser pays for is triangles).
     /// </summary>
     public static Mesh RoundedBlock(float size, float radius, int bevelSegments, bool withArrow, float distantBelowPixels = 40f)
     {
@@ -45,48 +44,31 @@ public static class ProceduralMeshes
         bevelSegments = Math.Max(1, bevelSegments);
         var near = RoundedCube(size, radius, bevelSegments, withArrow);
         var box = Box(new Vector3(size));
-        Mesh mesh = new(near.Name + "-distant", box.Positions, box.Normals, box.Uvs, box.SubMeshes, near.Marking)
+        var chain = new Mesh(near.Name + "-distant", box.Positions, box.Normals, box.Uvs, box.SubMeshes, near.Marking)
         {
             ShadedRounding = radius / size,
         };
-        float strayPixels = StrayFromRounding(mesh, size, radius) / size * distantBelowPixels;
         for (int segments = 1; segments <= bevelSegments; segments++)
         {
+            float below = segments == 1 ? distantBelowPixels : MathF.Max(distantBelowPixels, EdgeWithinOnePixel(size, radius, segments - 1));
+            // A coarser cube whose sizes all fall to others leaves the chain.
+            if (chain.Distant is { } under && chain.DistantBelowPixels >= below) chain = under;
             var cube = segments == bevelSegments ? near : RoundedCube(size, radius, segments, withArrow);
-            float coarser = mesh.Distant is null ? distantBelowPixels : strayPixels / StrayFromRounding(mesh, size, radius) * size;
-            mesh = new Mesh(segments == bevelSegments ? near.Name : $"{near.Name}-{segments}", cube.Positions, cube.Normals, cube.Uvs, cube.SubMeshes, cube.Marking)
+            chain = new Mesh(segments == bevelSegments ? near.Name : $"{near.Name}-{segments}", cube.Positions, cube.Normals, cube.Uvs, cube.SubMeshes, cube.Marking)
             {
-                Distant = mesh,
-                DistantBelowPixels = MathF.Max(distantBelowPixels, coarser),
+                Distant = chain,
+                DistantBelowPixels = below,
             };
         }
-        return mesh;
+        return chain;
     }
 
     /// <summary>
-    /// How far, in local units, the surface of a cube-shaped <paramref name="mesh"/> of edge <paramref name="size"/>
-    /// strays from the true rounded cube of <paramref name="radius"/>: the largest distance over points spread
-    /// across its triangles.
+    /// The edge in pixels up to which a rounding in <paramref name="segments"/> flat steps stays within a pixel
+    /// of the true quarter circle: each step's chord falls short of its arc by radius · (1 − cos(half its angle)).
     /// </summary>
-    public static float StrayFromRounding(Mesh mesh, float size, float radius)
-    {
-        const int steps = 9;
-        var inner = new Vector3(size * 0.5f - radius);
-        float largest = 0f;
-        foreach (var indices in mesh.SubMeshes)
-            for (int t = 0; t < indices.Length; t += 3)
-            {
-                var (a, b, c) = (mesh.Positions[indices[t]], mesh.Positions[indices[t + 1]], mesh.Positions[indices[t + 2]]);
-                for (int i = 0; i <= steps; i++)
-                    for (int j = 0; i + j <= steps; j++)
-                    {
-                        var p = (a * i + b * j + c * (steps - i - j)) / steps;
-                        float distance = Vector3.Max(Vector3.Abs(p) - inner, Vector3.Zero).Length() - radius;
-                        largest = MathF.Max(largest, MathF.Abs(distance));
-                    }
-            }
-        return largest;
-    }
+    private static float EdgeWithinOnePixel(float size, float radius, int segments) =>
+        radius <= 0f ? float.MaxValue : size / (radius * (1f - MathF.Cos(MathF.PI / (4f * segments))));
 
     /// <summary>
     /// Every vertex of a rounded box lies at a corner of the inner box (each side − 2 radius) plus the radius

@@ -101,33 +101,24 @@ public class ProceduralMeshTests
         }
     }
 
-    // The box's corner stands r·(√3 − 1) out from the round; one segment cuts the corner's eighth of a sphere
-    // with a single triangle, r·(1 − 1/√3) inside it at its centre.
+    // From the box's threshold up, a block draws the fewest segments whose rounded edges stay within a pixel of
+    // the true round, measured on the mesh: points across its edge strips against the rounded cube's surface.
     [Theory]
-    [InlineData(0, 0.7320508f)]
-    [InlineData(1, 0.4226497f)]
-    public void How_far_a_mesh_strays_from_the_rounding_is_measured_where_it_strays_most(int segments, float fractionOfRadius)
+    [InlineData(0.94f, 0.14f, new[] { 156, 92, 12 })]
+    [InlineData(1f, 0.02f, new[] { 156, 92, 44, 12 })]
+    [InlineData(1f, 0.45f, new[] { 156, 12 })]
+    public void A_block_draws_the_fewest_segments_whose_edges_stay_within_a_pixel_of_the_round(float size, float radius, int[] triangles)
     {
-        const float size = 0.94f, radius = 0.14f;
-        var mesh = segments == 0 ? ProceduralMeshes.Box(new Vector3(size)) : ProceduralMeshes.RoundedCube(size, radius, segments);
-        Assert.Equal(fractionOfRadius * radius, ProceduralMeshes.StrayFromRounding(mesh, size, radius), 4);
-    }
-
-    // Every size from the box's threshold up draws the coarsest cube of the chain that strays from the round no
-    // more pixels than the box does at its threshold; below it, the box.
-    [Fact]
-    public void A_block_draws_the_fewest_segments_whose_outline_stays_as_close_to_the_round_as_the_box_where_it_takes_over()
-    {
-        const float size = 0.94f, radius = 0.14f, threshold = 40f;
+        const float threshold = 40f;
         var block = ProceduralMeshes.RoundedBlock(size, radius, 3, withArrow: true, distantBelowPixels: threshold);
         var chain = new List<Mesh>();
         for (var m = block; m is not null; m = m.Distant) chain.Add(m);
-        Assert.Equal([156, 92, 44, 12], chain.Select(m => m.TriangleCount));
+        Assert.Equal(triangles, chain.Select(m => m.TriangleCount));
         Assert.All(chain, m => Assert.Equal(SurfaceMarking.Arrow, m.Marking));
 
-        float Strays(Mesh m, float pixels) => ProceduralMeshes.StrayFromRounding(m, size, radius) / size * pixels;
-        float budget = Strays(chain[^1], threshold);
-        for (float pixels = 10f; pixels < 600f; pixels *= 1.05f)
+        float EdgeStrayPixels(Mesh m, float pixels) => EdgeStray(m, size, radius) / size * pixels;
+        var cubes = Enumerable.Range(1, 3).Select(s => ProceduralMeshes.RoundedCube(size, radius, s)).ToArray();
+        for (float pixels = 10f; pixels < 900f; pixels *= 1.04f)
         {
             var drawn = block.ForPixels(pixels / size);
             if (pixels < threshold)
@@ -135,10 +126,32 @@ public class ProceduralMeshTests
                 Assert.Same(chain[^1], drawn);
                 continue;
             }
-            int at = chain.IndexOf(drawn);
-            Assert.True(at == 0 || Strays(drawn, pixels) <= budget * 1.001f, $"{pixels:F0} px: the {drawn.TriangleCount}-triangle cube strays {Strays(drawn, pixels):F2} px, more than {budget:F2}");
-            Assert.True(at == chain.Count - 2 || Strays(chain[at + 1], pixels) > budget, $"{pixels:F0} px: the {chain[at + 1].TriangleCount}-triangle cube would do");
+            var fewest = cubes.FirstOrDefault(c => EdgeStrayPixels(c, pixels) <= 1f) ?? cubes[^1];
+            Assert.True(fewest.TriangleCount == drawn.TriangleCount, $"{pixels:F0} px: drew {drawn.TriangleCount} triangles, {fewest.TriangleCount} stay within a pixel");
         }
+    }
+
+    // The largest distance from the rounded cube's surface over points spread across the triangles that lie in
+    // the rounded edges (beyond the inner box on two axes, within it on the third).
+    private static float EdgeStray(Mesh mesh, float size, float radius)
+    {
+        const int steps = 8;
+        var inner = new Vector3(size * 0.5f - radius);
+        float largest = 0f;
+        var indices = mesh.SubMeshes[0];
+        for (int t = 0; t < indices.Length; t += 3)
+        {
+            var (a, b, c) = (mesh.Positions[indices[t]], mesh.Positions[indices[t + 1]], mesh.Positions[indices[t + 2]]);
+            for (int i = 0; i <= steps; i++)
+                for (int j = 0; i + j <= steps; j++)
+                {
+                    var p = (a * i + b * j + c * (steps - i - j)) / steps;
+                    var beyond = Vector3.Max(Vector3.Abs(p) - inner, Vector3.Zero);
+                    int axesBeyond = (beyond.X > 1e-5f ? 1 : 0) + (beyond.Y > 1e-5f ? 1 : 0) + (beyond.Z > 1e-5f ? 1 : 0);
+                    if (axesBeyond == 2) largest = MathF.Max(largest, radius - beyond.Length());
+                }
+        }
+        return largest;
     }
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
