@@ -7,7 +7,7 @@ namespace Velmora.Engine.Raylib.UI;
 /// <summary>
 /// Draws anti-aliased rounded rectangles with a vertical gradient (and soft-edged ones for shadows)
 /// from a signed distance in the fragment shader. Each shape sets its own uniforms, so the batch is
-/// flushed per shape; UI shape counts are small. Square ones skip the shader.
+/// flushed per shape; UI shape counts are small. Square ones skip the shader, and large opaque square ones blending.
 /// </summary>
 internal sealed class RoundedRectShader : IDisposable
 {
@@ -30,6 +30,8 @@ internal sealed class RoundedRectShader : IDisposable
             finalColor = vec4(color.rgb, color.a * coverage);
         }
         """;
+
+    private const float LargePixels = 256f * 256f;
 
     private readonly Shader shader;
     private readonly int rectLoc, radiusLoc, softnessLoc, topLoc, bottomLoc;
@@ -55,7 +57,8 @@ internal sealed class RoundedRectShader : IDisposable
         if (radius <= 0f && softness <= 1f)
         {
             // Square corners need no distance per pixel: the gradient is the quad's vertex colours, batched.
-            Rl.DrawRectangleGradientV((int)MathF.Round(x), (int)MathF.Round(y), (int)MathF.Round(width), (int)MathF.Round(height), ToColor(top), ToColor(bottom));
+            if (top.W >= 1f && bottom.W >= 1f && width * height >= LargePixels) DrawOpaque(x, y, width, height, top, bottom);
+            else Rl.DrawRectangleGradientV((int)MathF.Round(x), (int)MathF.Round(y), (int)MathF.Round(width), (int)MathF.Round(height), ToColor(top), ToColor(bottom));
             return;
         }
         Rlgl.DrawRenderBatchActive();
@@ -70,6 +73,18 @@ internal sealed class RoundedRectShader : IDisposable
         float pad = softness + 1f;
         Rl.DrawRectangleRec(new Rectangle(x - pad, y - pad, width + 2 * pad, height + 2 * pad), Color.White);
         Rl.EndShaderMode();
+    }
+
+    // A large opaque square (the backdrop) replaces what lies under it, so it draws with blending off: the same
+    // pixels, and a software rasteriser then skips reading the target, which costs more than the two flushes
+    // (a window-sized backdrop costs about half as much).
+    private static void DrawOpaque(float x, float y, float width, float height, Vector4 top, Vector4 bottom)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rl.DrawRectangleGradientV((int)MathF.Round(x), (int)MathF.Round(y), (int)MathF.Round(width), (int)MathF.Round(height), ToColor(top), ToColor(bottom));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private static Color ToColor(Vector4 c)
