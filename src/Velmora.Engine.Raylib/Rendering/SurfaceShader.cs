@@ -22,7 +22,11 @@ internal struct SurfaceInstance(Matrix4x4 transform, Vector4 color, Vector4 mark
 /// </summary>
 internal sealed unsafe class SurfaceShader : IDisposable
 {
+    private const int FirstBufferBytes = 64 * 1024;
+
     private readonly Dictionary<SurfaceFeatures, Program> programs = [];
+    private uint instanceBuffer;
+    private int bufferBytes, usedBytes;
     private Matrix4x4 viewProjectionMatrix;
     private (Vector3 Direction, Vector3 Color, Vector3 Ambient) light;
 
@@ -35,8 +39,12 @@ internal sealed unsafe class SurfaceShader : IDisposable
     public void SetLight((Vector3 Direction, Engine.Mathematics.Color Color, float Intensity, Engine.Mathematics.Color Ambient) source) =>
         light = (source.Direction, new Vector3(source.Color.R, source.Color.G, source.Color.B) * source.Intensity, new Vector3(source.Ambient.R, source.Ambient.G, source.Ambient.B));
 
-    /// <summary>The camera's view and projection (row-vector) that the next draws go through.</summary>
-    public void SetCamera(Matrix4x4 view, Matrix4x4 projection) => viewProjectionMatrix = RaylibConvert.ToRaylib(view * projection);
+    /// <summary>Starts a camera's pass: its view and projection (row-vector) that the next draws go through.</summary>
+    public void SetCamera(Matrix4x4 view, Matrix4x4 projection)
+    {
+        viewProjectionMatrix = RaylibConvert.ToRaylib(view * projection);
+        usedBytes = 0;
+    }
 
     /// <summary>Draws <paramref name="instances"/> of one piece of <paramref name="mesh"/>, uploaded as <paramref name="piece"/>; <paramref name="texture"/> 0 is none.</summary>
     public void Draw(Engine.Rendering.Mesh mesh, Raylib_cs.Mesh piece, ReadOnlySpan<SurfaceInstance> instances, uint texture, bool isUnlit)
@@ -59,17 +67,33 @@ internal sealed unsafe class SurfaceShader : IDisposable
         }
 
         Rlgl.EnableVertexArray(piece.VaoId);
-        uint buffer;
-        fixed (SurfaceInstance* data = instances) buffer = Rlgl.LoadVertexBuffer(data, instances.Length * sizeof(SurfaceInstance), true);
-        for (int column = 0; column < 4; column++) Attribute(program.TransformAttribute + column, column * 16);
-        Attribute(program.ColorAttribute, 64);
-        Attribute(program.MarkingColorAttribute, 80);
+        int offset = Upload(instances);
+        for (int column = 0; column < 4; column++) Attribute(program.TransformAttribute + column, offset + column * 16);
+        Attribute(program.ColorAttribute, offset + 64);
+        Attribute(program.MarkingColorAttribute, offset + 80);
         Rlgl.DrawVertexArrayElementsInstanced(0, piece.TriangleCount * 3, null, instances.Length);
         Rlgl.DisableVertexArray();
-        Rlgl.UnloadVertexBuffer(buffer);
 
         if (texture != 0) Rlgl.DisableTexture();
         Rlgl.DisableShader();
+    }
+
+    // A pass's draws stream their instances into one buffer, each after the last, so no buffer is made or
+    // freed per draw; the buffer is left bound for the attributes. Returns where these instances start.
+    private int Upload(ReadOnlySpan<SurfaceInstance> instances)
+    {
+        int bytes = instances.Length * sizeof(SurfaceInstance);
+        if (usedBytes + bytes > bufferBytes)
+        {
+            if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+            bufferBytes = Math.Max(Math.Max(bufferBytes * 2, FirstBufferBytes), bytes);
+            instanceBuffer = Rlgl.LoadVertexBuffer(null, bufferBytes, true);
+            usedBytes = 0;
+        }
+        int offset = usedBytes;
+        fixed (SurfaceInstance* data = instances) Rlgl.UpdateVertexBuffer(instanceBuffer, data, bytes, offset);
+        usedBytes += bytes;
+        return offset;
     }
 
     private static void Attribute(int location, int offset)
@@ -87,6 +111,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
 
     public void Dispose()
     {
+        if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
         foreach (var program in programs.Values) Rl.UnloadShader(program.Shader);
         programs.Clear();
     }
