@@ -26,11 +26,12 @@ public sealed class IslandKillTests : IDisposable
         IslandPackageBuilder.Run(package, RepositoryFiles.PathOf("content", "islands"), RepositoryFiles.PathOf("content", "tables"), count: 1);
         var manifest = PackageFolder.Open(package).Manifest;
         await using var server = await ContentServer.StartAsync(package);
-        server.Faults.Delay = TimeSpan.FromMilliseconds(400);
+        // Island 0 stays unanswered until after the kill, so the kill always lands mid-download.
+        server.Faults.HoldTag = "Island0";
 
         using (var first = StartApp(server.Host, data))
         {
-            // Killed once the island data is in and island 0 is on its way.
+            // Killed once the island data is in and island 0 has been asked for.
             bool midway = SpinWait.SpinUntil(() => Whole(cache, manifest, IslandPackageNames.IslandDataTag) && server.Requests.Any(r => r.Contains("/island0-", StringComparison.Ordinal)), TimeSpan.FromSeconds(60));
             first.Kill(entireProcessTree: true);
             first.WaitForExit();
@@ -39,7 +40,7 @@ public sealed class IslandKillTests : IDisposable
         Assert.False(Whole(cache, manifest, "Island0"), "island 0 was already whole: the kill came too late to test anything");
         AssertOnlyWholeFiles(cache, manifest);
 
-        server.Faults.Delay = TimeSpan.Zero;
+        server.Faults.HoldTag = null;
         while (server.Requests.TryDequeue(out _)) { }
         using (var second = StartApp(server.Host, data))
         {

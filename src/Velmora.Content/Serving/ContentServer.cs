@@ -57,6 +57,8 @@ public sealed class ContentServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        // A held answer would keep the stop waiting for it.
+        Faults.HoldTag = null;
         await _app.StopAsync();
         await _app.DisposeAsync();
     }
@@ -73,6 +75,7 @@ public sealed class ContentServer : IAsyncDisposable
         }
         if (faults.Delay > TimeSpan.Zero) await Task.Delay(faults.Delay, context.RequestAborted);
         string name = path[(path.LastIndexOf('/') + 1)..];
+        if (faults.HoldTag is not null) await faults.HoldFor(TagOf(path, name)).WaitAsync(context.RequestAborted);
         if (faults.Down)
         {
             context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;

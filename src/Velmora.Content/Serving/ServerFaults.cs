@@ -20,4 +20,30 @@ public sealed class ServerFaults
 
     /// <summary>Every connection is cut before any answer, as when the network is gone.</summary>
     public bool Offline { get; set; }
+
+    private readonly object _holdLock = new();
+    private (string? Tag, TaskCompletionSource Lifted) _hold = (null, NewHold());
+
+    /// <summary>
+    /// Every file of this download tag waits unanswered until the hold moves to another tag or to null, so a
+    /// test can act while a download is certainly under way, however slow the machine.
+    /// </summary>
+    public string? HoldTag
+    {
+        get { lock (_holdLock) return _hold.Tag; }
+        set
+        {
+            TaskCompletionSource lifted;
+            lock (_holdLock) (lifted, _hold) = (_hold.Lifted, (value, NewHold()));
+            lifted.TrySetResult();
+        }
+    }
+
+    /// <summary>Completes once a file of <paramref name="tag"/> may be answered: at once unless that tag is held.</summary>
+    internal Task HoldFor(string? tag)
+    {
+        lock (_holdLock) return tag is not null && tag == _hold.Tag ? _hold.Lifted.Task : Task.CompletedTask;
+    }
+
+    private static TaskCompletionSource NewHold() => new(TaskCreationOptions.RunContinuationsAsynchronously);
 }

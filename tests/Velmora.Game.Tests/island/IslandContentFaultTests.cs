@@ -30,12 +30,13 @@ public sealed class IslandContentFaultTests(BuiltIslands built) : IClassFixture<
         await using var server = await ContentServer.StartAsync(built.Root);
         server.Faults.Offline = fault == "offline start";
         server.Faults.Down = fault == "server down";
-        server.Faults.Delay = fault == "slow server past the timeout" ? TimeSpan.FromSeconds(3) : TimeSpan.Zero;
-        var rig = new IslandContentRig(server.Host, _cache, timeoutSeconds: 0.3);
+        // The slow server answers long after the timeout: it always runs out first, however loaded the machine.
+        server.Faults.Delay = fault == "slow server past the timeout" ? TimeSpan.FromMinutes(5) : TimeSpan.Zero;
+        var rig = new IslandContentRig(server.Host, _cache, timeoutSeconds: 2);
 
-        Assert.False(rig.StepUntil(rig.Content.HasIslandData, limitSeconds: 2));
-        Assert.True(rig.Log.Has("no package version"), rig.Report());
-        if (fault == "slow server past the timeout") Assert.True(rig.Log.Has("no answer within 0.3 s"), rig.Report());
+        Assert.True(rig.StepUntil(() => rig.Log.Has("no package version")), rig.Report());
+        Assert.False(rig.Content.HasIslandData());
+        if (fault == "slow server past the timeout") Assert.True(rig.Log.Has("no answer within 2 s"), rig.Report());
         rig.AssertCacheWhole();
 
         (server.Faults.Offline, server.Faults.Down, server.Faults.Delay) = (false, false, TimeSpan.Zero);
@@ -50,7 +51,8 @@ public sealed class IslandContentFaultTests(BuiltIslands built) : IClassFixture<
         server.Faults.FailTag = "Island1";
         var rig = new IslandContentRig(server.Host, _cache, new SetProgress { Home = 1 });
 
-        Assert.True(rig.StepUntil(() => rig.Cached("Island0") && rig.Log.Has("download of Island1 failed")), rig.Report());
+        // No game time passes until the failure is seen, so the back-off below starts from where it began.
+        Assert.True(rig.StepUntil(() => rig.Cached("Island0") && rig.Log.Has("download of Island1 failed"), frameSeconds: 0f), rig.Report());
         Assert.False(rig.MakeAvailable(1));
         Assert.True(rig.MakeAvailable(0));
 

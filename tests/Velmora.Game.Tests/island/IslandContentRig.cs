@@ -101,8 +101,8 @@ public sealed class IslandContentRig
     public ConcurrentLog Log { get; } = new();
     public string CacheDirectory { get; }
 
-    /// <summary>Steps frames until <paramref name="done"/> holds; false when it did not within the real-time limit.</summary>
-    public bool StepUntil(Func<bool> done, double limitSeconds = 20, float frameSeconds = HeadlessHost.DefaultFrameSeconds)
+    /// <summary>Steps frames until <paramref name="done"/> holds; false when it did not within the real-time limit, which only bounds a hang.</summary>
+    public bool StepUntil(Func<bool> done, double limitSeconds = 120, float frameSeconds = HeadlessHost.DefaultFrameSeconds)
     {
         var clock = Stopwatch.StartNew();
         while (!done())
@@ -118,7 +118,7 @@ public sealed class IslandContentRig
     public void Linger(double realSeconds) => StepUntil(() => false, realSeconds, frameSeconds: 0f);
 
     /// <summary>Steps until nothing is downloading and the condition holds (or the limit passes).</summary>
-    public bool Settle(Func<bool> done, double limitSeconds = 20) => StepUntil(() => Content.DownloadingList.Count == 0 && done(), limitSeconds);
+    public bool Settle(Func<bool> done, double limitSeconds = 120) => StepUntil(() => Content.DownloadingList.Count == 0 && done(), limitSeconds);
 
     /// <summary>Asks for an island and steps until the answer comes.</summary>
     public bool? MakeAvailable(int island)

@@ -33,7 +33,7 @@ public sealed class IslandWorld : IDisposable
                 Content.CheckIslandAvailable(island, () => loaded = true, () => asking = false);
             }
             return loaded;
-        }, limitSeconds: 60), $"island {island} did not load");
+        }), $"island {island} did not load");
         Manager.CreateIsland(island);
     }
 
@@ -101,7 +101,7 @@ public sealed class IslandWorld : IDisposable
     public Vector3 CameraPosition => Manager.islandCamera.Node.LocalPosition;
 
     /// <summary>Steps frames until <paramref name="done"/> holds; false when it did not within the real-time limit (the network is real).</summary>
-    public bool StepUntil(Func<bool> done, double limitSeconds = 20)
+    public bool StepUntil(Func<bool> done, double limitSeconds = 120)
     {
         var clock = Stopwatch.StartNew();
         while (!done())

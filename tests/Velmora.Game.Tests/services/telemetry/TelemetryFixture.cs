@@ -56,11 +56,14 @@ internal sealed class TelemetryFixture : IDisposable
     public List<string> Trace { get; } = [];
 
     /// <summary>Steps frames (game time and the local clock together) until the trace has a line containing <paramref name="text"/>.</summary>
-    public void RunUntil(string text, double realSeconds = 20) =>
+    public void RunUntil(string text, double realSeconds = 120) =>
         RunUntil(() => Trace.Any(l => l.Contains(text, StringComparison.Ordinal)), $"'{text}' in the trace", realSeconds);
 
-    /// <summary>Steps frames until <paramref name="done"/>; <paramref name="realSeconds"/> only bounds a test that went wrong.</summary>
-    public void RunUntil(Func<bool> done, string what, double realSeconds = 20)
+    /// <summary>
+    /// Steps frames until <paramref name="done"/>; <paramref name="realSeconds"/> only bounds a test that went wrong,
+    /// so it is far above what a loaded machine takes to start a server and have its first answer.
+    /// </summary>
+    public void RunUntil(Func<bool> done, string what, double realSeconds = 120)
     {
         var watch = Stopwatch.StartNew();
         while (!done())
