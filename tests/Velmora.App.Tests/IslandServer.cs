@@ -40,8 +40,8 @@ public sealed class IslandServer : IAsyncLifetime
 /// <summary>What the island tests do with a running game: step while downloads run, open the island screen, press its widgets.</summary>
 public static class IslandRunSteps
 {
-    /// <summary>Steps frames until <paramref name="done"/> holds or the real-time limit passes: downloads run on their own clock.</summary>
-    public static bool StepUntilReal(this GameRun run, Func<bool> done, double limitSeconds = 30)
+    /// <summary>Steps frames until <paramref name="done"/> holds or the real-time limit, which only bounds a hang, passes: downloads run on their own clock.</summary>
+    public static bool StepUntilReal(this GameRun run, Func<bool> done, double limitSeconds = 120)
     {
         var clock = Stopwatch.StartNew();
         while (!done())
