@@ -120,12 +120,12 @@ public sealed class IslandContentRig
     /// <summary>Steps until nothing is downloading and the condition holds (or the limit passes).</summary>
     public bool Settle(Func<bool> done, double limitSeconds = 120) => StepUntil(() => Content.DownloadingList.Count == 0 && done(), limitSeconds);
 
-    /// <summary>Asks for an island and steps until the answer comes.</summary>
+    /// <summary>Asks for an island and steps until the answer comes; no game time passes, so no back-off runs out meanwhile.</summary>
     public bool? MakeAvailable(int island)
     {
         bool? answer = null;
         Content.CheckIslandAvailable(island, () => answer = true, () => answer = false);
-        StepUntil(() => answer is not null);
+        StepUntil(() => answer is not null, frameSeconds: 0f);
         return answer;
     }
 
