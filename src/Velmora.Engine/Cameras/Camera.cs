@@ -64,6 +64,13 @@ public sealed class Camera : Component
     public Color ClearColor { get; set; } = Color.Black;
     public CameraClearMode ClearMode { get; set; } = CameraClearMode.SolidColor;
 
+    /// <summary>
+    /// Where the view axis lands on the viewport, in normalised units (-1 to 1, y up); zero is the
+    /// centre. Shifting the lens moves the picture without turning the camera, so a figure can sit in
+    /// the free part of a screen and still grow and shrink about its own centre as the camera moves in and out.
+    /// </summary>
+    public Vector2 LensShift { get; set; }
+
     /// <summary>When set, the camera draws into this image and its "screen" is the image's size.</summary>
     public RenderTarget? TargetTexture { get; set; }
 
@@ -152,18 +159,20 @@ public sealed class Camera : Component
         {
             float n = NearClip, f = EffectiveFar;
             var (sx, sy) = ViewScale;
+            var shift = LensShift;
             if (Orthographic)
             {
                 return new Matrix4x4(
                     sx, 0f, 0f, 0f,
                     0f, sy, 0f, 0f,
                     0f, 0f, 2f / (f - n), 0f,
-                    0f, 0f, -(f + n) / (f - n), 1f);
+                    shift.X, shift.Y, -(f + n) / (f - n), 1f);
             }
+            // The shift is added before the divide by w (the depth), so it moves every depth alike on screen.
             return new Matrix4x4(
                 sx, 0f, 0f, 0f,
                 0f, sy, 0f, 0f,
-                0f, 0f, (f + n) / (f - n), 1f,
+                shift.X, shift.Y, (f + n) / (f - n), 1f,
                 0f, 0f, -2f * f * n / (f - n), 0f);
         }
     }
@@ -205,14 +214,15 @@ public sealed class Camera : Component
             w = v.Z;
             if (MathF.Abs(w) < 1e-7f) w = w < 0f ? -1e-7f : 1e-7f;
         }
-        return new Vector3(0.5f + 0.5f * v.X * sx / w, 0.5f + 0.5f * v.Y * sy / w, v.Z);
+        var shift = LensShift;
+        return new Vector3(0.5f + 0.5f * (v.X * sx / w + shift.X), 0.5f + 0.5f * (v.Y * sy / w + shift.Y), v.Z);
     }
 
     /// <summary>The world position at viewport point (x, y) and distance z in front of the camera.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
         var (sx, sy) = ViewScale;
-        float nx = 2f * viewport.X - 1f, ny = 2f * viewport.Y - 1f;
+        float nx = 2f * viewport.X - 1f - LensShift.X, ny = 2f * viewport.Y - 1f - LensShift.Y;
         float w = Orthographic ? 1f : viewport.Z;
         var local = new Vector3(nx * w / sx, ny * w / sy, viewport.Z);
         return Vector3.Transform(local, CameraToWorldMatrix);

@@ -32,11 +32,13 @@ public sealed class UICanvas : Component
     public Vector2 Origin => new((Scene.Screen.Width - ReferenceWidth * Scale) / 2f, (Scene.Screen.Height - ReferenceHeight * Scale) / 2f);
 
     /// <summary>The canvas's own rectangle in canvas units.</summary>
-    public UIRectangle Rect
+    public UIRectangle Rect => Fit == CanvasFit.Letterbox ? new UIRectangle(0f, 0f, ReferenceWidth, ReferenceHeight) : WindowRect;
+
+    /// <summary>The whole window in canvas units: the reference area with the bars on either side.</summary>
+    public UIRectangle WindowRect
     {
         get
         {
-            if (Fit == CanvasFit.Letterbox) return new UIRectangle(0f, 0f, ReferenceWidth, ReferenceHeight);
             float s = Scale;
             var o = Origin;
             return new UIRectangle(-o.X / s, -o.Y / s, Scene.Screen.Width / s, Scene.Screen.Height / s);

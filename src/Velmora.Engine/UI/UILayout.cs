@@ -25,12 +25,13 @@ public static class UILayout
 
     /// <summary>
     /// The node's rectangle on its canvas given its parent's placement, as <see cref="Resolve"/> finds it: a
-    /// walk down a widget tree resolves each node in one step.
+    /// walk down a widget tree resolves each node in one step. A rect anchored to the window lays out in the window instead.
     /// </summary>
     public static UIPlacement Within(Node node, UIPlacement parent)
     {
         if (node.GetComponent<UICanvas>() is { } canvas) return new UIPlacement(canvas.Rect, 1f);
         if (node.GetComponent<UIRect>() is not { } rect) return parent;
+        if (rect.AnchorsToWindow && CanvasOf(node) is { } root) parent = new UIPlacement(root.WindowRect, 1f);
         // Lay out in the parent's unscaled frame, then map into its scaled one.
         var unscaledParent = Unscale(parent);
         var local = rect.LocalRect(unscaledParent);

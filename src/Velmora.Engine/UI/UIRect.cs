@@ -17,6 +17,13 @@ public sealed class UIRect : Component
     public Vector2 OffsetMax { get; set; } = new(50f);
     public Vector2 Pivot { get; set; } = new(0.5f);
 
+    /// <summary>
+    /// Anchors to the whole window on the canvas (<see cref="UICanvas.WindowRect"/>) instead of the
+    /// parent: a dim, a celebration or a HUD that reaches the window's edges whatever its shape,
+    /// while the parent keeps the reference area. The parent's scale does not apply.
+    /// </summary>
+    public bool AnchorsToWindow { get; set; }
+
     /// <summary>Anchors both corners at one point of the parent and sets the size and the pivot's position relative to it.</summary>
     public UIRect Place(Vector2 anchor, Vector2 size, Vector2 position = default, Vector2? pivot = null)
     {

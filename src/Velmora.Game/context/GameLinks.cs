@@ -31,6 +31,9 @@ public sealed class GameLinks(GameLoggers loggers)
 
     // ---- the level's surroundings ----
     public ICameraRig CameraRig { get; set; } = FlowStandIns.Instance;
+
+    /// <summary>Where the figure may show: the screens' HUD sets it; without screens, the window inside a thin margin.</summary>
+    public IPlayArea PlayArea { get; set; } = FlowStandIns.Instance;
     public IBackgroundCanvas BackgroundCanvas { get; set; } = FlowStandIns.Instance;
     public ILevelTemplates? LevelTemplates { get; set; }
     public ILevelBlockLists BlockLists { get; set; } = new LevelBlockLists();

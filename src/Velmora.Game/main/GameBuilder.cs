@@ -79,11 +79,15 @@ public sealed class GameBuilder(GameContext context, Scene scene, Node? root = n
     {
         var node = Scene.CreateNode(MainCameraName, root);
         node.Tag = Camera.MainCameraTag;
-        node.Position = LevelCameraRig.HomePosition;
+        node.Position = LevelCameraRig.DefaultHome;
         var camera = node.AddComponent<Camera>();
         // The backdrop canvas is drawn first and stays visible behind the blocks.
         camera.ClearMode = CameraClearMode.DepthOnly;
-        Context.Links.CameraRig = new LevelCameraRig(camera);
+        var rig = node.AddComponent<LevelCameraRig>();
+        rig.Use(camera);
+        var links = Context.Links;
+        rig.FreeArea = () => links.PlayArea.FreeViewport();
+        links.CameraRig = rig;
         MainCamera = camera;
         return camera;
     }

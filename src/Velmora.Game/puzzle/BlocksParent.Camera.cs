@@ -11,6 +11,8 @@ public sealed partial class BlocksParent
 {
     public const float fMaxZ = -8f;
     public const float fMinZ = -28f;
+    /// <summary>The camera's depth at home for which the range above is set; a framed figure scales it.</summary>
+    public const float HomeZ = -18f;
     public const float PanPixelsPerUnit = 100f;
     public const float ZoomPixelsPerUnit = 50f;
 
@@ -46,13 +48,16 @@ public sealed partial class BlocksParent
         var startMid = (touchPos1 + touchPos2) / 2f;
         var mid = (first.Position + second.Position) / 2f;
         float spread = Vector2.Distance(first.Position, second.Position);
+        var rig = level.Links.CameraRig;
+        // Pan, zoom and the zoom's range scale with the framed distance, so every figure moves alike on screen.
+        float scale = rig.HomeDistance / -HomeZ;
+        float homeZ = rig.HomePosition.Z;
         var target = new Vector3(
-            BeganCameraPos.X + (startMid.X - mid.X) / PanPixelsPerUnit,
-            BeganCameraPos.Y + (startMid.Y - mid.Y) / PanPixelsPerUnit,
-            Math.Clamp(BeganCameraPos.Z + (spread - fBeganLength) / ZoomPixelsPerUnit, fMinZ, fMaxZ));
+            BeganCameraPos.X + (startMid.X - mid.X) / PanPixelsPerUnit * scale,
+            BeganCameraPos.Y + (startMid.Y - mid.Y) / PanPixelsPerUnit * scale,
+            Math.Clamp(BeganCameraPos.Z + (spread - fBeganLength) / ZoomPixelsPerUnit * scale, homeZ + (fMinZ - HomeZ) * scale, homeZ + (fMaxZ - HomeZ) * scale));
 
         var before = camera.Node.Position;
-        var rig = level.Links.CameraRig;
         rig.SetMainCameraPosition(target);
         // A pan (the desktop's right button) moves the camera as surely as a zoom (the wheel): either ends the camera guide.
         if (target != before && GameManager.gameMode == GameMode.Normal && step == 4 && level.currentLevelIndex == 4)

@@ -105,7 +105,10 @@ public sealed partial class BlocksParent : Component, IBlockArrangement
         minScale = DefaultMinScale;
         maxScale = DefaultMaxScale;
         if (LevelObj is not null) LevelObj.LocalScale = new Vector3(Math.Clamp(levelData.initScale, minScale, maxScale));
-        level.Links.CameraRig.ResetCamera();
+        var blocks = Node.Children.Select(child => child.GetComponent<Block>()).OfType<Block>();
+        var rig = level.Links.CameraRig;
+        rig.Frame(FigureSphere.Of(LevelObj ?? Node, Node, blocks.Select(b => (b.startpos, b.Node.LocalScale))));
+        rig.ResetCamera();
         level.GenerateGift = false;
     }
 

@@ -75,6 +75,9 @@ public sealed partial class UIManager : Singleton<UIManager>
     public UICanvas Canvas = null!;
     public UICanvas OverlayCanvas = null!;
     public GameHud Hud = null!;
+
+    /// <summary>Where the figure shows between the HUD's controls; the level's camera frames it there.</summary>
+    public HudPlayArea PlayArea = null!;
     public LevelCompletePanel levelCompletePanel = null!;
     public LevelDefeatPanel levelDefeatPanel = null!;
     public RewardDialog rewardDialog = null!;
@@ -124,6 +127,7 @@ public sealed partial class UIManager : Singleton<UIManager>
         if (!IsRegistered) return;
         ScreenLayout.Build(this);
         Node.AddComponent<KeyRouter>().Screens = this;
+        Links.PlayArea = PlayArea;
         foreach (var (state, build) in pendingPanels) RegisterPanel(state, build(GroupOf(state).Node));
         pendingPanels.Clear();
         // The game state may have shown its background before the screens existed.

@@ -19,20 +19,29 @@ public class CameraTests
         return camera;
     }
 
-    public static TheoryData<bool, Vector3, Vector3, Vector3> RoundTrips => new()
+    public static TheoryData<bool, Vector3, Vector3, Vector3, Vector2> RoundTrips => new()
     {
-        { false, new Vector3(0, 0, -18), Vector3.Zero, new Vector3(2, -3, 1) },
-        { true, new Vector3(0, 0, -18), Vector3.Zero, new Vector3(2, -3, 1) },
-        { false, new Vector3(4, 5, -6), new Vector3(20, 35, 10), new Vector3(7, 1, 4) },
-        { true, new Vector3(4, 5, -6), new Vector3(20, 35, 10), new Vector3(7, 1, 4) },
-        { false, new Vector3(0, 10, 0), new Vector3(90, 0, 0), new Vector3(1.5f, 0, 2) },
+        { false, new Vector3(0, 0, -18), Vector3.Zero, new Vector3(2, -3, 1), Vector2.Zero },
+        { true, new Vector3(0, 0, -18), Vector3.Zero, new Vector3(2, -3, 1), Vector2.Zero },
+        { false, new Vector3(4, 5, -6), new Vector3(20, 35, 10), new Vector3(7, 1, 4), Vector2.Zero },
+        { true, new Vector3(4, 5, -6), new Vector3(20, 35, 10), new Vector3(7, 1, 4), Vector2.Zero },
+        { false, new Vector3(0, 10, 0), new Vector3(90, 0, 0), new Vector3(1.5f, 0, 2), Vector2.Zero },
+        { false, new Vector3(0, 0, -18), Vector3.Zero, new Vector3(2, -3, 1), new Vector2(0.1f, -0.3f) },
+        { true, new Vector3(4, 5, -6), new Vector3(20, 35, 10), new Vector3(7, 1, 4), new Vector2(-0.2f, 0.25f) },
     };
 
     [Theory]
     [MemberData(nameof(RoundTrips))]
-    public void WorldToScreenAndBackThroughRayAndPoint(bool orthographic, Vector3 position, Vector3 euler, Vector3 world)
+    public void WorldToScreenAndBackThroughRayAndPoint(bool orthographic, Vector3 position, Vector3 euler, Vector3 world, Vector2 lensShift)
     {
         var camera = MakeCamera(new Scene(), orthographic, position, euler);
+        camera.LensShift = lensShift;
+
+        // What is drawn (the matrices) lands where picking looks (the viewport point).
+        var clip = Vector4.Transform(new Vector4(world, 1f), camera.ViewProjectionMatrix);
+        var viewport = camera.WorldToViewportPoint(world);
+        Assert.Equal(0.5f + 0.5f * clip.X / clip.W, viewport.X, Tolerance);
+        Assert.Equal(0.5f + 0.5f * clip.Y / clip.W, viewport.Y, Tolerance);
 
         var screen = camera.WorldToScreenPoint(world);
         var back = camera.ScreenToWorldPoint(screen);

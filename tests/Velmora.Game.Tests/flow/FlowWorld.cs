@@ -305,6 +305,9 @@ public sealed class FakeCameraRig : ICameraRig
     public void ResetCamera() => Resets++;
     public void CheckFPS() => FpsChecks++;
     public void SetMainCameraPosition(Vector3 position) => MainCameraPosition = position;
+    public void Frame(Game.Puzzle.FigureSphere? figure) { }
+    public Vector3 HomePosition => new(0f, 0f, -18f);
+    public float HomeDistance => 18f;
 }
 
 public sealed class FakeCanvas : IBackgroundCanvas

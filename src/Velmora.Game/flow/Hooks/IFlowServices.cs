@@ -12,13 +12,31 @@ public interface INoviceGuides
     void ShowGuide(int level, IReadOnlyList<Vector2> handPositions);
 }
 
-/// <summary>The camera rig: projection, reset and the frame-rate probe.</summary>
+/// <summary>The camera rig: projection, framing, reset and the frame-rate probe.</summary>
 public interface ICameraRig
 {
     void SetCameraProjection(bool orthographic);
+
+    /// <summary>Frames the figure that turns in this ball inside the free part of the window; null: the fixed home, nothing framed.</summary>
+    void Frame(Puzzle.FigureSphere? figure);
+
+    /// <summary>Puts the cameras at the framed home.</summary>
     void ResetCamera();
+
     void CheckFPS();
     void SetMainCameraPosition(Vector3 position);
+
+    /// <summary>The camera's home: zoom and pan are measured against its distance from the figure.</summary>
+    Vector3 HomePosition { get; }
+
+    float HomeDistance { get; }
+}
+
+/// <summary>The part of the window the level's figure may take: clear of the HUD and the banner.</summary>
+public interface IPlayArea
+{
+    /// <summary>In viewport units of the window (0 to 1, origin bottom-left).</summary>
+    Engine.Cameras.CameraRect FreeViewport();
 }
 
 /// <summary>The picture canvas behind the 3D view.</summary>

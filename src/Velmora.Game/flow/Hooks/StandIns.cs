@@ -5,12 +5,19 @@ using Velmora.Game.Tables;
 namespace Velmora.Game.Flow;
 
 /// <summary>Camera, canvas, islands, texts, sounds and log server that are not there: nothing happens, texts are their ids.</summary>
-public sealed class FlowStandIns : ICameraRig, IBackgroundCanvas, IIslandLevels, ITextTable, ISoundEffects, ILevelRecordSender
+public sealed class FlowStandIns : ICameraRig, IPlayArea, IBackgroundCanvas, IIslandLevels, ITextTable, ISoundEffects, ILevelRecordSender
 {
     public static readonly FlowStandIns Instance = new();
 
+    /// <summary>With no HUD, the figure keeps this share of the window's edges clear.</summary>
+    public const float BareMargin = 0.05f;
+
     public void SetCameraProjection(bool orthographic) { }
+    public void Frame(Puzzle.FigureSphere? figure) { }
     public void ResetCamera() { }
+    public Vector3 HomePosition => new(0f, 0f, -18f);
+    public float HomeDistance => 18f;
+    public Engine.Cameras.CameraRect FreeViewport() => new(BareMargin, BareMargin, 1f - 2f * BareMargin, 1f - 2f * BareMargin);
     public void CheckFPS() { }
     public void SetMainCameraPosition(Vector3 position) { }
     public void ShowBG(BgData background) { }

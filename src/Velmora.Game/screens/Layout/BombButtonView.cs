@@ -15,7 +15,6 @@ public sealed class BombButtonView
         Button = UiKit.IconButton(parent, name, Color.White, Icons.Bomb);
         Button.Node.Find("Icon")!.GetComponent<UIImage>()!.IconColor = ScreenStyle.Charcoal;
         Button.CornerRadius = Size / 2f;
-        Button.Node.Place(new Vector2(0.5f, 0f), new Vector2(Size), new Vector2(0f, ScreenStyle.BannerSlot + 24f), new Vector2(0.5f, 0f));
         // The fuse spark, over the icon's fuse.
         var spark = UiKit.Image(Button.Node.Find("Icon")!, "Spark", ScreenStyle.FuseSpark, radius: 999f);
         spark.Node.Place(new Vector2(0.8f, 0.86f), new Vector2(26f));
@@ -46,6 +45,21 @@ public sealed class BombButtonView
         InfiniteBg.Place(corner, new Vector2(100f, 72f), new Vector2(10f, 10f), new Vector2(0.8f, 0.8f));
         UiKit.IconImage(InfiniteBg, "Infinity", Icons.Infinity, Color.White).Node.Stretch(14f, 6f, 14f, 6f);
     }
+
+    /// <summary>Bottom centre over the banner slot in a tall window; the bottom right corner, beside the banner, in a wide one.</summary>
+    public void Arrange(bool landscape)
+    {
+        var (anchor, position) = Centre(landscape);
+        Button.Node.Place(anchor, new Vector2(Size), position);
+    }
+
+    /// <summary>Where the button's centre sits: an anchor on the window and the offset from it.</summary>
+    public static (Vector2 Anchor, Vector2 Position) Centre(bool landscape) => landscape
+        ? (new Vector2(1f, 0f), new Vector2(-ScreenStyle.SideMargin - Size / 2f, ScreenStyle.TopMargin + Size / 2f))
+        : (new Vector2(0.5f, 0f), new Vector2(0f, ScreenStyle.BannerSlot + 24f + Size / 2f));
+
+    /// <summary>The button and its badges: what the figure keeps clear of.</summary>
+    public IEnumerable<Node> Nodes => [Button.Node, AdBuyBg, CoinBuyBg, CountBg, InfiniteBg];
 
     public UIButton Button { get; }
     public Node AdBuyBg { get; }

@@ -36,7 +36,7 @@ public sealed class GameHud
 
         // Guide layout: title and a settings button only.
         guideMode_UI_Root = UiKit.Node(game, "GuideMode UI");
-        guideMode_UI_Root.Stretch();
+        guideMode_UI_Root.CoverWindow();
         var guideCentre = UiKit.Node(guideMode_UI_Root, "Level Centers");
         guideCentre.Stretch();
         Guide = new LevelTitleView(guideCentre, top, titleAt);
@@ -44,15 +44,13 @@ public sealed class GameHud
 
         // Level layout.
         levelMode_UI_Root = UiKit.Node(game, "LevelMode UI");
-        levelMode_UI_Root.Stretch();
+        levelMode_UI_Root.CoverWindow();
         levelCenter_Root = UiKit.Node(levelMode_UI_Root, "Level Centers");
         levelCenter_Root.Stretch();
         Level = new LevelTitleView(levelCenter_Root, top, titleAt);
         StepsLabel = UiKit.Text(levelCenter_Root, "Steps Label", "Steps", ScreenStyle.Small, ScreenStyle.InkDark, bold: true);
-        StepsLabel.Node.Place(top, new Vector2(400f, 50f), new Vector2(0f, -ScreenStyle.TopMargin - 190f), top);
         UiKit.Localized(StepsLabel, TextIds.Game_Steps);
         stepText = UiKit.Text(levelCenter_Root, "Step Text", "0", 128f, ScreenStyle.InkDark, bold: true);
-        stepText.Node.Place(top, new Vector2(400f, 150f), new Vector2(0f, -ScreenStyle.TopMargin - 236f), top);
 
         levelCenter_Guide_Root = UiKit.Node(levelMode_UI_Root, "Level Centers Guide");
         levelCenter_Guide_Root.Stretch();
@@ -74,7 +72,7 @@ public sealed class GameHud
 
         // Endless layout: the cleared count and a way back.
         endlessMode_UI_Root = UiKit.Node(game, "EndlessMode UI");
-        endlessMode_UI_Root.Stretch();
+        endlessMode_UI_Root.CoverWindow();
         var endlessCentre = UiKit.Node(endlessMode_UI_Root, "Endless Centers");
         endlessCentre.Stretch();
         var endlessBg = UiKit.Image(endlessCentre, "Bg", ScreenStyle.Secondary, radius: 999f, shadow: true);
@@ -86,21 +84,19 @@ public sealed class GameHud
 
         // Island layout: part name, steps, return and bomb.
         IslandMode_UI_Root = UiKit.Node(game, "IslandMode UI");
-        IslandMode_UI_Root.Stretch();
+        IslandMode_UI_Root.CoverWindow();
         IslandName_Text = UiKit.Text(IslandMode_UI_Root, "Island Name Text", "", ScreenStyle.Heading, ScreenStyle.InkDark, bold: true);
         IslandName_Text.Node.Place(top, new Vector2(700f, 90f), titleAt, top);
         IslandCount_Text = UiKit.Text(IslandMode_UI_Root, "Island Count Text", "0", 128f, ScreenStyle.InkDark, bold: true);
-        IslandCount_Text.Node.Place(top, new Vector2(400f, 150f), new Vector2(0f, -ScreenStyle.TopMargin - 110f), top);
         islandReturnButton = SideButton(IslandMode_UI_Root, IslandReturnButtonName, Icons.Island, 0);
         IslandBomb = new BombButtonView(IslandMode_UI_Root, IslandBombButtonName);
 
         // Bonus layout: the bonus title, steps and bomb.
         BonusMode_UI_Root = UiKit.Node(game, "BonusMode UI");
-        BonusMode_UI_Root.Stretch();
+        BonusMode_UI_Root.CoverWindow();
         var bonusTitle = UiKit.Badge(BonusMode_UI_Root, "Bonus Badge", ScreenStyle.GoldRim, "Bonus", ScreenStyle.Heading, out BonusTitle_Text);
         bonusTitle.Node.Place(top, new Vector2(460f, 130f), titleAt, top);
         BonusCount_Text = UiKit.Text(BonusMode_UI_Root, "Bonus Count Text", "0", 128f, ScreenStyle.InkDark, bold: true);
-        BonusCount_Text.Node.Place(top, new Vector2(400f, 150f), new Vector2(0f, -ScreenStyle.TopMargin - 170f), top);
         BonusBomb = new BombButtonView(BonusMode_UI_Root, BonusBombButtonName);
 
         LevelSteps = StepCounterCue.Attach(stepText);
@@ -108,8 +104,70 @@ public sealed class GameHud
         BonusSteps = StepCounterCue.Attach(BonusCount_Text);
 
         FireBomb = UiKit.Node(game, "FireBomb");
-        FireBomb.Place(new Vector2(0.5f, 0f), new Vector2(10f), new Vector2(0f, ScreenStyle.BannerSlot + 24f + BombButtonView.Size / 2f));
+        FireBomb.CoverWindow();
+
+        // What the figure keeps clear of in each layout; the side column's fold-out buttons fold over it.
+        obstacles = new()
+        {
+            [guideMode_UI_Root] = [Guide.Badge.Node, guideUI_settingButton.Node],
+            [levelMode_UI_Root] = [Level.Badge.Node, LevelGuide.Badge.Node, StepsLabel.Node, stepText.Node, toggle.Node, islandButton.Node, .. LevelBomb.Nodes],
+            [endlessMode_UI_Root] = [endlessBg.Node, endlessReturnButton.Node],
+            [IslandMode_UI_Root] = [IslandName_Text.Node, IslandCount_Text.Node, islandReturnButton.Node, .. IslandBomb.Nodes],
+            [BonusMode_UI_Root] = [bonusTitle.Node, BonusCount_Text.Node, .. BonusBomb.Nodes],
+        };
+        Arrange(landscape: false);
     }
+
+    private readonly Dictionary<Node, Node[]> obstacles;
+
+    /// <summary>Whether the HUD lies along a wide window: counters beside the titles, the bomb at the bottom right.</summary>
+    public bool Landscape { get; private set; }
+
+    /// <summary>
+    /// Places the counters and the bomb for the window's shape. Tall: the counter under the title and
+    /// the bomb at the bottom centre, over the banner slot. Wide: the counter beside the title and the
+    /// bomb in the bottom right corner, beside the banner, so the figure has the height between them.
+    /// </summary>
+    public void Arrange(bool landscape)
+    {
+        Landscape = landscape;
+        var top = new Vector2(0.5f, 1f);
+        float y = -ScreenStyle.TopMargin;
+        if (landscape)
+        {
+            float beside = LevelTitleView.BadgeSize.X / 2f + CounterSize.X / 2f + 40f;
+            StepsLabel.Node.Place(top, new Vector2(CounterSize.X, 50f), new Vector2(beside, y), top);
+            stepText.Node.Place(top, CounterSize, new Vector2(beside, y - 40f), top);
+            IslandCount_Text.Node.Place(top, CounterSize, new Vector2(350f + CounterSize.X / 2f + 40f, y), top);
+            BonusCount_Text.Node.Place(top, CounterSize, new Vector2(230f + CounterSize.X / 2f + 40f, y), top);
+        }
+        else
+        {
+            StepsLabel.Node.Place(top, new Vector2(CounterSize.X, 50f), new Vector2(0f, y - 190f), top);
+            stepText.Node.Place(top, CounterSize, new Vector2(0f, y - 236f), top);
+            IslandCount_Text.Node.Place(top, CounterSize, new Vector2(0f, y - 110f), top);
+            BonusCount_Text.Node.Place(top, CounterSize, new Vector2(0f, y - 170f), top);
+        }
+        foreach (var bomb in BombButtons) bomb.Arrange(landscape);
+        var centre = BombButtonView.Centre(landscape);
+        FireBomb.Place(centre.Anchor, new Vector2(10f), centre.Position);
+    }
+
+    /// <summary>The HUD widgets of the shown layout (the level layout when none shows) that the figure keeps clear of.</summary>
+    public IEnumerable<Node> FramingObstacles
+    {
+        get
+        {
+            foreach (var (root, nodes) in obstacles)
+                if (root.ActiveSelf) return nodes;
+            return obstacles[levelMode_UI_Root];
+        }
+    }
+
+    /// <summary>The layout roots, in the order they were built.</summary>
+    public IEnumerable<Node> LayoutRoots => obstacles.Keys;
+
+    private static readonly Vector2 CounterSize = new(400f, 150f);
 
     public Node guideMode_UI_Root { get; }
     public Node levelMode_UI_Root { get; }

@@ -37,6 +37,8 @@ public static class ScreenLayout
 
         m.RainBowCanvas = Rainbow.Build(screens).Node;
         m.Hud = new GameHud(m.GAME.Node);
+        m.PlayArea = screens.AddComponent<HudPlayArea>();
+        (m.PlayArea.Hud, m.PlayArea.Canvas) = (m.Hud, m.Canvas);
         m.GAME.Node.AddComponent<HomeBanner>();
         m.levelCompletePanel = LevelCompletePanel.Build(m.LEVELCOMPLETE.Node);
         m.levelDefeatPanel = LevelDefeatPanel.Build(m.LEVELDEFEAT.Node, m);

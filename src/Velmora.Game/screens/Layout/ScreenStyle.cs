@@ -1,4 +1,5 @@
 using Velmora.Engine.Mathematics;
+using Velmora.Engine.UI;
 using Velmora.Game.Tables;
 
 namespace Velmora.Game.Screens;
@@ -35,6 +36,12 @@ public static class ScreenStyle
 
     /// <summary>The band at the bottom of the game screen kept for the banner ad: no HUD button reaches into it.</summary>
     public const float BannerSlot = 170f;
+
+    /// <summary>The banner slot's width: the reference canvas's, centred at the bottom of the window.</summary>
+    public const float BannerSlotWidth = 1080f;
+
+    /// <summary>The banner slot in a window's rectangle on the canvas.</summary>
+    public static UIRectangle BannerSlotRect(UIRectangle window) => new(window.Center.X - BannerSlotWidth / 2f, window.Y, BannerSlotWidth, BannerSlot);
 
     /// <summary>Badge colour and text colour by difficulty: 1 Hard, 2 Normal, 3 Easy.</summary>
     public static readonly Color difficulityBg_Color1 = Hard, difficulityBg_Color2 = Normal, difficulityBg_Color3 = Easy;

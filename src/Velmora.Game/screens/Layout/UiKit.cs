@@ -17,6 +17,14 @@ public static class UiKit
     public static UIRect Stretch(this Node node, float left = 0f, float bottom = 0f, float right = 0f, float top = 0f) =>
         (node.GetComponent<UIRect>() ?? node.AddComponent<UIRect>()).Stretch(left, bottom, right, top);
 
+    /// <summary>Stretches over the whole window, whatever its shape, rather than over the parent.</summary>
+    public static UIRect CoverWindow(this Node node)
+    {
+        var rect = node.Stretch();
+        rect.AnchorsToWindow = true;
+        return rect;
+    }
+
     /// <summary>A full-screen panel group, hidden until shown.</summary>
     public static PanelGroup Group(Node parent, string name)
     {

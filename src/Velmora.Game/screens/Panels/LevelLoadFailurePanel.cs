@@ -31,7 +31,7 @@ public sealed class LevelLoadFailurePanel : Component, IKeyPanel
     public static LevelLoadFailurePanel Build(Node overlay)
     {
         var shade = UiKit.Image(overlay, PanelName, Color.Black.WithAlpha(0.6f));
-        shade.Node.Stretch();
+        shade.Node.CoverWindow();
         var panel = shade.Node.AddComponent<LevelLoadFailurePanel>();
         var card = PanelCard.Build(shade.Node, "Level Load Failure Card", new Vector2(880f, 720f));
         var top = new Vector2(0.5f, 1f);

@@ -12,7 +12,7 @@ public static class PanelCard
     {
         var veil = UiKit.Image(group, "Veil", ScreenStyle.Veil);
         veil.CatchesPointer = true;
-        veil.Node.Stretch();
+        veil.Node.CoverWindow();
         var card = UiKit.Image(group, name, ScreenStyle.PanelFace, ScreenStyle.PanelRadius, shadow: true);
         card.CatchesPointer = true;
         card.Node.Place(new Vector2(0.5f), size, position);
