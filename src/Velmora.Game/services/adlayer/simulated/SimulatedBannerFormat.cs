@@ -14,7 +14,8 @@ namespace Velmora.Game.Services.AdLayer.Simulated;
 public sealed class SimulatedBannerFormat : IBannerAdFormat
 {
     public const string BannerWidgetName = "AdBanner";
-    private const float Width = 960f;
+    /// <summary>The banner's width on its canvas; it fits the game screen's banner slot.</summary>
+    public const float Width = 960f;
     /// <summary>The banner's height on its canvas; it fits the game screen's banner slot.</summary>
     public const float Height = 150f;
 
