@@ -8,7 +8,7 @@ namespace Velmora.Game.Puzzle;
 /// <summary>
 /// The level's camera and an optional second one, always moved and switched together. It frames the
 /// figure's ball inside the free part of the window (<see cref="IPlayArea"/>): the lens shift centres
-/// the ball there and the home distance fits it (never nearer than the authored 18), so the figure fits however it is turned, and moving
+/// the ball there and the home distance fits it (small figures grow by at most a half), so the figure fits however it is turned, and moving
 /// the camera in and out grows and shrinks it about that centre. When the free part changes (the
 /// window is resized, the HUD changes its layout) it frames the figure again, keeping the zoom.
 /// </summary>
@@ -17,6 +17,7 @@ public sealed class LevelCameraRig : Component, ICameraRig
     public static readonly Vector3 DefaultHome = new(0f, 0f, -18f);
     public const float DefaultDistance = 18f;
     public const float DefaultOrthographicSize = 5f;
+    public const float MaxGrowth = 1.5f;
 
     private readonly List<Camera> cameras = [];
     private FigureSphere? figure;
@@ -82,9 +83,9 @@ public sealed class LevelCameraRig : Component, ICameraRig
         if (cameras.Count == 0) return;
         var main = cameras[0];
         var fit = FigureFit.Of(figure?.Radius ?? 1f, framedArea, main.FieldOfView, main.Aspect);
-        // A figure is never drawn nearer than the authored view: small ones keep their look, big ones step back.
-        HomeDistance = figure is null ? DefaultDistance : MathF.Max(fit.Distance, DefaultDistance);
-        OrthographicSize = figure is null ? DefaultOrthographicSize : MathF.Max(fit.OrthographicSize, DefaultOrthographicSize);
+        // Small figures grow at most by a half on the authored view, so three blocks never fill a screen.
+        HomeDistance = figure is null ? DefaultDistance : MathF.Max(fit.Distance, DefaultDistance / MaxGrowth);
+        OrthographicSize = figure is null ? DefaultOrthographicSize : MathF.Max(fit.OrthographicSize, DefaultOrthographicSize / MaxGrowth);
         foreach (var camera in cameras) camera.LensShift = fit.LensShift;
         SetCameraProjection(orthographic);
     }
