@@ -110,7 +110,15 @@ public sealed class CameraGestureTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private Vector3 CameraAt => world.Camera.Node.Position;
+    // Measured in the authored view (home at (0, 0, -18)): pan and zoom scale with the framed figure's distance.
+    private Vector3 CameraAt
+    {
+        get
+        {
+            var rig = world.Hooks.CameraRig;
+            return LevelCameraRig.DefaultHome + (world.Camera.Node.Position - rig.HomePosition) * (LevelCameraRig.DefaultDistance / rig.HomeDistance);
+        }
+    }
 
     [Fact]
     public void A_right_drag_pans_the_camera_against_the_fingers()
