@@ -228,4 +228,32 @@ public sealed class FramingTests
                 $"the {name} covers {shown}, not the window {window}");
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Cards_over_the_game_cover_a_HUD_counter_or_title_whole_or_leave_it_whole(int width, int height)
+    {
+        using var world = Play(PuzzleWorld.Row(3), width, height);
+        var screens = world.Screens;
+        var hud = screens.Hud;
+        var cards = new (string Name, Node Card, UICanvas Canvas)[]
+        {
+            ("win", screens.GroupOf(UIManager.UIState.LEVELCOMPLETE).Node.Find("Level Complete Panel")!, screens.Canvas),
+            ("defeat", screens.GroupOf(UIManager.UIState.LEVELDEFEAT).Node.Find("Level Defeat Panel")!, screens.Canvas),
+            ("reward", screens.GroupOf(UIManager.UIState.REWARDDIALOG).Node.Find("Reward Dialog")!, screens.Canvas),
+            ("rating", screens.GroupOf(UIManager.UIState.RATE).Node.Find("Rate Panel")!, screens.Canvas),
+            ("bonus", screens.BonusPanel.Find("Bonus Card")!, screens.OverlayCanvas),
+        };
+        Node[] figures = [hud.Level.Badge.Node, hud.StepsLabel.Node, hud.stepText.Node, hud.IslandName_Text.Node, hud.IslandCount_Text.Node, hud.BonusCount_Text.Node];
+        foreach (var (name, node, canvas) in cards)
+        {
+            var card = ToScreen(canvas, UILayout.Resolve(node).Rect);
+            foreach (var figure in figures)
+            {
+                var shown = ToScreen(screens.Canvas, UILayout.Resolve(figure).Rect);
+                bool inside = shown.X >= card.X && shown.XMax <= card.XMax && shown.Y >= card.Y && shown.YMax <= card.YMax;
+                Assert.True(inside || !Overlap(shown, card), $"the {name} card {card} cuts {figure.Name} {shown}");
+            }
+        }
+    }
 }

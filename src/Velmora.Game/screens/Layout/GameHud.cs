@@ -137,16 +137,16 @@ public sealed class GameHud
         {
             float beside = LevelTitleView.BadgeSize.X / 2f + CounterSize.X / 2f + 40f;
             StepsLabel.Node.Place(top, new Vector2(CounterSize.X, 50f), new Vector2(beside, y), top);
-            stepText.Node.Place(top, CounterSize, new Vector2(beside, y - 40f), top);
+            stepText.Node.Place(top, CounterSize, new Vector2(beside, CounterSize.Y - CounterLine), top);
             IslandCount_Text.Node.Place(top, CounterSize, new Vector2(350f + CounterSize.X / 2f + 40f, y), top);
             BonusCount_Text.Node.Place(top, CounterSize, new Vector2(230f + CounterSize.X / 2f + 40f, y), top);
         }
         else
         {
-            StepsLabel.Node.Place(top, new Vector2(CounterSize.X, 50f), new Vector2(0f, y - 190f), top);
+            StepsLabel.Node.Place(top, new Vector2(CounterSize.X, 50f), new Vector2(0f, -CounterLine), top);
             stepText.Node.Place(top, CounterSize, new Vector2(0f, y - 236f), top);
-            IslandCount_Text.Node.Place(top, CounterSize, new Vector2(0f, y - 110f), top);
-            BonusCount_Text.Node.Place(top, CounterSize, new Vector2(0f, y - 170f), top);
+            IslandCount_Text.Node.Place(top, CounterSize, new Vector2(0f, -CounterLine), top);
+            BonusCount_Text.Node.Place(top, CounterSize, new Vector2(0f, -CounterLine), top);
         }
         foreach (var bomb in BombButtons) bomb.Arrange(landscape);
         var centre = BombButtonView.Centre(landscape);
@@ -168,6 +168,12 @@ public sealed class GameHud
     public IEnumerable<Node> LayoutRoots => obstacles.Keys;
 
     private static readonly Vector2 CounterSize = new(400f, 150f);
+
+    /// <summary>
+    /// How far below the top the counters start in a tall window (under the title) and end in a wide
+    /// one (beside it): a card hanging from here covers them whole or clears them.
+    /// </summary>
+    public const float CounterLine = ScreenStyle.TopMargin + 190f;
 
     public Node guideMode_UI_Root { get; }
     public Node levelMode_UI_Root { get; }
