@@ -54,9 +54,9 @@ public sealed class FramingTests
         return dir?.FullName ?? throw new DirectoryNotFoundException("the repository root (Velmora.sln) is not above the test output");
     }
 
-    private static ScreensWorld Play(Level level, int width, int height)
+    private static ScreensWorld Play(Level level, int width, int height, ScreensWorld? world = null)
     {
-        var world = new ScreensWorld();
+        world ??= new ScreensWorld();
         world.Levels.Default = _ => level;
         world.Host.Scene.Screen.Resize(width, height);
         world.Start();
@@ -255,5 +255,24 @@ public sealed class FramingTests
                 Assert.True(inside || !Overlap(shown, card), $"the {name} card {card} cuts {figure.Name} {shown}");
             }
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_bomb_lessons_veil_covers_the_window_but_round_the_bomb(int width, int height)
+    {
+        using var world = Play(PuzzleWorld.Row(3), width, height, new ScreensWorld(levelIndex: 5, guideStep: 5));
+        var overlay = world.Guides.Shown ?? throw new InvalidOperationException("the bomb lesson did not show");
+        var canvas = world.Guides.Canvas;
+        float veiled = 0f;
+        foreach (string name in new[] { "Veil Below", "Veil Above", "Veil Left", "Veil Right" })
+        {
+            var panel = ToScreen(canvas, UILayout.Resolve(overlay.Node.Find(name)!).Rect);
+            Assert.True(panel.X >= -0.5f && panel.Y >= -0.5f && panel.XMax <= width + 0.5f && panel.YMax <= height + 0.5f, $"{name} {panel} leaves the window");
+            veiled += panel.Width * panel.Height;
+        }
+        var bomb = ToScreen(world.Screens.Canvas, UILayout.Resolve(world.Screens.Hud.LevelBomb.Button.Node).Rect);
+        float hole = width * height - veiled;
+        Assert.True(hole >= bomb.Width * bomb.Height && hole < 4f * bomb.Width * bomb.Height, $"the veil leaves {hole} px open round a bomb of {bomb.Width * bomb.Height} px");
     }
 }

@@ -25,7 +25,7 @@ public sealed class GuideLevel5 : GuideOverlay
     protected override void Awake()
     {
         bomb = Screens.BombButtonRect ?? new UIRectangle(CanvasRect.Center.X - 110f, 136f, 220f, 220f);
-        Spotlight.Build(Node, CanvasRect, bomb, HoleMargin);
+        Spotlight.Build(Node, Manager.Canvas.WindowRect, bomb, HoleMargin);
         var control = UiKit.IconButton(Node, BombControlName, Color.White, Icons.Bomb);
         control.CornerRadius = bomb.Width / 2f;
         control.Node.Find("Icon")!.GetComponent<UIImage>()!.IconColor = ScreenStyle.Charcoal;

@@ -35,7 +35,7 @@ public sealed class GuideLevel6 : GuideOverlay
         Scene.Tweens.To(() => canvasGroup.Alpha, a => canvasGroup.Alpha = a, 1f, 0.25f, canvasGroup);
         var area = CanvasRect;
         counter = Screens.StepCounterRect ?? new UIRectangle(area.Center.X - 160f, area.Height - 560f, 320f, 200f);
-        var hole = Spotlight.Build(Node, area, counter, HoleMargin);
+        var hole = Spotlight.Build(Node, Manager.Canvas.WindowRect, counter, HoleMargin);
         BuildCard(hole.Min.Y - GuideHand.Size.Y - 40f);
         hand = new GuideHand(Node);
         Animate();
