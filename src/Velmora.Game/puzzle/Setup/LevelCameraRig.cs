@@ -18,6 +18,7 @@ public sealed class LevelCameraRig : Component, ICameraRig
     public const float DefaultDistance = 18f;
     public const float DefaultOrthographicSize = 5f;
     public const float MaxGrowth = 1.5f;
+    private const float MinimumShare = 0.05f;
 
     private readonly List<Camera> cameras = [];
     private FigureSphere? figure;
@@ -82,7 +83,9 @@ public sealed class LevelCameraRig : Component, ICameraRig
         framedArea = FreeArea();
         if (cameras.Count == 0) return;
         var main = cameras[0];
-        var fit = FigureFit.Of(figure?.Radius ?? 1f, framedArea, main.FieldOfView, main.Aspect);
+        // A window too small for the HUD leaves no free part: the figure then takes the whole view.
+        var free = framedArea.Width > MinimumShare && framedArea.Height > MinimumShare ? framedArea : CameraRect.Full;
+        var fit = FigureFit.Of(figure?.Radius ?? 1f, free, main.FieldOfView, main.Aspect);
         // Small figures grow at most by a half on the authored view, so three blocks never fill a screen.
         HomeDistance = figure is null ? DefaultDistance : MathF.Max(fit.Distance, DefaultDistance / MaxGrowth);
         OrthographicSize = figure is null ? DefaultOrthographicSize : MathF.Max(fit.OrthographicSize, DefaultOrthographicSize / MaxGrowth);
