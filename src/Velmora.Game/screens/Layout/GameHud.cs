@@ -153,16 +153,19 @@ public sealed class GameHud
         FireBomb.Place(centre.Anchor, new Vector2(10f), centre.Position);
     }
 
-    /// <summary>The HUD widgets of the shown layout (the level layout when none shows) that the figure keeps clear of.</summary>
-    public IEnumerable<Node> FramingObstacles
+    /// <summary>The layout root that shows; the level layout's when none does.</summary>
+    public Node ShownLayout
     {
         get
         {
-            foreach (var (root, nodes) in obstacles)
-                if (root.ActiveSelf) return nodes;
-            return obstacles[levelMode_UI_Root];
+            foreach (var root in obstacles.Keys)
+                if (root.ActiveSelf) return root;
+            return levelMode_UI_Root;
         }
     }
+
+    /// <summary>The HUD widgets of the shown layout that the figure keeps clear of.</summary>
+    public IEnumerable<Node> FramingObstacles => obstacles[ShownLayout];
 
     /// <summary>The layout roots, in the order they were built.</summary>
     public IEnumerable<Node> LayoutRoots => obstacles.Keys;

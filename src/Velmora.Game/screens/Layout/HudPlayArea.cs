@@ -18,13 +18,20 @@ public sealed class HudPlayArea : Component, IPlayArea
     public UICanvas Canvas { get; set; } = null!;
 
     private (int Width, int Height) arrangedFor;
+    private (int Width, int Height, Node Layout)? measuredFor;
+    private CameraRect measured;
 
+    /// <summary>Measured again only when the window's size or the shown layout changes: the camera asks every frame.</summary>
     public CameraRect FreeViewport()
     {
         ArrangeForWindow();
+        var key = (Scene.Screen.Width, Scene.Screen.Height, Hud.ShownLayout);
+        if (measuredFor == key) return measured;
+        measuredFor = key;
         var window = Canvas.WindowRect;
         var free = FreeRect(window, Hud.FramingObstacles.Select(node => UILayout.Resolve(node).Rect).Append(ScreenStyle.BannerSlotRect(window)));
-        return new CameraRect((free.X - window.X) / window.Width, (free.Y - window.Y) / window.Height, free.Width / window.Width, free.Height / window.Height);
+        measured = new CameraRect((free.X - window.X) / window.Width, (free.Y - window.Y) / window.Height, free.Width / window.Width, free.Height / window.Height);
+        return measured;
     }
 
     protected override void Update() => ArrangeForWindow();
