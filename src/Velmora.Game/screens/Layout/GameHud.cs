@@ -86,7 +86,7 @@ public sealed class GameHud
         IslandMode_UI_Root = UiKit.Node(game, "IslandMode UI");
         IslandMode_UI_Root.CoverWindow();
         IslandName_Text = UiKit.Text(IslandMode_UI_Root, "Island Name Text", "", ScreenStyle.Heading, ScreenStyle.InkDark, bold: true);
-        IslandName_Text.Node.Place(top, new Vector2(700f, 90f), titleAt, top);
+        IslandName_Text.Node.Place(top, IslandNameSize, titleAt, top);
         IslandCount_Text = UiKit.Text(IslandMode_UI_Root, "Island Count Text", "0", 128f, ScreenStyle.InkDark, bold: true);
         islandReturnButton = SideButton(IslandMode_UI_Root, IslandReturnButtonName, Icons.Island, 0);
         IslandBomb = new BombButtonView(IslandMode_UI_Root, IslandBombButtonName);
@@ -95,7 +95,7 @@ public sealed class GameHud
         BonusMode_UI_Root = UiKit.Node(game, "BonusMode UI");
         BonusMode_UI_Root.CoverWindow();
         var bonusTitle = UiKit.Badge(BonusMode_UI_Root, "Bonus Badge", ScreenStyle.GoldRim, "Bonus", ScreenStyle.Heading, out BonusTitle_Text);
-        bonusTitle.Node.Place(top, new Vector2(460f, 130f), titleAt, top);
+        bonusTitle.Node.Place(top, BonusBadgeSize, titleAt, top);
         BonusCount_Text = UiKit.Text(BonusMode_UI_Root, "Bonus Count Text", "0", 128f, ScreenStyle.InkDark, bold: true);
         BonusBomb = new BombButtonView(BonusMode_UI_Root, BonusBombButtonName);
 
@@ -103,6 +103,7 @@ public sealed class GameHud
         IslandSteps = StepCounterCue.Attach(IslandCount_Text);
         BonusSteps = StepCounterCue.Attach(BonusCount_Text);
 
+        // On the window, like the bomb it starts from; Arrange puts it there.
         FireBomb = UiKit.Node(game, "FireBomb");
         FireBomb.CoverWindow();
 
@@ -135,11 +136,11 @@ public sealed class GameHud
         float y = -ScreenStyle.TopMargin;
         if (landscape)
         {
-            float beside = LevelTitleView.BadgeSize.X / 2f + CounterSize.X / 2f + 40f;
+            float beside = Beside(LevelTitleView.BadgeSize);
             StepsLabel.Node.Place(top, new Vector2(CounterSize.X, 50f), new Vector2(beside, y), top);
             stepText.Node.Place(top, CounterSize, new Vector2(beside, CounterSize.Y - CounterLine), top);
-            IslandCount_Text.Node.Place(top, CounterSize, new Vector2(350f + CounterSize.X / 2f + 40f, y), top);
-            BonusCount_Text.Node.Place(top, CounterSize, new Vector2(230f + CounterSize.X / 2f + 40f, y), top);
+            IslandCount_Text.Node.Place(top, CounterSize, new Vector2(Beside(IslandNameSize), y), top);
+            BonusCount_Text.Node.Place(top, CounterSize, new Vector2(Beside(BonusBadgeSize), y), top);
         }
         else
         {
@@ -171,6 +172,10 @@ public sealed class GameHud
     public IEnumerable<Node> LayoutRoots => obstacles.Keys;
 
     private static readonly Vector2 CounterSize = new(400f, 150f);
+    private static readonly Vector2 IslandNameSize = new(700f, 90f), BonusBadgeSize = new(460f, 130f);
+
+    // A counter's centre beside a title of this size, a small gap to its right.
+    private static float Beside(Vector2 title) => title.X / 2f + 40f + CounterSize.X / 2f;
 
     /// <summary>
     /// How far below the top the counters start in a tall window (under the title) and end in a wide
