@@ -243,6 +243,7 @@ public sealed class FramingTests
             ("reward", screens.GroupOf(UIManager.UIState.REWARDDIALOG).Node.Find("Reward Dialog")!, screens.Canvas),
             ("rating", screens.GroupOf(UIManager.UIState.RATE).Node.Find("Rate Panel")!, screens.Canvas),
             ("bonus", screens.BonusPanel.Find("Bonus Card")!, screens.OverlayCanvas),
+            ("pause", screens.Pause.Node.Find("Pause Card")!, screens.Pause.Node.GetComponent<UICanvas>()!),
         };
         Node[] figures = [hud.Level.Badge.Node, hud.StepsLabel.Node, hud.stepText.Node, hud.IslandName_Text.Node, hud.IslandCount_Text.Node, hud.BonusCount_Text.Node];
         foreach (var (name, node, canvas) in cards)
