@@ -89,6 +89,9 @@ public sealed partial class UIManager : Singleton<UIManager>
     /// <summary>Where the tap picker shows its click effects, over the screens.</summary>
     public Node ClickEffects = null!;
     public Node BonusPanel = null!;
+
+    /// <summary>The bonus panel's card, kept clear of the HUD it shows over.</summary>
+    public CardFit BonusCard = null!;
     public UIImage BonusIcon = null!;
     public Node TipsUI = null!;
     public UIText TextTips = null!;

@@ -236,18 +236,25 @@ public sealed class FramingTests
         using var world = Play(PuzzleWorld.Row(3), width, height);
         var screens = world.Screens;
         var hud = screens.Hud;
-        var cards = new (string Name, Node Card, UICanvas Canvas)[]
+        // Each card takes its place over the HUD as it opens (the result cards' own openings need a whole level; their
+        // fit is what they run); the pause card has one place only.
+        Action fit(Node card) => () => card.GetComponent<CardFit>()!.FitOverHud();
+        var win = screens.GroupOf(UIManager.UIState.LEVELCOMPLETE).Node.Find("Level Complete Panel")!;
+        var defeat = screens.GroupOf(UIManager.UIState.LEVELDEFEAT).Node.Find("Level Defeat Panel")!;
+        var reward = screens.GroupOf(UIManager.UIState.REWARDDIALOG).Node.Find("Reward Dialog")!;
+        var cards = new (string Name, Node Card, UICanvas Canvas, Action Open)[]
         {
-            ("win", screens.GroupOf(UIManager.UIState.LEVELCOMPLETE).Node.Find("Level Complete Panel")!, screens.Canvas),
-            ("defeat", screens.GroupOf(UIManager.UIState.LEVELDEFEAT).Node.Find("Level Defeat Panel")!, screens.Canvas),
-            ("reward", screens.GroupOf(UIManager.UIState.REWARDDIALOG).Node.Find("Reward Dialog")!, screens.Canvas),
-            ("rating", screens.GroupOf(UIManager.UIState.RATE).Node.Find("Rate Panel")!, screens.Canvas),
-            ("bonus", screens.BonusPanel.Find("Bonus Card")!, screens.OverlayCanvas),
-            ("pause", screens.Pause.Node.Find("Pause Card")!, screens.Pause.Node.GetComponent<UICanvas>()!),
+            ("win", win, screens.Canvas, fit(win)),
+            ("defeat", defeat, screens.Canvas, fit(defeat)),
+            ("reward", reward, screens.Canvas, fit(reward)),
+            ("rating", screens.GroupOf(UIManager.UIState.RATE).Node.Find("Rate Panel")!, screens.Canvas, screens.SetRate),
+            ("bonus", screens.BonusPanel.Find("Bonus Card")!, screens.OverlayCanvas, () => screens.ShowBonusPanel(0)),
+            ("pause", screens.Pause.Node.Find("Pause Card")!, screens.Pause.Node.GetComponent<UICanvas>()!, () => { }),
         };
         Node[] figures = [hud.Level.Badge.Node, hud.StepsLabel.Node, hud.stepText.Node, hud.IslandName_Text.Node, hud.IslandCount_Text.Node, hud.BonusCount_Text.Node];
-        foreach (var (name, node, canvas) in cards)
+        foreach (var (name, node, canvas, open) in cards)
         {
+            open();
             var card = ToScreen(canvas, UILayout.Resolve(node).Rect);
             foreach (var figure in figures)
             {

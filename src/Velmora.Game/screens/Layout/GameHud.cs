@@ -138,16 +138,16 @@ public sealed class GameHud
         {
             float beside = Beside(LevelTitleView.BadgeSize);
             StepsLabel.Node.Place(top, new Vector2(CounterSize.X, 50f), new Vector2(beside, y), top);
-            stepText.Node.Place(top, CounterSize, new Vector2(beside, CounterSize.Y - CounterLine), top);
+            stepText.Node.Place(top, CounterSize, new Vector2(beside, y - 40f), top);
             IslandCount_Text.Node.Place(top, CounterSize, new Vector2(Beside(IslandNameSize), y), top);
             BonusCount_Text.Node.Place(top, CounterSize, new Vector2(Beside(BonusBadgeSize), y), top);
         }
         else
         {
-            StepsLabel.Node.Place(top, new Vector2(CounterSize.X, 50f), new Vector2(0f, -CounterLine), top);
+            StepsLabel.Node.Place(top, new Vector2(CounterSize.X, 50f), new Vector2(0f, y - 190f), top);
             stepText.Node.Place(top, CounterSize, new Vector2(0f, y - 236f), top);
-            IslandCount_Text.Node.Place(top, CounterSize, new Vector2(0f, -CounterLine), top);
-            BonusCount_Text.Node.Place(top, CounterSize, new Vector2(0f, -CounterLine), top);
+            IslandCount_Text.Node.Place(top, CounterSize, new Vector2(0f, y - 110f), top);
+            BonusCount_Text.Node.Place(top, CounterSize, new Vector2(0f, y - 170f), top);
         }
         foreach (var bomb in BombButtons) bomb.Arrange(landscape);
         var centre = BombButtonView.Centre(landscape);
@@ -176,12 +176,6 @@ public sealed class GameHud
 
     // A counter's centre beside a title of this size, a small gap to its right.
     private static float Beside(Vector2 title) => title.X / 2f + 40f + CounterSize.X / 2f;
-
-    /// <summary>
-    /// How far below the top the counters start in a tall window (under the title) and end in a wide
-    /// one (beside it): a card hanging from here covers them whole or clears them.
-    /// </summary>
-    public const float CounterLine = ScreenStyle.TopMargin + 190f;
 
     public Node guideMode_UI_Root { get; }
     public Node levelMode_UI_Root { get; }

@@ -100,7 +100,7 @@ public static class ScreenLayout
         var panel = UiKit.Node(overlay, "Bonus Panel");
         panel.Stretch();
         panel.AddComponent<KeyPanel>().Declare(back: BonusCloseButtonName, primary: BonusEnterButtonName);
-        var card = PanelCard.BuildUnderTitle(panel, "Bonus Card", new Vector2(880f, 980f));
+        var card = PanelCard.Build(panel, "Bonus Card", new Vector2(880f, 980f));
         var top = new Vector2(0.5f, 1f);
         var title = UiKit.Text(card, "Title", "", ScreenStyle.Title, ScreenStyle.GoldRim, bold: true);
         title.Node.Place(top, new Vector2(800f, 110f), new Vector2(0f, -60f), top);
@@ -121,6 +121,7 @@ public static class ScreenLayout
         UiKit.Localized(closeText, TextIds.Bonus_Btn_Close);
         close.Clicked += m.OnClickBtnBonusClose;
         m.BonusPanel = panel;
+        m.BonusCard = card.GetComponent<CardFit>()!;
         panel.SetActive(false);
     }
 }

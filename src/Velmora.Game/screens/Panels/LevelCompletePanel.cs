@@ -53,7 +53,7 @@ public sealed class LevelCompletePanel : Component, IKeyPanel
 
     public static LevelCompletePanel Build(Node group)
     {
-        var card = PanelCard.BuildUnderTitle(group, "Level Complete Panel", new Vector2(940f, 1360f));
+        var card = PanelCard.Build(group, "Level Complete Panel", new Vector2(940f, 1360f), new Vector2(0f, -40f));
         var panel = card.AddComponent<LevelCompletePanel>();
         var top = new Vector2(0.5f, 1f);
 

@@ -38,7 +38,7 @@ public sealed class LevelDefeatPanel : Component, IKeyPanel
 
     public static LevelDefeatPanel Build(Node group, UIManager screens)
     {
-        var card = PanelCard.BuildUnderTitle(group, "Level Defeat Panel", new Vector2(940f, 1300f));
+        var card = PanelCard.Build(group, "Level Defeat Panel", new Vector2(940f, 1300f), new Vector2(0f, -40f));
         var panel = card.AddComponent<LevelDefeatPanel>();
         var top = new Vector2(0.5f, 1f);
 

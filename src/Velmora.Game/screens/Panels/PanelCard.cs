@@ -20,13 +20,6 @@ public static class PanelCard
         return card.Node;
     }
 
-    /// <summary>
-    /// A card over the game screen, hanging from the HUD's counter line: it covers the step counter
-    /// whole in a tall window and clears it in a wide one, and never cuts the title or a number in half.
-    /// </summary>
-    public static Node BuildUnderTitle(Node group, string name, Vector2 size) =>
-        Build(group, name, size, new Vector2(0f, UICanvas.ReferenceHeight / 2f - GameHud.CounterLine - size.Y / 2f));
-
     /// <summary>The head both result panels share: the title, the level line, the difficulty badge and the level picture.</summary>
     public static (UIText Level, UIImage DifficultyBadge, UIText Difficulty, UIImage Picture) ResultHeader(Node card, string titleId, Color titleColor)
     {

@@ -46,7 +46,7 @@ public sealed class RatePanel : Component, IStatePanel, IKeyPanel
 
     public static RatePanel Build(Node group, string storePage)
     {
-        var card = PanelCard.BuildUnderTitle(group, "Rate Panel", new Vector2(900f, 1000f));
+        var card = PanelCard.Build(group, "Rate Panel", new Vector2(900f, 1000f));
         var panel = card.AddComponent<RatePanel>();
         panel.StorePage = storePage;
         var top = new Vector2(0.5f, 1f);
@@ -104,6 +104,7 @@ public sealed class RatePanel : Component, IStatePanel, IKeyPanel
         isSelected = false;
         Colour(-1);
         FeedbackPanel.SetActive(false);
+        Node.GetComponent<CardFit>()!.FitOverHud();
     }
 
     /// <summary>Shows the feedback form at once (from the settings' feedback entry).</summary>

@@ -11,6 +11,7 @@ public sealed class BonusOffer(UIManager ui)
     {
         GameManager.BonusIndex = nBonus;
         ui.BonusPanel.SetActive(true);
+        ui.BonusCard.FitOverHud();
         // Icons are named pictures the tables describe; the badge shows the bonus star for every one.
         ui.BonusIcon.Node.SetActive(true);
     }

@@ -15,7 +15,7 @@ public sealed partial class RewardDialog
 
     public static RewardDialog Build(Node group, RenderTarget giftPicture)
     {
-        var card = PanelCard.BuildUnderTitle(group, "Reward Dialog", new Vector2(920f, 1240f));
+        var card = PanelCard.Build(group, "Reward Dialog", new Vector2(920f, 1240f), new Vector2(0f, -40f));
         var dialog = card.AddComponent<RewardDialog>();
         var top = new Vector2(0.5f, 1f);
         var middle = new Vector2(0.5f);
