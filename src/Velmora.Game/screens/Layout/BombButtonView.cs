@@ -50,7 +50,7 @@ public sealed class BombButtonView
     public void Arrange(bool landscape)
     {
         var (anchor, position) = Centre(landscape);
-        Button.Node.Place(anchor, new Vector2(Size), position);
+        Button.Node.Place(anchor, new Vector2(Size), position, new Vector2(0.5f));
     }
 
     /// <summary>Where the button's centre sits: an anchor on the window and the offset from it.</summary>

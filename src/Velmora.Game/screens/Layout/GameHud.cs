@@ -151,7 +151,7 @@ public sealed class GameHud
         }
         foreach (var bomb in BombButtons) bomb.Arrange(landscape);
         var centre = BombButtonView.Centre(landscape);
-        FireBomb.Place(centre.Anchor, new Vector2(10f), centre.Position);
+        FireBomb.Place(centre.Anchor, new Vector2(10f), centre.Position, new Vector2(0.5f));
     }
 
     /// <summary>The layout root that shows; the level layout's when none does.</summary>
