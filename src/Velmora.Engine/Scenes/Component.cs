@@ -7,7 +7,7 @@ namespace Velmora.Engine.Scenes;
 /// <summary>
 /// Behaviour hung on a node. The scene calls, in creation order: <see cref="Awake"/> and
 /// <see cref="OnEnable"/> when added to a live node, <see cref="Start"/> at the first frame after
-/// creation, then <see cref="Update"/>, <see cref="FixedUpdate"/> and <see cref="LateUpdate"/>
+/// it first goes live, then <see cref="Update"/>, <see cref="FixedUpdate"/> and <see cref="LateUpdate"/>
 /// while the component is enabled on an active node, and <see cref="OnDestroy"/> last.
 /// </summary>
 public abstract class Component
@@ -35,6 +35,7 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
     internal bool IsLive { get; private set; }
     internal bool HasStarted { get; set; }
+    internal bool AwaitsStart { get; set; }
     internal bool Awoken { get; private set; }
     internal int Order { get; set; }
 
@@ -78,7 +79,12 @@ public abstract class Component
         bool live = enabled && Node.ActiveInHierarchy;
         if (live == IsLive) return;
         IsLive = live;
-        if (live) OnEnable(); else OnDisable();
+        if (live)
+        {
+            Scene.QueueStart(this);
+            OnEnable();
+        }
+        else OnDisable();
     }
 
     /// <summary>Leaves the live state for good, calling OnDisable if it was live.</summary>

@@ -107,8 +107,15 @@ public sealed class Scene
     {
         component.Order = nextOrder++;
         components.Add(component);
-        pendingStart.Add(component);
         component.RefreshLiveState();
+    }
+
+    /// <summary>Queues a component that just went live for its first start, unless it waits already.</summary>
+    internal void QueueStart(Component component)
+    {
+        if (component.HasStarted || component.AwaitsStart) return;
+        component.AwaitsStart = true;
+        pendingStart.Add(component);
     }
 
     public void Destroy(Node node)
@@ -190,13 +197,15 @@ public sealed class Scene
 
     private void RunStarts()
     {
-        // Only components created before this frame start now; later ones wait a frame.
+        // Only components that went live before this frame start now; later ones wait a frame.
+        // One that went dark again leaves the queue: going live once more queues it again.
         startNow.AddRange(pendingStart);
         pendingStart.Clear();
+        startNow.Sort(static (a, b) => a.Order.CompareTo(b.Order));
         foreach (var c in startNow)
         {
-            if (c.IsDestroyed) continue;
-            if (!c.IsLive) { pendingStart.Add(c); continue; }
+            c.AwaitsStart = false;
+            if (c.IsDestroyed || !c.IsLive) continue;
             c.HasStarted = true;
             c.Start();
         }

@@ -159,7 +159,7 @@ public sealed class UIEventSystem
         foreach (var canvas in canvases)
         {
             var point = canvas.ScreenToCanvas(screen);
-            if (HitIn(canvas.Node, point) is not { } node) continue;
+            if (HitIn(canvas.Node, point, default) is not { } node) continue;
             var target = node.GetComponentInParent<UISelectable>();
             return (node, target is { IsInteractable: true } ? target : null, canvas);
         }
@@ -168,14 +168,15 @@ public sealed class UIEventSystem
 
     // Children draw after their parent and later siblings over earlier ones, so test in reverse.
     // A node catches the pointer through a catching graphic or by being a widget (widgets draw themselves).
-    private static Node? HitIn(Node node, Vector2 point)
+    // Each node is placed from its parent's placement, so the walk climbs no chains of parents.
+    private static Node? HitIn(Node node, Vector2 point, UIPlacement parent)
     {
         if (!node.ActiveInHierarchy) return null;
         if (node.GetComponent<PanelGroup>() is { BlocksInput: false }) return null;
-        var placement = UILayout.Resolve(node);
+        var placement = UILayout.Within(node, parent);
         if (UIMask.Clips(node) && !placement.Rect.Contains(point)) return null;
         for (int i = node.ChildCount - 1; i >= 0; i--)
-            if (HitIn(node.GetChild(i), point) is { } found) return found;
+            if (HitIn(node.GetChild(i), point, placement) is { } found) return found;
         bool catches = node.GetComponent<UIGraphic>() is { CatchesPointer: true, IsActiveAndEnabled: true } || node.GetComponent<UISelectable>() is { IsActiveAndEnabled: true };
         return catches && placement.Rect.Contains(point) ? node : null;
     }

@@ -56,6 +56,51 @@ public class ComponentLifecycleTests
         Assert.Equal(["p.awake", "p.enable", "p.start@2", "p.update@2", "p.disable"], log);
     }
 
+    [Fact]
+    public void A_component_waiting_many_frames_starts_once_the_frame_after_it_goes_live()
+    {
+        var node = scene.CreateNode("pooled");
+        node.SetActive(false);
+        Add(node, "p");
+        var driver = Add(scene.CreateNode("driver"), "d");
+        for (int i = 0; i < 50; i++) scene.Step(0.016f);
+        // Live and dark again between frames: it never was live when starts ran.
+        node.SetActive(true);
+        node.SetActive(false);
+        scene.Step(0.016f);
+        driver.OnUpdate = () => { if (scene.Time.FrameCount == 52) node.SetActive(true); };
+        scene.Step(0.016f);
+        scene.Step(0.016f);
+        node.SetActive(false);
+        node.SetActive(true);
+        scene.Step(0.016f);
+
+        Assert.Equal(["p.start@53"], log.Where(e => e.StartsWith("p.start", StringComparison.Ordinal)));
+        Assert.Equal(["p.update@53", "p.update@54"], log.Where(e => e.StartsWith("p.update", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Components_going_live_in_one_frame_start_in_creation_order()
+    {
+        var first = scene.CreateNode("first");
+        first.SetActive(false);
+        Add(first, "a");
+        var disabled = Add(scene.CreateNode("disabled"), "b");
+        disabled.Enabled = false;
+        var last = scene.CreateNode("last");
+        last.SetActive(false);
+        Add(last, "c");
+        scene.Step(0.016f);
+        log.Clear();
+
+        last.SetActive(true);
+        disabled.Enabled = true;
+        first.SetActive(true);
+        scene.Step(0.016f);
+
+        Assert.Equal(["a.start@2", "b.start@2", "c.start@2"], log.Where(e => e.Contains(".start", StringComparison.Ordinal)));
+    }
+
     private sealed class Builder : Component
     {
         public List<string> Log { get; init; } = null!;
