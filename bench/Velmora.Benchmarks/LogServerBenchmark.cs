@@ -109,7 +109,7 @@ public sealed class LogServerBenchmark : IBenchmark
         while (watch.Elapsed.TotalSeconds < seconds)
         {
             var batch = Enumerable.Range(0, BareBatch).Select(i => RecordTables.Bout.Row(Bout(-1, (int)(rows + i)), received)).ToList();
-            await store.InsertAsync(batch);
+            store.Insert(batch);
             rows += BareBatch;
         }
         return rows / watch.Elapsed.TotalSeconds;

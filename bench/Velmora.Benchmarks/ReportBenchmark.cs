@@ -84,7 +84,7 @@ public sealed class ReportBenchmark : IBenchmark
                     setSteps = 20 + 10 * (random.Next(6) == 0 ? 1 : 0),
                 }, received));
             }
-            await store.InsertAsync(rows);
+            store.Insert(rows);
         }
     }
 }

@@ -14,7 +14,7 @@ public sealed class SchemaTests : IDisposable
         StoreKind.SkipUnlessAvailable(kind);
         var dialect = Dialect(kind);
         await using (var store = await LogStore.OpenAsync(dialect))
-            await store.InsertAsync([RecordTables.Bout.Row(Records.Bout(), DateTime.UtcNow)]);
+            store.Insert([RecordTables.Bout.Row(Records.Bout(), DateTime.UtcNow)]);
 
         await using var reopened = await LogStore.OpenAsync(Dialect(kind, dialect));
 

@@ -22,6 +22,10 @@ public static class LogServerApp
         var settings = builder.Configuration.GetSection(ServerSettings.SectionName).Get<ServerSettings>() ?? new ServerSettings();
         builder.WebHost.UseUrls(settings.Urls);
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = ServerSettings.MaxBodyBytes);
+        // Requests run on the socket's own thread rather than being handed to the pool: a record's
+        // handler only parses and queues it. Anything that blocks (the report pages' queries) must
+        // therefore leave that thread itself.
+        builder.WebHost.UseSockets(sockets => sockets.UnsafePreferInlineScheduling = true);
 
         var store = await LogStore.OpenAsync(Dialect(settings));
         builder.Services.AddSingleton(settings);

@@ -2,8 +2,12 @@ using System.Data.Common;
 
 namespace Velmora.Server.Storage;
 
-/// <summary>One open transaction on the store's writer connection: records go in one by one and are stored when it commits.</summary>
-public sealed class LogBatch : IAsyncDisposable
+/// <summary>
+/// One open transaction on the store's writer connection: records go in one by one and are stored
+/// when it commits. Synchronous: its one user is the writer's own thread, which has nothing else to do
+/// while the database works (and SQLite's asynchronous calls run synchronously anyway).
+/// </summary>
+public sealed class LogBatch : IDisposable
 {
     private readonly DbTransaction transaction;
     private readonly Func<RecordTable, DbCommand> inserts;
@@ -14,16 +18,16 @@ public sealed class LogBatch : IAsyncDisposable
         this.inserts = inserts;
     }
 
-    public async Task InsertAsync(StoredRecord record, CancellationToken cancel = default)
+    public void Insert(StoredRecord record)
     {
         var insert = inserts(record.Table);
         insert.Transaction = transaction;
         for (int i = 0; i < record.Values.Length; i++) insert.Parameters[i].Value = record.Values[i] ?? DBNull.Value;
-        await insert.ExecuteNonQueryAsync(cancel);
+        insert.ExecuteNonQuery();
     }
 
-    public Task CommitAsync(CancellationToken cancel = default) => transaction.CommitAsync(cancel);
+    public void Commit() => transaction.Commit();
 
     /// <summary>Rolls back what was not committed.</summary>
-    public ValueTask DisposeAsync() => transaction.DisposeAsync();
+    public void Dispose() => transaction.Dispose();
 }

@@ -32,19 +32,18 @@ public sealed class LogStore : IAsyncDisposable
     }
 
     /// <summary>Writes every record in one transaction: all are stored or none. Only one caller at a time (the write queue).</summary>
-    public async Task InsertAsync(IReadOnlyList<StoredRecord> records, CancellationToken cancel = default)
+    public void Insert(IReadOnlyList<StoredRecord> records)
     {
-        await using var batch = await BeginBatchAsync(cancel);
-        foreach (var record in records) await batch.InsertAsync(record, cancel);
-        await batch.CommitAsync(cancel);
+        using var batch = BeginBatch();
+        foreach (var record in records) batch.Insert(record);
+        batch.Commit();
     }
 
     /// <summary>Opens one transaction that records are added to one by one; nothing is stored unless it commits.</summary>
-    public async Task<LogBatch> BeginBatchAsync(CancellationToken cancel = default) =>
-        new(await writer.BeginTransactionAsync(cancel), Insert);
+    public LogBatch BeginBatch() => new(writer.BeginTransaction(), PreparedInsert);
 
     // One statement per table on the writer connection, kept for the life of the store so it is parsed once.
-    private DbCommand Insert(RecordTable table)
+    private DbCommand PreparedInsert(RecordTable table)
     {
         if (inserts.TryGetValue(table, out var insert)) return insert;
         insert = writer.CreateCommand();

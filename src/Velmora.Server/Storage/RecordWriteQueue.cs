@@ -1,4 +1,4 @@
-using System.Threading.Channels;
+using System.Collections.Concurrent;
 
 namespace Velmora.Server.Storage;
 
@@ -7,7 +7,8 @@ namespace Velmora.Server.Storage;
 /// as they come and commits once none is waiting, then releases each request. Records that arrive
 /// while a batch is being written join it, so a record waits for one commit rather than for the
 /// batch before it. A reply is sent only after its records are committed, so every record answered
-/// 200 survives a crash of the server.
+/// 200 survives a crash of the server. The writer is a thread of its own that sleeps on the queue:
+/// a record wakes it directly instead of waiting for a pool thread to be scheduled for each batch.
 /// </summary>
 public sealed class RecordWriteQueue : IAsyncDisposable
 {
@@ -17,13 +18,13 @@ public sealed class RecordWriteQueue : IAsyncDisposable
 
     // Unbounded: every queued entry belongs to a request that waits for it, so the requests in flight
     // (a connection has one at a time) bound the queue.
-    private readonly Channel<Pending> queue = Channel.CreateUnbounded<Pending>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly Task writing;
+    private readonly BlockingCollection<Pending> queue = new(new ConcurrentQueue<Pending>());
+    private readonly TaskCompletionSource drained = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public RecordWriteQueue(LogStore store)
     {
         this.store = store;
-        writing = Task.Run(WriteLoop);
+        new Thread(WriteLoop) { IsBackground = true, Name = "record writer" }.Start();
     }
 
     /// <summary>Completes once the record is committed; throws when the store refused the batch.</summary>
@@ -33,28 +34,35 @@ public sealed class RecordWriteQueue : IAsyncDisposable
     public Task WriteAsync(IReadOnlyList<StoredRecord> records)
     {
         var pending = new Pending(records);
-        return queue.Writer.TryWrite(pending) ? pending.Stored.Task : Task.FromException(new InvalidOperationException("the server is stopping"));
+        try
+        {
+            queue.Add(pending);
+            return pending.Stored.Task;
+        }
+        catch (InvalidOperationException)
+        {
+            return Task.FromException(new InvalidOperationException("the server is stopping"));
+        }
     }
 
-    private async Task WriteLoop()
+    private void WriteLoop()
     {
         var batch = new List<Pending>();
-        while (await queue.Reader.WaitToReadAsync())
+        while (queue.TryTake(out var first, Timeout.Infinite))
         {
-            if (!queue.Reader.TryRead(out var first)) continue;
             batch.Clear();
             batch.Add(first);
             try
             {
-                await using var transaction = await store.BeginBatchAsync();
+                using var transaction = store.BeginBatch();
                 int rows = 0;
                 for (var pending = first; ; batch.Add(pending))
                 {
-                    foreach (var record in pending.Records) await transaction.InsertAsync(record);
+                    foreach (var record in pending.Records) transaction.Insert(record);
                     rows += pending.Records.Count;
-                    if (rows >= MaxBatch || !queue.Reader.TryRead(out pending!)) break;
+                    if (rows >= MaxBatch || !queue.TryTake(out pending!)) break;
                 }
-                await transaction.CommitAsync();
+                transaction.Commit();
                 foreach (var done in batch) done.Stored.TrySetResult();
             }
             catch (Exception fault)
@@ -62,17 +70,19 @@ public sealed class RecordWriteQueue : IAsyncDisposable
                 foreach (var failed in batch) failed.Stored.TrySetException(fault);
             }
         }
+        drained.TrySetResult();
     }
 
     public async ValueTask DisposeAsync()
     {
-        queue.Writer.TryComplete();
-        await writing;
+        queue.CompleteAdding();
+        await drained.Task;
     }
 
     private sealed class Pending(IReadOnlyList<StoredRecord> records)
     {
         public IReadOnlyList<StoredRecord> Records { get; } = records;
+        // Released asynchronously: the writer goes back to the store at once and the reply is sent elsewhere.
         public TaskCompletionSource Stored { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 }
