@@ -63,15 +63,25 @@ public sealed class RecordWriteQueue : IAsyncDisposable
                     if (rows >= MaxBatch || !queue.TryTake(out pending!)) break;
                 }
                 transaction.Commit();
-                foreach (var done in batch) done.Stored.TrySetResult();
+                Release(batch, fault: null);
             }
             catch (Exception fault)
             {
-                foreach (var failed in batch) failed.Stored.TrySetException(fault);
+                Release(batch, fault);
             }
         }
         drained.TrySetResult();
     }
+
+    // One hop for the whole batch: its requests go on one after another on one pool thread while the
+    // writer goes back to the store, rather than each waking a thread of its own.
+    private static void Release(List<Pending> batch, Exception? fault) =>
+        ThreadPool.UnsafeQueueUserWorkItem(static release =>
+        {
+            foreach (var pending in release.Batch)
+                if (release.Fault is null) pending.Stored.TrySetResult();
+                else pending.Stored.TrySetException(release.Fault);
+        }, (Batch: batch.ToArray(), Fault: fault), preferLocal: false);
 
     public async ValueTask DisposeAsync()
     {
@@ -82,7 +92,7 @@ public sealed class RecordWriteQueue : IAsyncDisposable
     private sealed class Pending(IReadOnlyList<StoredRecord> records)
     {
         public IReadOnlyList<StoredRecord> Records { get; } = records;
-        // Released asynchronously: the writer goes back to the store at once and the reply is sent elsewhere.
-        public TaskCompletionSource Stored { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Released on the thread that sets it, which is never the writer's.
+        public TaskCompletionSource Stored { get; } = new();
     }
 }
