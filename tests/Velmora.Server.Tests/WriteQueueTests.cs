@@ -49,6 +49,29 @@ public sealed class WriteQueueTests : IAsyncLifetime
         Assert.Equal(1, await store.CountAsync(RecordTables.Bout));
     }
 
+    // A reply sent on the writer's thread would hold up every record behind it.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_released_request_goes_on_off_the_writers_thread_whether_stored_or_refused(bool valid)
+    {
+        var bout = Records.Bout();
+        if (!valid) bout.deviceNo = null;
+
+        // On the pool, with no context to post to: the wait resumes on whichever thread released it.
+        var (stored, thread) = await Task.Run(async () =>
+        {
+            bool stored = true;
+            try { await queue.WriteAsync(RecordTables.Bout.Row(bout, DateTime.UtcNow)); }
+            catch (Exception) { stored = false; }
+            return (stored, Thread.CurrentThread);
+        });
+
+        Assert.Equal(valid, stored);
+        Assert.True(thread.IsThreadPoolThread);
+        Assert.NotEqual(RecordWriteQueue.WriterThreadName, thread.Name);
+    }
+
     [Fact]
     public async Task Closing_the_queue_writes_what_was_handed_to_it_and_refuses_what_comes_after()
     {

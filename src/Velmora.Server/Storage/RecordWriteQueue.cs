@@ -12,6 +12,8 @@ namespace Velmora.Server.Storage;
 /// </summary>
 public sealed class RecordWriteQueue : IAsyncDisposable
 {
+    public const string WriterThreadName = "record writer";
+
     private const int MaxBatch = 1000;
 
     private readonly LogStore store;
@@ -24,7 +26,7 @@ public sealed class RecordWriteQueue : IAsyncDisposable
     public RecordWriteQueue(LogStore store)
     {
         this.store = store;
-        new Thread(WriteLoop) { IsBackground = true, Name = "record writer" }.Start();
+        new Thread(WriteLoop) { IsBackground = true, Name = WriterThreadName }.Start();
     }
 
     /// <summary>Completes once the record is committed; throws when the store refused the batch.</summary>
