@@ -21,6 +21,9 @@ public interface IIslandScreen
     /// <summary>The go-to-level panel, the move-on panel or the loading overlay is shown: taps on the island are ignored.</summary>
     bool HoldsIslandTaps { get; }
 
+    /// <summary>The loading overlay covers the island: what happens behind it is not seen.</summary>
+    bool IsCovered { get; }
+
     /// <summary>Back from a won island level that built a part.</summary>
     void WinIslandLevel();
 
@@ -51,6 +54,7 @@ public sealed class NoIslandScreen : IIslandScreen
     public void ShowToNextNode() { }
     public void ShowToLevelPanel() { }
     public bool HoldsIslandTaps => false;
+    public bool IsCovered => false;
     public void WinIslandLevel() { }
     public void HideIslandPanel() { }
     public void ShowLoading(Action action) => action();

@@ -65,6 +65,9 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
     public bool Moving;
     public Tween? WaitForcusNextSequence;
 
+    /// <summary>The part just built, kept out of sight until the loading cover has lifted, then built before the player's eyes.</summary>
+    private IslandPart? builtUnderCover;
+
     public Dictionary<int, Island> IslandDic { get; } = [];
 
     /// <summary>The island's own light, lit while it shows: the renderer takes the first live light.</summary>
@@ -148,6 +151,7 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
         IsLand?.Node.SetActive(bActive);
         IslandLight.SetActive(bActive);
         LevelLight?.SetActive(!bActive);
+        builtUnderCover = null;
         if (!bActive || IsLand is null || IslandData is null) return;
 
         ApplyPartStatuses();
@@ -173,11 +177,32 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
             islandCamera.Node.LocalEulerAngles = shown.CamRotation;
             forcusType = ForcusType.WaitForcusNext;
             CanDrag = false;
-            if (nFinished - 1 >= 0 && nFinished - 1 < IsLand.AllParts.Length) IsLand.AllParts[nFinished - 1].Anim?.Play();
+            if (nFinished - 1 >= 0 && nFinished - 1 < IsLand.AllParts.Length) ShowBuilt(IsLand.AllParts[nFinished - 1]);
             if (nFinished >= parts.Count) Screen.ShowToNextPanel();
             WaitForcusNextSequence?.Kill();
             WaitForcusNextSequence = Scene.Tweens.Sequence(this).AppendInterval(WaitNextSeconds).AppendCallback(ForcusGray);
         }
+    }
+
+    protected override void Update()
+    {
+        if (builtUnderCover is null || Screen.IsCovered) return;
+        var part = builtUnderCover;
+        builtUnderCover = null;
+        part.Node.SetActive(true);
+        part.Anim?.Play();
+    }
+
+    /// <summary>Plays the build of <paramref name="part"/> now, or holds the part back while the screen is covered.</summary>
+    private void ShowBuilt(IslandPart part)
+    {
+        if (!Screen.IsCovered)
+        {
+            part.Anim?.Play();
+            return;
+        }
+        part.Node.SetActive(false);
+        builtUnderCover = part;
     }
 
     /// <summary>Moves the camera to the close view of part <paramref name="nIndex"/>, or to the overview when that is the finished island's end.</summary>

@@ -307,7 +307,8 @@ public sealed partial class UIManager : Singleton<UIManager>
         uiState = UIState.GAME;
         ShowOnly(UIState.GAME, noAnim: true);
         ChooseHud();
-        PromptSignInAndRate();
+        // The day's prompts belong to Normal play: an island level starts clear of them.
+        if (GameManager.gameMode != GameMode.Island) PromptSignInAndRate();
     }
 
     private void ChooseHud()

@@ -193,6 +193,50 @@ public sealed class IslandProgressionTests(BuiltIslands built) : IClassFixture<B
         AssertLockOver(world, 4);
     }
 
+    [Fact]
+    public void A_part_won_under_the_loading_cover_is_held_back_until_the_cover_lifts_and_the_celebration_is_gone()
+    {
+        using var world = Start(built: 3);
+        world.ShowIsland();
+        world.StepSeconds(1.1f);
+        world.Screen.IsCovered = true;
+
+        world.WinPart();
+
+        var part = world.Island.AllParts[3];
+        Assert.False(world.Game.Screens.RainBowCanvas.ActiveSelf);
+        world.StepSeconds(0.5f);
+        Assert.False(part.Node.ActiveSelf);
+        Assert.False(part.Anim!.IsPlaying);
+
+        world.Screen.IsCovered = false;
+        world.Game.Host.StepFrame();
+        Assert.True(part.Node.ActiveSelf);
+        Assert.True(part.Anim.IsPlaying);
+        Assert.Equal(ForcusType.WaitForcusNext, world.Manager.forcusType);
+        world.StepSeconds(part.Anim.Seconds);
+        Assert.False(part.Anim.IsPlaying);
+    }
+
+    [Fact]
+    public void The_days_prompts_wait_out_an_island_level_and_open_back_in_normal_play()
+    {
+        using var world = IslandWorld.Start(_server.Host, _cache, built: 3, dailyPrompts: true);
+        world.Game.Screens.RegisterPanel(UIManager.UIState.SIGNIN, new QuietPanel());
+        world.Game.Screens.RegisterPanel(UIManager.UIState.RATE, new QuietPanel());
+
+        world.Game.Screens.ShowIsLandLevel(0, 3);
+        world.StepSeconds(2f);
+        Assert.Equal(GameMode.Island, GameManager.gameMode);
+        Assert.Equal(UIManager.UIState.GAME, UIManager.uiState);
+
+        // The island screen's way back to Normal play.
+        world.Game.Screens.SetPlayLevel(world.Prefs.GetLastLevel(), onlyRestartPos: true);
+        world.StepSeconds(2f);
+        Assert.Equal(GameMode.Normal, GameManager.gameMode);
+        Assert.Equal((UIManager.UIState.RATE, UIManager.UIState.SIGNIN), (UIManager.uiState, world.Game.Screens.lastUIState));
+    }
+
     [Theory]
     // island, whether its last part ends the home mode
     [InlineData(0, false)]
@@ -374,6 +418,11 @@ public sealed class IslandProgressionTests(BuiltIslands built) : IClassFixture<B
         const float slack = 1e-3f;
         return p.X >= bounds.Min.X - slack && p.X <= bounds.Max.X + slack && p.Y >= bounds.Min.Y - slack && p.Y <= bounds.Max.Y + slack
             && p.Z >= bounds.Min.Z - slack && p.Z <= bounds.Max.Z + slack;
+    }
+
+    private sealed class QuietPanel : IStatePanel
+    {
+        public void SetContent() { }
     }
 
     private sealed class RecordingGuides : IScreenGuides

@@ -37,10 +37,10 @@ public sealed class IslandWorld : IDisposable
         Manager.CreateIsland(island);
     }
 
-    /// <summary>A fresh store with Normal level <paramref name="highestWon"/> won, island <paramref name="island"/> current with <paramref name="built"/> parts.</summary>
-    public static IslandWorld Start(string host, string cache, int island = 0, int built = 0, int highestWon = 30, int guideStep = 10)
+    /// <summary>A fresh store with Normal level <paramref name="highestWon"/> won (the day's sign-in and rating due when <paramref name="dailyPrompts"/>), island <paramref name="island"/> current with <paramref name="built"/> parts.</summary>
+    public static IslandWorld Start(string host, string cache, int island = 0, int built = 0, int highestWon = 30, int guideStep = 10, bool dailyPrompts = false)
     {
-        var game = new ScreensWorld(levelIndex: highestWon + 1, guideStep: guideStep, storedLevel: highestWon)
+        var game = new ScreensWorld(levelIndex: highestWon + 1, guideStep: guideStep, storedLevel: highestWon, dailyPrompts: dailyPrompts)
         {
             IslandHost = host,
             IslandCache = cache,
@@ -126,6 +126,7 @@ public sealed class RecordingIslandScreen : IIslandScreen
     /// <summary>Every scale asked for, with whether the camera was focusing in.</summary>
     public List<(float Scale, bool In)> LockScales { get; } = [];
     public bool HoldsIslandTaps { get; set; }
+    public bool IsCovered { get; set; }
     public bool IsLevelPanelShown { get; private set; }
 
     public void SetLockPosition(float x, float y) => LockPosition = new Vector2(x, y);

@@ -315,6 +315,8 @@ public sealed partial class IslandPanel : Component, IStatePanel, IIslandScreen,
 
     public void HideIslandPanel() => ListPage.SetActive(false);
 
+    public bool IsCovered => IslandLoading.IsShowing;
+
     public bool HoldsIslandTaps => ToLevelPanel.ActiveSelf || ToNextPanel.ActiveSelf || IslandLoading.IsShowing || LevelPanel.ActiveSelf;
 
     // ---- moving on ----

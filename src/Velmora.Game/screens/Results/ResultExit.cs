@@ -20,6 +20,8 @@ public sealed class ResultExit(UIManager ui)
         {
             var islands = ui.Links.IslandScreens;
             var panel = ui.Links.IslandPanel;
+            // The win's celebration stays with the result: the island view shows clear of it.
+            ui.RainBowCanvas.SetActive(false);
             ui.SetIsland();
             panel.HideIslandPanel();
             if (!islands.InIslandLevel) panel.WinIslandLevel();
