@@ -309,6 +309,44 @@ public sealed class IslandProgressionTests(BuiltIslands built) : IClassFixture<B
         }
     }
 
+    [Theory]
+    // island, parts built (the close view left is of that part)
+    [InlineData(0, 3)]
+    [InlineData(0, 19)]
+    [InlineData(2, 11)]
+    public void Leaving_a_close_view_backs_out_along_its_axis_into_the_overview_inside_the_drag_bounds(int island, int built)
+    {
+        using var world = Start(island, built, highestWon: 400);
+        var manager = world.Manager;
+        var camera = manager.islandCamera.Node;
+        var overview = manager.IslandData!;
+        world.ShowIsland();
+        world.StepSeconds(1.1f);
+        Assert.Equal(ForcusType.InForcus, manager.forcusType);
+        var (closeAt, closeAxis) = (camera.Position, camera.Forward);
+
+        manager.ExitForcus();
+        world.StepSeconds(1.1f);
+
+        Assert.Equal(ForcusType.OutForcus, manager.forcusType);
+        // The overview's angle and distance, panned to the part just seen: it stays at the centre of the view.
+        var overviewAxis = Vector3.Transform(Engine.Mathematics.Axes.Forward, Engine.Mathematics.Euler.ToQuaternion(overview.OverlayRotation));
+        Assert.True(Vector3.Distance(overviewAxis, camera.Forward) < 1e-3f, $"looking along {camera.Forward}, the overview along {overviewAxis}");
+        Assert.True(MathF.Abs(Vector3.Dot(camera.Position - overview.OverlayPos, overviewAxis)) < 0.05f, $"{camera.Position} off the overview's plane");
+        var off = camera.Position - closeAt;
+        Assert.True((off - Vector3.Dot(off, closeAxis) * closeAxis).Length() < 0.05f, $"{camera.Position} is off the close view's axis");
+        var bounds = world.Island.DragBounds;
+        Assert.True(Inside(bounds, camera.Position), $"{camera.Position} outside {bounds}");
+
+        // The first drag takes the camera on from where it is: a small drag is a small step.
+        manager.ResetSlowTarget();
+        manager.ResetDragNode();
+        var drag = new Vector3(0.3f, -0.2f, 0f);
+        manager.DragCameraMove(drag);
+        float step = Vector3.Distance(camera.Position, manager.SlowTarget.Position);
+        Assert.InRange(step, 0.9f * drag.Length() * world.Island.DragSpeed, 1.01f * drag.Length() * world.Island.DragSpeed);
+    }
+
     [Fact]
     public void A_lost_island_level_starts_afresh_and_keeps_the_normal_levels_save()
     {

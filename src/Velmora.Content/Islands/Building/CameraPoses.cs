@@ -5,7 +5,7 @@ namespace Velmora.Content.Islands.Building;
 /// <summary>Camera poses that look down at a point at a pitch: overview poses and close views of parts (Euler degrees, x pitching down).</summary>
 public static class CameraPoses
 {
-    public const float ClosePitch = 40f, CloseDistance = 15f;
+    public const float CloseDistance = 15f;
 
     public static (Vector3 Position, Vector3 Rotation) LookingAt(Vector3 target, float pitch, float distance)
     {

@@ -35,6 +35,8 @@ public static class IslandAssembler
         var partRows = new List<IslandPartData>();
         var icons = new List<PackedPicture>();
         var records = new List<Level>();
+        var lookPoints = new List<Vector3>();
+        float pitch = description.Camera.Pitch;
         for (int p = 0; p < description.Parts.Count; p++)
         {
             var authored = description.Parts[p];
@@ -46,7 +48,10 @@ public static class IslandAssembler
             var position = new Vector3(authored.At[0], foot, authored.At[1]) * CellSize;
             float top = (prop.Bounds().Max.Y + 1) * CellSize;
             var lockPoint = position + new Vector3(0f, top + 0.8f, 0f);
-            var (camPos, camRotation) = CameraPoses.LookingAt(position + new Vector3(0f, top / 2, 0f), CameraPoses.ClosePitch, CameraPoses.CloseDistance);
+            var look = position + new Vector3(0f, top / 2, 0f);
+            lookPoints.Add(look);
+            // At the overview's pitch: leaving the close view backs straight out along its axis into the overview.
+            var (camPos, camRotation) = CameraPoses.LookingAt(look, pitch, CameraPoses.CloseDistance);
 
             meshes.Add(VoxelMesher.Build(prop, CellSize, CellOrigin));
             parts.Add(new ScenePart(p, meshes.Count - 1, position, lockPoint, authored.Animation, AnimationSeconds(authored.Animation),
@@ -56,7 +61,8 @@ public static class IslandAssembler
             records.Add(IslandLevelSet.ToLevel(levels.Generate(index, p)));
         }
 
-        var (overlayPos, overlayRotation) = CameraPoses.LookingAt(Vector3.Zero, description.Camera.Pitch, description.Camera.Distance);
+        var (overlayPos, overlayRotation) = CameraPoses.LookingAt(Vector3.Zero, pitch, description.Camera.Distance);
+        var (dragCenter, dragSize) = DragArea.Around(overlayPos, pitch, LandCorners(description.Land).Concat(lookPoints));
         var bright = IconPainter.TopView($"island{index}-bright", whole, ListIconSize);
         var row = new IslandData
         {
@@ -67,15 +73,21 @@ public static class IslandAssembler
         {
             Index = index,
             BaseMesh = 0,
-            // The dragged camera keeps its height and may wander over the land, not past it.
-            DragBoundsCenter = overlayPos,
-            DragBoundsSize = new Vector3(description.Land.Width * CellSize, 2f, description.Land.Depth * CellSize),
+            DragBoundsCenter = dragCenter,
+            DragBoundsSize = dragSize,
             FieldOfView = description.Camera.FieldOfView,
             AllParts = parts,
             Icons = icons.Select(i => i.Name).ToArray(),
             GameJsonHomeLevelData_So = records,
         };
         return new BuiltIsland(row, scene, meshes, icons, bright, IconPainter.Dark(row.DarkSprite, bright), records.Sum(r => r.blockDatas.Count));
+    }
+
+    /// <summary>The land's corners on the water line: the overview may centre any of its ground.</summary>
+    private static IEnumerable<Vector3> LandCorners(LandDescription land)
+    {
+        float x = land.Width * CellSize / 2f, z = land.Depth * CellSize / 2f;
+        return [new(-x, 0f, -z), new(x, 0f, -z), new(-x, 0f, z), new(x, 0f, z)];
     }
 
     public static string LevelIconName(int island, int part) => $"island{island}-level{part}";
