@@ -348,6 +348,24 @@ public sealed class IslandProgressionTests(BuiltIslands built) : IClassFixture<B
     }
 
     [Fact]
+    public void In_a_wide_window_the_island_guide_veils_the_whole_window_but_the_island_button()
+    {
+        using var world = IslandWorld.Start(_server.Host, _cache, highestWon: 6, guideStep: 7);
+        var screen = world.Game.Scene.Screen;
+        screen.Resize(1920, 1080);
+        world.Game.Guides.SetGuide(Velmora.Game.Tutorial.NoviceGuideType.Guide_7);
+        world.Game.Host.StepFrames(2);
+        var events = Engine.UI.UIEventSystem.For(world.Game.Scene);
+
+        // Past the canvas's sides and in the window's corners the veil takes the pointer.
+        foreach (var point in new Vector2[] { new(5, 540), new(1915, 540), new(5, 5), new(1915, 1075), new(960, 1075) })
+            Assert.StartsWith("Veil", events.HitTest(point).Node?.Name ?? "nothing");
+        var button = world.Game.Guides.Shown!.Ask.Widget!;
+        var hole = events.FindWidget(button)!;
+        Assert.Equal(button, events.HitTest(Engine.UI.UIEventSystem.ScreenCenterOf(hole)).Target?.WidgetName);
+    }
+
+    [Fact]
     public void A_lost_island_level_starts_afresh_and_keeps_the_normal_levels_save()
     {
         using var world = Start(built: 3);

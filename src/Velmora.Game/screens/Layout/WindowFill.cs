@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 
@@ -13,6 +14,9 @@ public sealed class WindowFill : Component
 
     public static WindowFill Add(Node node) => node.GetComponent<WindowFill>() ?? node.AddComponent<WindowFill>();
 
+    /// <summary>How far the window reaches past <paramref name="canvas"/> on each side, in canvas units.</summary>
+    public static Vector2 MarginOf(UICanvas canvas) => canvas.Scale > 0f ? canvas.Origin / canvas.Scale : Vector2.Zero;
+
     protected override void Awake() => Fit();
 
     protected override void LateUpdate() => Fit();
@@ -21,7 +25,7 @@ public sealed class WindowFill : Component
     {
         canvas ??= Node.GetComponentInParent<UICanvas>();
         if (canvas is null || canvas.Scale <= 0f) return;
-        var margin = canvas.Origin / canvas.Scale;
+        var margin = MarginOf(canvas);
         Node.Stretch(-margin.X, -margin.Y, -margin.X, -margin.Y);
     }
 }
