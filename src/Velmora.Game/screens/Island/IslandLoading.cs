@@ -33,8 +33,7 @@ public sealed class IslandLoading : Component
         var loading = node.AddComponent<IslandLoading>();
         loading.IslandPanel = panel;
         loading.cover = node.AddComponent<PanelGroup>();
-        var face = UiKit.Page(node, "Cover");
-        WindowFill.Add(face.Node);
+        UiKit.Page(node, "Cover").Node.CoverWindow();
         var badge = UiKit.Image(node, "Badge", Color.White, radius: 999f, shadow: true);
         badge.Node.Place(new Vector2(0.5f), new Vector2(220f));
         UiKit.IconImage(badge.Node, "Island", Icons.Island, ScreenStyle.Secondary).Node.Stretch(40f, 40f, 40f, 40f);

@@ -77,8 +77,7 @@ public sealed partial class IslandPanel
         View = view;
         IsLandImage = UiKit.Image(view, "IsLandImage", Color.White);
         IsLandImage.RenderTarget = Picture;
-        IsLandImage.Node.Stretch();
-        WindowFill.Add(IsLandImage.Node);
+        IsLandImage.Node.CoverWindow();
         var markers = UiKit.Node(IsLandImage.Node, "Markers");
         markers.Stretch();
         LockObj = IslandLock.Build(markers, this);
@@ -120,8 +119,6 @@ public sealed partial class IslandPanel
         holder.Stretch();
         ToLevelPanel = holder;
         var card = PanelCard.Build(holder, "Card", new Vector2(860f, 640f));
-        // Over the island, which fills the window, the veil does too.
-        WindowFill.Add(holder.Find("Veil")!);
         var top = new Vector2(0.5f, 1f);
         UiKit.IconImage(card, "Lock", Icons.Lock, ScreenStyle.Secondary).Node.Place(top, new Vector2(120f), new Vector2(0f, -48f), top);
         ToLevelTips = UiKit.Text(card, "ToLevel Tips", "", ScreenStyle.Title, ScreenStyle.InkDark, bold: true);
@@ -141,8 +138,6 @@ public sealed partial class IslandPanel
         holder.Stretch();
         ToNextPanel = holder;
         var card = PanelCard.Build(holder, "Card", new Vector2(860f, 900f));
-        // Over the island, which fills the window, the veil does too.
-        WindowFill.Add(holder.Find("Veil")!);
         var top = new Vector2(0.5f, 1f);
         var title = UiKit.Localized(UiKit.Text(card, "Title", "", ScreenStyle.Title, ScreenStyle.InkDark, bold: true), TextIds.Island_Next_Title);
         title.Node.Place(top, new Vector2(760f, 100f), new Vector2(0f, -50f), top);
@@ -165,7 +160,7 @@ public sealed partial class IslandPanel
         inner.Stretch();
         LevelPanel = inner;
         // The backdrop fills the window; the list keeps to the canvas.
-        WindowFill.Add(UiKit.Page(inner, "Backdrop").Node);
+        UiKit.Page(inner, "Backdrop").Node.CoverWindow();
         var top = new Vector2(0.5f, 1f);
         var title = UiKit.Localized(UiKit.Text(inner, "Title", "", ScreenStyle.Title, ScreenStyle.InkDark, bold: true), TextIds.Island_Finished_Title);
         title.Node.Place(top, new Vector2(700f, 110f), new Vector2(0f, -ScreenStyle.TopMargin), top);

@@ -67,7 +67,7 @@ public sealed class GuideLevel7 : GuideOverlay
         });
         if (Type == NoviceGuideType.Guide_7 && Target() is { } button)
         {
-            var hole = WindowSpotlight(button);
+            var hole = Spotlight.Build(Node, Manager.Canvas.WindowRect, button, HoleMargin);
             // Under the hand that points up at the button.
             GuideCaption.Build(Node, TextIds.Island_Guide1, hole.Min.Y - GuideHand.Size.Y - GuideCaption.Height - 20f);
         }
@@ -75,19 +75,6 @@ public sealed class GuideLevel7 : GuideOverlay
         ripple = new TapRipple(Node);
         hand = new GuideHand(Node);
         Animate();
-    }
-
-    /// <summary>The spotlight's veil over the whole window, whatever its shape, not the canvas alone; returns the hole on the canvas.</summary>
-    private UIRectangle WindowSpotlight(UIRectangle target)
-    {
-        var window = UiKit.Node(Node, "Window Veil");
-        window.Stretch();
-        WindowFill.Add(window);
-        var margin = WindowFill.MarginOf(Manager.Canvas);
-        var canvas = CanvasRect;
-        var onWindow = new UIRectangle(0f, 0f, canvas.Width + 2f * margin.X, canvas.Height + 2f * margin.Y);
-        var hole = Spotlight.Build(window, onWindow, target with { X = target.X + margin.X, Y = target.Y + margin.Y }, HoleMargin);
-        return hole with { X = hole.X - margin.X, Y = hole.Y - margin.Y };
     }
 
     // A button the size of what it covers, drawn at no opacity: what it covers shows, and a press lands on it.
