@@ -283,4 +283,35 @@ public sealed class FramingTests
         float hole = width * height - veiled;
         Assert.True(hole >= bomb.Width * bomb.Height && hole < 4f * bomb.Width * bomb.Height, $"the veil leaves {hole} px open round a bomb of {bomb.Width * bomb.Height} px");
     }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_win_panels_wallet_sits_at_the_windows_top_right_and_the_coins_land_on_it(int width, int height)
+    {
+        using var world = Play(PuzzleWorld.Row(3), width, height);
+        var screens = world.Screens;
+        world.WinToPanel();
+        var panel = screens.levelCompletePanel;
+        var canvas = screens.Canvas;
+        var pill = ToScreen(canvas, UILayout.Resolve(panel.levelCompleteCoinImage.Node.Parent!).Rect);
+        float margin = ScreenStyle.TopMargin * canvas.Scale;
+        Assert.True(pill.XMax <= width && width - pill.XMax <= margin && pill.YMax <= height && height - pill.YMax <= margin,
+            $"the wallet {pill} is not at the top right of the {width} x {height} window");
+
+        // Each coin's last place before it lands, a millisecond short of the counter.
+        world.Click(LevelCompletePanel.NextLevelButtonName);
+        world.StepSeconds(CoinFlight.FlightSeconds - 0.1f);
+        var flight = screens.CoinFlight.Node;
+        var last = new Dictionary<Node, Vector2>();
+        for (int frame = 0; frame < 200 && flight.Children.Count > 0; frame++)
+        {
+            foreach (var coin in flight.Children) last[coin] = screens.OverlayCanvas.CanvasToScreen(UILayout.Resolve(coin).Rect.Center);
+            world.Host.StepFrame(0.001f);
+        }
+        Assert.Equal(CoinFlight.Coins, last.Count);
+        var counter = ToScreen(canvas, UILayout.Resolve(panel.levelCompleteCoinImage.Node).Rect);
+        foreach (var landed in last.Values)
+            Assert.True(landed.X >= counter.X && landed.X <= counter.XMax && landed.Y >= counter.Y && landed.Y <= counter.YMax,
+                $"a coin lands at {landed}, off the counter {counter}");
+    }
 }

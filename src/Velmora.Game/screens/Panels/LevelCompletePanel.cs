@@ -96,7 +96,7 @@ public sealed class LevelCompletePanel : Component, IKeyPanel
         panel.multipleCoinBusy = BusyLook.On(panel.addMultipleCoinButton);
         panel.nextLevelBusy = BusyLook.On(panel.nextLevelButton);
 
-        (panel.levelCompleteCoinImage, panel.levelCompleteCoinsText) = PanelCard.CoinCounter(group, "Coins Container", new Vector2(1f, 1f), new Vector2(-ScreenStyle.SideMargin, -ScreenStyle.TopMargin + 40f));
+        (panel.levelCompleteCoinImage, panel.levelCompleteCoinsText) = PanelCard.WalletCounter(group);
         return panel;
     }
 

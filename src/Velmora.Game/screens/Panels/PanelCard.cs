@@ -44,17 +44,32 @@ public static class PanelCard
         return picture;
     }
 
+    /// <summary>The size of a counter's white pill.</summary>
+    public static readonly Vector2 CounterSize = new(300f, 100f);
+
     /// <summary>A coin counter: gold coin and amount in a white pill.</summary>
     public static (UIImage Coin, UIText Amount) CoinCounter(Node parent, string name, Vector2 anchor, Vector2 position)
     {
         var box = UiKit.Image(parent, name, Color.White.WithAlpha(0.95f), radius: 999f, shadow: true);
-        box.Node.Place(anchor, new Vector2(300f, 100f), position, anchor);
+        box.Node.Place(anchor, CounterSize, position, anchor);
         var coin = CoinIcon(box.Node, "Coin Image", 76f);
         coin.Node.Place(new Vector2(0f, 0.5f), new Vector2(76f), new Vector2(14f, 0f), new Vector2(0f, 0.5f));
         var amount = UiKit.Text(box.Node, "Coins Amount", "0", ScreenStyle.Body, ScreenStyle.InkDark, bold: true);
         amount.Node.Stretch(96f, 0f, 24f, 0f);
         return (coin, amount);
     }
+
+    /// <summary>The wallet a panel's coins fly to, at the window's top right corner in any window shape.</summary>
+    public static (UIImage Coin, UIText Amount) WalletCounter(Node group)
+    {
+        var counter = CoinCounter(group, "Coins Container", Vector2.One, Vector2.Zero);
+        PlaceAtWalletCorner(counter.Coin.Node.Parent!);
+        return counter;
+    }
+
+    /// <summary>Puts a counter's pill at the window's top right corner, where the HUD's corner items sit.</summary>
+    public static void PlaceAtWalletCorner(Node pill) =>
+        pill.Place(Vector2.One, CounterSize, new Vector2(-ScreenStyle.SideMargin, -ScreenStyle.TopMargin + 40f)).AnchorsToWindow = true;
 
     /// <summary>A gold coin with its darker rim.</summary>
     public static UIImage CoinIcon(Node parent, string name, float size)

@@ -81,7 +81,7 @@ public sealed partial class RewardDialog
         dialog.confirmBusy = BusyLook.On(dialog.confirm_Button);
         dialog.cancelBusy = BusyLook.On(dialog.cancel_Button);
 
-        var coins = PanelCard.CoinCounter(group, "Coins Container", new Vector2(1f, 1f), new Vector2(-ScreenStyle.SideMargin, -ScreenStyle.TopMargin + 40f));
+        var coins = PanelCard.WalletCounter(group);
         dialog.coinContainer = coins.Coin.Node.Parent!;
         (dialog.rewardPanel_CoinImage, dialog.rewardPanel_CoinText) = coins;
 
@@ -89,7 +89,7 @@ public sealed partial class RewardDialog
         dialog.CollectBomb = UiKit.Node(group, "Collect Bomb");
         dialog.CollectBomb.Stretch();
         var counter = UiKit.Image(dialog.CollectBomb, "Bomb Counter", Color.White.WithAlpha(0.95f), radius: 999f, shadow: true);
-        counter.Node.Place(new Vector2(1f, 1f), new Vector2(300f, 100f), new Vector2(-ScreenStyle.SideMargin, -ScreenStyle.TopMargin + 40f), new Vector2(1f, 1f));
+        PanelCard.PlaceAtWalletCorner(counter.Node);
         dialog.BomeIcon = UiKit.Image(counter.Node, "Bome Icon", ScreenStyle.Charcoal, radius: 999f).Node;
         dialog.BomeIcon.Place(new Vector2(0f, 0.5f), new Vector2(76f), new Vector2(14f, 0f), new Vector2(0f, 0.5f));
         UiKit.IconImage(dialog.BomeIcon, "Icon", Icons.Bomb, Color.White).Node.Stretch(10f, 10f, 10f, 10f);

@@ -66,7 +66,7 @@ public sealed class SignInPanel : Component, IStatePanel, IKeyPanel
         panel.collectButton = UiKit.TextButton(card, CollectButtonName, ScreenStyle.Primary, TextIds.Sign_Btn_Collect, ScreenStyle.Heading, () => panel.OnCollectButtonClick(-1));
         panel.collectButton.Node.Place(new Vector2(0.5f, 0f), new Vector2(560f, 160f), new Vector2(0f, 56f), new Vector2(0.5f, 0f));
 
-        (panel.siginPanel_CoinImage, panel.siginPanel_CoinText) = PanelCard.CoinCounter(group, "Coins Container", new Vector2(1f, 1f), new Vector2(-ScreenStyle.SideMargin, -ScreenStyle.TopMargin + 40f));
+        (panel.siginPanel_CoinImage, panel.siginPanel_CoinText) = PanelCard.WalletCounter(group);
         return panel;
     }
 
