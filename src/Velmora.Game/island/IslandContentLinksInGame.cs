@@ -29,4 +29,5 @@ public sealed class IslandProgressScreens(IIslandContent content, IslandManager 
     public int IslandCount => content.GetGameIslandData()?.IslandList.Count ?? 0;
     public int PartCount(int island) => content.GetGameIslandData()?.IslandList.ElementAtOrDefault(island)?.PartsList.Count ?? 0;
     public void SetIslandActive(bool bActive, bool lastWin) => islands.SetIslandActive(bActive, lastWin);
+    public void AfterBuiltPartShown(Action action) => islands.AfterBuiltPartShown(action);
 }

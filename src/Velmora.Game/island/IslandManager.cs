@@ -68,6 +68,9 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
     /// <summary>The part just built, kept out of sight until the loading cover has lifted, then built before the player's eyes.</summary>
     private IslandPart? builtUnderCover;
 
+    /// <summary>What waits for the post-build wait to end, so nothing covers the part just built.</summary>
+    private Action? afterBuiltPartShown;
+
     public Dictionary<int, Island> IslandDic { get; } = [];
 
     /// <summary>The island's own light, lit while it shows: the renderer takes the first live light.</summary>
@@ -260,6 +263,17 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
             ResetDragNode();
             StartIslandGuide();
         });
+        var held = afterBuiltPartShown;
+        afterBuiltPartShown = null;
+        held?.Invoke();
+    }
+
+    /// <summary>Runs <paramref name="action"/> now, or when the wait that shows a part just built has ended.</summary>
+    public void AfterBuiltPartShown(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (WaitForcusNextSequence is null) action();
+        else afterBuiltPartShown += action;
     }
 
     public void ExitForcus()

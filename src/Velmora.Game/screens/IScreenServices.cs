@@ -107,6 +107,9 @@ public interface IIslandScreens
 
     /// <summary>Shows or hides the 3D island; <paramref name="lastWin"/> comes back from a level that built a part.</summary>
     void SetIslandActive(bool bActive, bool lastWin);
+
+    /// <summary>Runs <paramref name="action"/> now, or once the island has finished showing a part just built.</summary>
+    void AfterBuiltPartShown(Action action);
 }
 
 public sealed class NoIslandScreens : IIslandScreens
@@ -120,4 +123,5 @@ public sealed class NoIslandScreens : IIslandScreens
     public int IslandCount => 0;
     public int PartCount(int island) => 0;
     public void SetIslandActive(bool bActive, bool lastWin) { }
+    public void AfterBuiltPartShown(Action action) => action();
 }

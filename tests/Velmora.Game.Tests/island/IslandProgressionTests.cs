@@ -194,6 +194,36 @@ public sealed class IslandProgressionTests(BuiltIslands built) : IClassFixture<B
     }
 
     [Fact]
+    public void The_wins_interstitial_waits_until_the_built_part_has_been_shown_and_a_normal_win_still_asks_on_time()
+    {
+        const string Interstitial = "interstitial InterstitialAd";
+        using var world = Start(built: 3);
+        var requests = world.Game.Ads.Calls;
+        // Ready at the win, so the next button asks for none and only the win's own request is left.
+        world.Game.Ads.InterstitialReady = true;
+        world.ShowIsland();
+        world.StepSeconds(1.1f);
+
+        world.WinPart();
+
+        Assert.Equal(ForcusType.WaitForcusNext, world.Manager.forcusType);
+        world.StepSeconds(2.9f);
+        Assert.DoesNotContain(Interstitial, requests);
+        world.StepSeconds(0.2f);
+        Assert.Equal(ForcusType.Forcusing, world.Manager.forcusType);
+        Assert.Single(requests, Interstitial);
+
+        world.Game.Screens.SetPlayLevel(world.Prefs.GetLastLevel(), onlyRestartPos: true);
+        world.StepSeconds(2f);
+        requests.Clear();
+        world.Game.WinToPanel();
+        world.StepSeconds(2.8f);
+        Assert.DoesNotContain(Interstitial, requests);
+        world.StepSeconds(0.2f);
+        Assert.Single(requests, Interstitial);
+    }
+
+    [Fact]
     public void A_part_won_under_the_loading_cover_is_held_back_until_the_cover_lifts_and_the_celebration_is_gone()
     {
         using var world = Start(built: 3);

@@ -61,5 +61,6 @@ public sealed class IslandResultTests
         public void DownloadUpdateIsland() => Calls.Add("download");
         public int PartCount(int island) => Parts;
         public void SetIslandActive(bool bActive, bool lastWin) => Calls.Add($"island shown {bActive} {lastWin}");
+        public void AfterBuiltPartShown(Action action) => action();
     }
 }

@@ -57,7 +57,8 @@ public sealed class WinSequence(UIManager ui)
         ads.SendInterstitialShouldShowEvent();
         ui.needShowAdNextPressed = !ads.IsInterstitialReady();
         yield return Wait.Seconds(InterstitialDelaySeconds);
-        ads.ShowInterstitialAdsIfReady(null, InterstitialPlacement);
+        // Over the island the ad would hide the part this win has just built: it waits until that has been shown.
+        ui.Links.IslandScreens.AfterBuiltPartShown(() => ads.ShowInterstitialAdsIfReady(null, InterstitialPlacement));
     }
 
     private IEnumerator Celebrate(int reward)
