@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmora.Game.Island;
 using Velmora.Game.Main;
 using Velmora.Game.Save;
 using Velmora.Game.Screens;
@@ -56,8 +57,8 @@ internal sealed class IslandStart(int island, int parts)
     private void StoreProgress(PlayerPrefsManager prefs)
     {
         using var batch = prefs.Batch();
-        for (int i = 0; i < island; i++) prefs.SetHomeLevelIndex(i, IslandPanel.PartsPerIsland, true);
-        prefs.SetHomeLevelIndex(island, Math.Clamp(parts, 0, IslandPanel.PartsPerIsland), true);
+        for (int i = 0; i < island; i++) prefs.SetHomeLevelIndex(i, IslandManager.PartsPerIsland, true);
+        prefs.SetHomeLevelIndex(island, Math.Clamp(parts, 0, IslandManager.PartsPerIsland), true);
         prefs.SetHomeIndex(island, true);
     }
 

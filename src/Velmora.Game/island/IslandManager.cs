@@ -31,7 +31,8 @@ public enum ForcusType
 /// </summary>
 public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, IIslandLevels
 {
-    public const int PartsPerIsland = 20;
+    // The rules count 20 parts an island; the package refuses a table with any other count.
+    public const int PartsPerIsland = PackageLimits.PartsPerIsland;
     public const float ForcusSeconds = 1f;
     public const float WaitNextSeconds = 3f;
 

@@ -19,7 +19,7 @@ public sealed class IslandLoading : Component
     public Action? LoadingAction;
 
     private PanelGroup cover = null!;
-    private UIImage spinner = null!;
+    private UIRect spinner = null!;
     private float shownFor;
     private bool covered;
 
@@ -37,8 +37,7 @@ public sealed class IslandLoading : Component
         var badge = UiKit.Image(node, "Badge", Color.White, radius: 999f, shadow: true);
         badge.Node.Place(new Vector2(0.5f), new Vector2(220f));
         UiKit.IconImage(badge.Node, "Island", Icons.Island, ScreenStyle.Secondary).Node.Stretch(40f, 40f, 40f, 40f);
-        loading.spinner = UiKit.Image(node, "Spinner", ScreenStyle.Secondary, radius: 999f);
-        loading.spinner.Node.Place(new Vector2(0.5f), new Vector2(28f), new Vector2(0f, -170f));
+        loading.spinner = UiKit.Image(node, "Spinner", ScreenStyle.Secondary, radius: 999f).Node.Place(new Vector2(0.5f), new Vector2(28f), new Vector2(0f, -170f));
         node.SetActive(false);
         return loading;
     }
@@ -84,7 +83,7 @@ public sealed class IslandLoading : Component
             : 1f - (t - FadeSeconds - HoldSeconds) / FadeSeconds;
         // A dot circling under the badge: the switch is alive.
         float a = t * MathF.Tau;
-        spinner.Node.GetComponent<UIRect>()!.Place(new Vector2(0.5f), new Vector2(28f), new Vector2(MathF.Cos(a) * 40f, -170f + MathF.Sin(a) * 12f));
+        spinner.Place(new Vector2(0.5f), new Vector2(28f), new Vector2(MathF.Cos(a) * 40f, -170f + MathF.Sin(a) * 12f));
         if (t >= FadeSeconds * 2f + HoldSeconds) HideLoading();
     }
 }

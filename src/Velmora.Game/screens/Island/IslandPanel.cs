@@ -26,8 +26,6 @@ namespace Velmora.Game.Screens;
 /// </summary>
 public sealed partial class IslandPanel : Component, IStatePanel, IIslandScreen, IIslandGuideTargets
 {
-    public const int PartsPerIsland = IslandManager.PartsPerIsland;
-
     /// <summary>The view's canvas: over the screens, under the guides.</summary>
     public const int ViewCanvasOrder = UIManager.CanvasOrder + 1;
 
@@ -305,7 +303,7 @@ public sealed partial class IslandPanel : Component, IStatePanel, IIslandScreen,
     {
         int built = Prefs.GetHomeLevelIndex(home);
         HideLock();
-        ShowProgress(TextPercent, levelProgressBg_RT, levelProgressBar_RT, built, PartsPerIsland);
+        ShowProgress(TextPercent, levelProgressBg_RT, levelProgressBar_RT, built, IslandManager.PartsPerIsland);
         IslandLoading.Show(() =>
         {
             Islands?.SetIslandActive(true, true);
@@ -353,7 +351,7 @@ public sealed partial class IslandPanel : Component, IStatePanel, IIslandScreen,
             Islands?.CreateIsland(next);
             IslandIndex = next;
             HideLock();
-            ShowProgress(TextPercent, levelProgressBg_RT, levelProgressBar_RT, built, PartsPerIsland);
+            ShowProgress(TextPercent, levelProgressBg_RT, levelProgressBar_RT, built, IslandManager.PartsPerIsland);
             Islands?.SetIslandActive(true, false);
             SetIslandImageActive(true);
         });
@@ -371,7 +369,7 @@ public sealed partial class IslandPanel : Component, IStatePanel, IIslandScreen,
     /// <summary>An entry per built part of the shown island, made from the template as needed.</summary>
     private void FillLevelPanel()
     {
-        int built = Math.Min(Prefs.GetHomeLevelIndex(IslandIndex), PartsPerIsland);
+        int built = Math.Min(Prefs.GetHomeLevelIndex(IslandIndex), IslandManager.PartsPerIsland);
         while (LevelList.Count < built) LevelList.Add(LandLevelItem.Build(LevelContent, this));
         for (int k = 0; k < LevelList.Count; k++)
         {

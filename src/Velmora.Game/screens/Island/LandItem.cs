@@ -4,6 +4,7 @@ using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Audio;
+using Velmora.Game.Island;
 using Velmora.Game.Save;
 
 namespace Velmora.Game.Screens;
@@ -28,7 +29,7 @@ public sealed class LandItem : Component
     public int Index;
     public bool Unlock;
     public int nFinish;
-    public int nAll = IslandPanel.PartsPerIsland;
+    public int nAll = IslandManager.PartsPerIsland;
 
     /// <summary>The widget name of island <paramref name="index"/>'s entry.</summary>
     public static string ItemName(int index) => "LandItem" + index;
@@ -80,7 +81,7 @@ public sealed class LandItem : Component
         Icon.Color = Unlock || DarkSpr is not null ? Color.White : ScreenStyle.Charcoal;
         Lock.SetActive(!Unlock);
         nFinish = prefs.GetHomeLevelIndex(i);
-        nAll = IslandPanel.PartsPerIsland;
+        nAll = IslandManager.PartsPerIsland;
         TextPercent.Node.SetActive(Unlock);
         levelProgressBg_RT.Node.SetActive(Unlock);
         IslandPanel.ShowProgress(TextPercent, levelProgressBg_RT, levelProgressBar_RT, nFinish, nAll);
