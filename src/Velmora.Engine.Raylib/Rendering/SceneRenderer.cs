@@ -121,7 +121,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         foreach (var renderer in renderers)
         {
-            if (renderer.Mesh is not { } mesh || !mask.Contains(renderer.Node.Layer)) continue;
+            if (renderer.Mesh is not { } mesh || renderer.Occluded || !mask.Contains(renderer.Node.Layer)) continue;
             if (!frustum.Intersects(renderer.WorldBounds)) continue;
             if (renderer.Material is { IsTransparent: true })
             {

@@ -23,5 +23,11 @@ public sealed class MeshRenderer : Component
     /// <summary>The material drawn for sub-mesh <paramref name="index"/>, or null when there is none.</summary>
     public Material? MaterialFor(int index) => materials.Length == 0 ? null : materials[Math.Min(index, materials.Length - 1)];
 
+    /// <summary>
+    /// Set by an owner that knows opaque geometry in front covers this renderer from every camera that draws
+    /// it: drawing skips it, nothing else does (bounds, picking and colliders are untouched).
+    /// </summary>
+    public bool Occluded { get; set; }
+
     public Bounds WorldBounds => Mesh is null ? new Bounds(Node.Position, default) : Mesh.Bounds.Transform(Node.LocalToWorld);
 }

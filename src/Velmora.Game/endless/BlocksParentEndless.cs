@@ -30,6 +30,7 @@ public sealed class BlocksParentEndless : Component, IEndlessArrangement
     public bool trans1State, trans2State, trans3State;
 
     private EndlessField field = null!;
+    private ShellCover cover = null!;
 
     public Node blocksTrans1 => blocksTrans[0];
     public Node blocksTrans2 => blocksTrans[1];
@@ -43,6 +44,7 @@ public sealed class BlocksParentEndless : Component, IEndlessArrangement
     public void Build(EndlessField owner)
     {
         field = owner;
+        cover = new ShellCover(owner.Table.Shell.Max(b => b.Position.Max(Math.Abs)));
         initialAngle = owner.Table.InitialAngle;
         for (int place = 0; place < ShellCount; place++) blocksTrans[place] = CreateShell(place, RestScale(place), entering: true);
     }
@@ -60,6 +62,9 @@ public sealed class BlocksParentEndless : Component, IEndlessArrangement
     }
 
     protected override void Start() => Node.EulerAngles = initialAngle == Vector3.Zero ? DefaultInitialAngle : initialAngle;
+
+    // After every move of the frame: what the outer shells cover is not drawn.
+    protected override void LateUpdate() => cover.Update(blocksTrans, field.Blocks, Block.MainCamera(Scene), Scene.Tweens);
 
     public bool HasBlocks(int place) => field.Blocks.Exists(b => b.Shell == blocksTrans[place]);
 

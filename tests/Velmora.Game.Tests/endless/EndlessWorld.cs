@@ -28,9 +28,29 @@ public sealed class EndlessWorld : IDisposable
         SkinColors = [],
     };
 
-    public EndlessWorld(IKeyValueStore? store = null)
+    /// <summary>The whole surface of a cube of five cells a side, every block pointing out of the ball.</summary>
+    public static EndlessTable WholeShell { get; } = new()
     {
-        Puzzle = new PuzzleWorld(tables: new GameTables { Endless = Shell }, store: store);
+        initialAngle = [-20f, -48.5f, 20f],
+        Shell = [.. WholeShellCells()],
+        SkinColors = [],
+    };
+
+    private static IEnumerable<EndlessShellBlock> WholeShellCells()
+    {
+        for (int x = -2; x <= 2; x++)
+            for (int y = -2; y <= 2; y++)
+                for (int z = -2; z <= 2; z++)
+                {
+                    // Right, Left, Up, Down, Forward, Back by the face the cell lies on.
+                    int direction = x == 2 ? 0 : x == -2 ? 2 : y == 2 ? 4 : y == -2 ? 5 : z == 2 ? 3 : z == -2 ? 1 : -1;
+                    if (direction >= 0) yield return new EndlessShellBlock { Position = [x, y, z], Direction = direction, enumArrys = [direction] };
+                }
+    }
+
+    public EndlessWorld(IKeyValueStore? store = null, EndlessTable? shell = null)
+    {
+        Puzzle = new PuzzleWorld(tables: new GameTables { Endless = shell ?? Shell }, store: store);
         Context.Events.EndlessBlockTapped += tap => Taps.Add(tap);
         Context.Events.EndlessShellCleared += cleared => Cleared.Add(cleared.Count);
     }

@@ -14,14 +14,17 @@ public static class PuzzleMeshes
     public const string ArrowCube = "rounded-cube";
     public const string Cube = "plain-cube";
 
+    /// <summary>The block's edge and the radius of its rounded edges, in cells: neighbours stand 1 - BlockSize apart.</summary>
+    public const float BlockSize = 0.94f, BlockRounding = 0.14f;
+
     private static readonly Dictionary<string, Lazy<Mesh>> byName = Build();
 
     private static Dictionary<string, Lazy<Mesh>> Build()
     {
         var meshes = new Dictionary<string, Lazy<Mesh>>(StringComparer.Ordinal)
         {
-        [ArrowCube] = new(() => ProceduralMeshes.RoundedBlock(0.94f, 0.14f, 3, withArrow: true)),
-        [Cube] = new(() => ProceduralMeshes.RoundedBlock(0.94f, 0.14f, 3, withArrow: false)),
+        [ArrowCube] = new(() => ProceduralMeshes.RoundedBlock(BlockSize, BlockRounding, 3, withArrow: true)),
+        [Cube] = new(() => ProceduralMeshes.RoundedBlock(BlockSize, BlockRounding, 3, withArrow: false)),
         ["sphere"] = new(() => ProceduralMeshes.Sphere(0.47f)),
         ["gift-rim"] = new(() => ProceduralMeshes.Torus(0.34f, 0.12f)),
         ["gift-coin"] = new(() => ProceduralMeshes.RoundedCylinder(0.38f, 0.12f, 0.04f)),
@@ -34,6 +37,9 @@ public static class PuzzleMeshes
         foreach (var (name, build) in ShapeMeshes.All()) meshes[name] = new(build);
         return meshes;
     }
+
+    /// <summary>Whether <paramref name="mesh"/> is the block, which fills its cell but for the seams round it.</summary>
+    public static bool IsBlock(Mesh mesh) => mesh == Get(ArrowCube) || mesh == Get(Cube);
 
     public static Mesh Get(string? name) =>
         name is not null && byName.TryGetValue(name, out var mesh) ? mesh.Value : byName[Cube].Value;
