@@ -158,8 +158,11 @@ public static class Program
             : _ => (game.IsLevelReady && session.InputPlayed) || game.Flow?.UnloadableLevel is not null;
         double timeout = ScreenshotTimeoutSeconds + (options.ScreenshotAtSeconds ?? 0);
         bool shown = window.Run(options, now, timeout, session);
-        if (!shown) logs.CreateLogger("Velmora.App").LogError("No level was ready for the screenshot after {Seconds} s", timeout);
-        return shown ? 0 : 1;
+        if (shown) return 0;
+        var log = logs.CreateLogger("Velmora.App");
+        if (session.EndReason is { } reason) log.LogError("The run ended ({Reason}) before the screenshot was taken", reason);
+        else log.LogError("No level was ready for the screenshot after {Seconds} s", timeout);
+        return 1;
     }
 
     // Only a player's own runs move the remembered window; test runs and pictures leave it alone.
@@ -252,7 +255,8 @@ public static class Program
         /// <summary>
         /// Runs frames until the window closes, --quit-after has passed or the <paramref name="session"/> ends.
         /// With --screenshot, the frame for which <paramref name="screenshotNow"/> (given the frame number) first
-        /// holds is written and ends the run; false when that did not happen within <paramref name="screenshotTimeoutSeconds"/>.
+        /// holds is written and ends the run; false when that did not happen within <paramref name="screenshotTimeoutSeconds"/>
+        /// or the run ended first.
         /// </summary>
         public bool Run(CommandLine options, Func<int, bool> screenshotNow, double screenshotTimeoutSeconds, ConsoleSession? session = null)
         {
@@ -274,7 +278,8 @@ public static class Program
                 // A game run's session ends it in game time; the demo has none.
                 if (session is null && options.QuitAfterSeconds is { } limit && clock.Elapsed.TotalSeconds >= limit) break;
             }
-            return true;
+            // Ended before the picture (the window closed, the session ended): a screenshot run has failed.
+            return options.ScreenshotPath is null;
         }
 
         public void Dispose()

@@ -68,4 +68,25 @@ public class AppCommandLineTests
         Assert.Equal(1, process.ExitCode);
         Assert.Contains("no display", stderr);
     }
+
+    [DisplayFact]
+    public void A_screenshot_run_whose_input_script_ends_first_fails_with_the_reason()
+    {
+        var dir = Directory.CreateTempSubdirectory("velmora-app-script-");
+        try
+        {
+            string script = Path.Combine(dir.FullName, "short.txt"), picture = Path.Combine(dir.FullName, "shot.png");
+            File.WriteAllText(script, "wait 1\n");
+            var (exit, _, stderr) = AppRunner.RunSplit(AppRunner.AppAssembly, "--window", "540x960", "--data-dir", Path.Combine(dir.FullName, "data"),
+                "--input", script, "--screenshot", picture);
+
+            Assert.Equal(1, exit);
+            Assert.Contains("The run ended (the input script ended) before the screenshot was taken", stderr);
+            Assert.False(File.Exists(picture));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
 }
