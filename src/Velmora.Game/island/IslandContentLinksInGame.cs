@@ -30,4 +30,5 @@ public sealed class IslandProgressScreens(IIslandContent content, IslandManager 
     public int PartCount(int island) => content.GetGameIslandData()?.IslandList.ElementAtOrDefault(island)?.PartsList.Count ?? 0;
     public void SetIslandActive(bool bActive, bool lastWin) => islands.SetIslandActive(bActive, lastWin);
     public void AfterBuiltPartShown(Action action) => islands.AfterBuiltPartShown(action);
+    public void ExpectBuiltPart() => islands.ExpectBuiltPart();
 }

@@ -69,8 +69,11 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
     /// <summary>The part just built, kept out of sight until the loading cover has lifted, then built before the player's eyes.</summary>
     private IslandPart? builtUnderCover;
 
-    /// <summary>What waits for the post-build wait to end, so nothing covers the part just built.</summary>
-    private Action? afterBuiltPartShown;
+    /// <summary>What waits for the post-build wait to end, so nothing covers the part just built; each action once.</summary>
+    private readonly List<Action> afterBuiltPartShown = [];
+
+    /// <summary>The player has left a win for the island, whose wait after the built part has not begun yet.</summary>
+    private bool builtPartOnItsWay;
 
     public Dictionary<int, Island> IslandDic { get; } = [];
 
@@ -156,6 +159,14 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
         IslandLight.SetActive(bActive);
         LevelLight?.SetActive(!bActive);
         builtUnderCover = null;
+        // The win's return has arrived: from here its wait holds what waits for the built part, or nothing does.
+        builtPartOnItsWay = false;
+        ShowIsland(bActive, lastWin);
+        if (WaitForcusNextSequence is null) RunAfterBuiltPartShown();
+    }
+
+    private void ShowIsland(bool bActive, bool lastWin)
+    {
         if (!bActive || IsLand is null || IslandData is null) return;
 
         ApplyPartStatuses();
@@ -264,17 +275,29 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
             ResetDragNode();
             StartIslandGuide();
         });
-        var held = afterBuiltPartShown;
-        afterBuiltPartShown = null;
-        held?.Invoke();
+        RunAfterBuiltPartShown();
     }
 
-    /// <summary>Runs <paramref name="action"/> now, or when the wait that shows a part just built has ended.</summary>
+    /// <summary>
+    /// Runs <paramref name="action"/> now, or, while a won part is on its way back to the island or its wait runs,
+    /// when that wait has ended; an action held twice runs once.
+    /// </summary>
     public void AfterBuiltPartShown(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        if (WaitForcusNextSequence is null) action();
-        else afterBuiltPartShown += action;
+        if (!builtPartOnItsWay && WaitForcusNextSequence is null) action();
+        else if (!afterBuiltPartShown.Contains(action)) afterBuiltPartShown.Add(action);
+    }
+
+    /// <summary>The player leaves a win for the island: what asks to wait for the built part waits from now on, not only once the island shows.</summary>
+    public void ExpectBuiltPart() => builtPartOnItsWay = true;
+
+    private void RunAfterBuiltPartShown()
+    {
+        if (builtPartOnItsWay || afterBuiltPartShown.Count == 0) return;
+        var held = afterBuiltPartShown.ToArray();
+        afterBuiltPartShown.Clear();
+        foreach (var action in held) action();
     }
 
     public void ExitForcus()

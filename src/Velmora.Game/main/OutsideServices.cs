@@ -2,7 +2,6 @@ using Microsoft.Extensions.Logging;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Context;
-using Velmora.Game.Flow;
 using Velmora.Game.Puzzle;
 using Velmora.Game.Save;
 using Velmora.Game.Services;
@@ -85,29 +84,6 @@ public sealed class OutsideServices : ILoginRecordService, StartupMediation, IGu
     {
         Telemetry.Dispose();
         Node.Destroy();
-    }
-
-    /// <summary>What the ad gate reads of the level flow and of the tutorial's step.</summary>
-    private sealed class FlowAdState(PlayerPrefsManager prefs) : IAdGameState
-    {
-        private DateTime lastAd = DateTime.MinValue;
-
-        /// <summary>The game's links, once installed; before that the step is the stored one.</summary>
-        public GameLinks? Links { get; set; }
-
-        public int currentLevelIndex => LevelManager.Instance?.currentLevelIndex ?? prefs.GetLastLevel();
-
-        public int Guide_Step => Links?.Guides.Guide_Step ?? prefs.GetGuideStep();
-
-        public DateTime lastPropInterstitialTime
-        {
-            get => LevelManager.Instance?.lastPropInterstitialTime ?? lastAd;
-            set
-            {
-                lastAd = value;
-                if (LevelManager.Instance is { } level) level.lastPropInterstitialTime = value;
-            }
-        }
     }
 
     private sealed class HubPuzzleAds(SDKManager hub, IAnalyticsServices analytics) : IPuzzleAds

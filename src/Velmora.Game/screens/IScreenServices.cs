@@ -108,8 +108,11 @@ public interface IIslandScreens
     /// <summary>Shows or hides the 3D island; <paramref name="lastWin"/> comes back from a level that built a part.</summary>
     void SetIslandActive(bool bActive, bool lastWin);
 
-    /// <summary>Runs <paramref name="action"/> now, or once the island has finished showing a part just built.</summary>
+    /// <summary>Runs <paramref name="action"/> now, or once the island has finished showing a part just built; an action held twice runs once.</summary>
     void AfterBuiltPartShown(Action action);
+
+    /// <summary>The player leaves a won island level for the island: <see cref="AfterBuiltPartShown"/> holds from now on, not only once the island shows.</summary>
+    void ExpectBuiltPart();
 }
 
 public sealed class NoIslandScreens : IIslandScreens
@@ -124,4 +127,5 @@ public sealed class NoIslandScreens : IIslandScreens
     public int PartCount(int island) => 0;
     public void SetIslandActive(bool bActive, bool lastWin) { }
     public void AfterBuiltPartShown(Action action) => action();
+    public void ExpectBuiltPart() { }
 }

@@ -116,7 +116,7 @@ public sealed partial class SDKManager : Singleton<SDKManager>
         Links.Bidding.AddPartnerNetwork(Mediation.PartnerName);
     }
 
-    /// <summary>A return from the background after long enough asks the interstitial gate for an ad.</summary>
+    /// <summary>A return from the background after long enough asks the interstitial gate for an ad, once the screens let one cover them.</summary>
     private void OnAppStateChanged(AppState state)
     {
         Trel($"App State changed to : {state}");
@@ -129,9 +129,12 @@ public sealed partial class SDKManager : Singleton<SDKManager>
         if (enterBackgroundTime is { } left && (now - left).TotalSeconds > backgroundAdTimeLimit)
         {
             SendInterstitialShouldShowEvent();
-            ShowInterstitialAdsIfReady(null, "InterstitialAd");
+            // Over an island showing the part just built the ad waits until the camera moves on.
+            Game.WhenAdsMayCover(ShowInterstitialOnReturn);
         }
     }
+
+    private void ShowInterstitialOnReturn() => ShowInterstitialAdsIfReady(null, "InterstitialAd");
 
     public void SendInterstitialShouldShowEvent() => Links.Analytics.LogAnalyticsEvent("Interstitial_ShouldShow");
     public void OnSignIn(DateTime localNow) => Links.Analytics.OnSignIn(localNow);

@@ -224,6 +224,66 @@ public sealed class IslandProgressionTests(BuiltIslands built) : IClassFixture<B
     }
 
     [Fact]
+    public void The_next_buttons_interstitial_waits_with_the_wins_own_until_the_built_part_has_been_shown_and_a_normal_win_asks_at_once()
+    {
+        const string Interstitial = "interstitial InterstitialAd";
+        using var world = Start(built: 3);
+        var requests = world.Game.Ads.Calls;
+        // Not ready at the win: the next button asks, and the win's own request falls due on the way back.
+        world.ShowIsland();
+        world.StepSeconds(1.1f);
+
+        world.WinPart();
+
+        Assert.Equal(ForcusType.WaitForcusNext, world.Manager.forcusType);
+        Assert.DoesNotContain(Interstitial, requests);
+        world.StepSeconds(2.9f);
+        Assert.DoesNotContain(Interstitial, requests);
+        world.StepSeconds(0.2f);
+        Assert.Equal(ForcusType.Forcusing, world.Manager.forcusType);
+        Assert.Single(requests, Interstitial);
+        world.StepSeconds(5f);
+        Assert.Single(requests, Interstitial);
+
+        world.Game.Screens.SetPlayLevel(world.Prefs.GetLastLevel(), onlyRestartPos: true);
+        world.StepSeconds(2f);
+        requests.Clear();
+        world.Game.WinToPanel();
+        world.Game.Click(LevelCompletePanel.NextLevelButtonName);
+        Assert.Single(requests, Interstitial);
+    }
+
+    [Fact]
+    public void A_return_from_the_background_on_the_way_back_or_during_the_wait_asks_once_the_camera_moves_on_and_at_once_in_normal_play()
+    {
+        const string Interstitial = "interstitial InterstitialAd";
+        using var world = Start(built: 3);
+        var requests = world.AddAdHub();
+        // Ready at the win, so the win itself asks the screens' ads only once, on time.
+        world.Game.Ads.InterstitialReady = true;
+        world.ShowIsland();
+        world.StepSeconds(1.1f);
+
+        world.WinPart(onTheWayBack: () => world.ReturnFromBackground(7));
+        world.StepSeconds(1f);
+        world.ReturnFromBackground(7);
+
+        Assert.Equal(ForcusType.WaitForcusNext, world.Manager.forcusType);
+        world.StepSeconds(1.9f);
+        Assert.Empty(requests);
+        world.StepSeconds(0.2f);
+        Assert.Equal(ForcusType.Forcusing, world.Manager.forcusType);
+        Assert.Equal([Interstitial], requests);
+
+        world.Game.Screens.SetPlayLevel(world.Prefs.GetLastLevel(), onlyRestartPos: true);
+        world.StepSeconds(2f);
+        world.ReturnFromBackground(5);
+        Assert.Single(requests);
+        world.ReturnFromBackground(7);
+        Assert.Equal([Interstitial, Interstitial], requests);
+    }
+
+    [Fact]
     public void A_part_won_under_the_loading_cover_is_held_back_until_the_cover_lifts_and_the_celebration_is_gone()
     {
         using var world = Start(built: 3);

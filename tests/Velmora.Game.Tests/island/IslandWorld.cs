@@ -3,9 +3,13 @@ using System.Numerics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Storage;
 using Velmora.Game.Island;
+using Velmora.Game.Main;
 using Velmora.Game.Save;
+using Velmora.Game.Services;
+using Velmora.Game.Services.AdLayer.Simulated;
 using Velmora.Game.Tables;
 using Velmora.Game.Tests.Screens;
+using Velmora.Game.Tests.Services;
 using Velmora.Levels.Tables;
 
 namespace Velmora.Game.Tests.Island;
@@ -77,15 +81,46 @@ public sealed class IslandWorld : IDisposable
 
     public void StepSeconds(float seconds) => Game.StepSeconds(seconds);
 
-    /// <summary>Plays part <paramref name="part"/> (the next one when none) as the lock's play button opens it and wins it; presses next on the win panel and steps until the island screen is back.</summary>
-    public void WinPart(int? part = null)
+    /// <summary>
+    /// Plays part <paramref name="part"/> (the next one when none) as the lock's play button opens it and wins it; presses next on
+    /// the win panel, does <paramref name="onTheWayBack"/>, and steps until the island screen is back.
+    /// </summary>
+    public void WinPart(int? part = null, Action? onTheWayBack = null)
     {
         Game.Screens.ShowIsLandLevel(IslandIndex, part ?? Prefs.GetHomeLevelIndex(IslandIndex));
         Game.StepSeconds(2f);
         Game.WinToPanel();
         int calls = Screen.Calls.Count;
         Game.Click(Velmora.Game.Screens.LevelCompletePanel.NextLevelButtonName);
+        onTheWayBack?.Invoke();
         for (float t = 0; Screen.Calls.Count == calls && t < 3f; t += HeadlessHost.DefaultFrameSeconds) Game.Host.StepFrame();
+    }
+
+    /// <summary>
+    /// The service hub over the simulated ad layer, reading the game through the app's own ad state; the
+    /// interstitials it is asked for land in the list returned.
+    /// </summary>
+    public List<string> AddAdHub()
+    {
+        var layer = Game.Scene.CreateNode("Ad Layer").AddComponent<SimulatedAdLayer>();
+        layer.Script = AdsFixture.QuickScript();
+        var hub = Game.Scene.CreateNode("SDKManager").AddComponent<SDKManager>();
+        var services = new AdsFixture.RecordingServices();
+        hub.Connect(new ServiceHubLinks(AdsFixture.Settings, layer.Mediation, layer.SecondNetwork, layer.Bidding,
+            new FlowAdState(Prefs) { Links = Game.Hooks }, services, services, services, Prefs, new AdsFixture.CapturingLogger()));
+        var requests = new List<string>();
+        hub.AdRequested += (format, placement) => requests.Add(format + " " + placement);
+        return requests;
+    }
+
+    /// <summary>The window loses focus and gets it back <paramref name="secondsAway"/> later on the local clock, game time standing still.</summary>
+    public void ReturnFromBackground(double secondsAway)
+    {
+        Game.Host.LoseFocus();
+        Game.Host.StepFrame(0f);
+        Game.Host.Clock.Advance(TimeSpan.FromSeconds(secondsAway));
+        Game.Host.GainFocus();
+        Game.Host.StepFrame(0f);
     }
 
     /// <summary>Steps frames for <paramref name="seconds"/> with the island gestures' part: the lock follows the camera while it moves.</summary>

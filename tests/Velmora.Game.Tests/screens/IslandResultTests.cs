@@ -62,5 +62,6 @@ public sealed class IslandResultTests
         public int PartCount(int island) => Parts;
         public void SetIslandActive(bool bActive, bool lastWin) => Calls.Add($"island shown {bActive} {lastWin}");
         public void AfterBuiltPartShown(Action action) => action();
+        public void ExpectBuiltPart() { }
     }
 }

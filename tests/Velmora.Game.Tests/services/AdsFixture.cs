@@ -97,6 +97,7 @@ internal sealed class AdsFixture : IDisposable
         public int currentLevelIndex { get; set; } = 10;
         public int Guide_Step { get; set; } = 10;
         public DateTime lastPropInterstitialTime { get; set; } = DateTime.MinValue;
+        public void WhenAdsMayCover(Action request) => request();
     }
 
     public sealed class RecordingServices : IAnalyticsServices, IRemoteConfigServices, ILogServerServices

@@ -58,8 +58,11 @@ public sealed class WinSequence(UIManager ui)
         ui.needShowAdNextPressed = !ads.IsInterstitialReady();
         yield return Wait.Seconds(InterstitialDelaySeconds);
         // Over the island the ad would hide the part this win has just built: it waits until that has been shown.
-        ui.Links.IslandScreens.AfterBuiltPartShown(() => ads.ShowInterstitialAdsIfReady(null, InterstitialPlacement));
+        ui.Links.IslandScreens.AfterBuiltPartShown(ShowInterstitial);
     }
+
+    // One method for every interstitial of the win, so that the island's hold sends it once.
+    private void ShowInterstitial() => ui.Links.ScreenAds.ShowInterstitialAdsIfReady(null, InterstitialPlacement);
 
     private IEnumerator Celebrate(int reward)
     {
@@ -99,7 +102,7 @@ public sealed class WinSequence(UIManager ui)
         ui.levelCompletePanel.SetButtonsBusy(true);
         CollectLevelCoins(Flow?.currentLevelReward ?? 0);
         PlaySound(Sound.SoundTypes.Click);
-        if (ui.needShowAdNextPressed) ui.Links.ScreenAds.ShowInterstitialAdsIfReady(null, InterstitialPlacement);
+        if (ui.needShowAdNextPressed) ui.Links.IslandScreens.AfterBuiltPartShown(ShowInterstitial);
     }
 
     public void LevelCompleteRewardCoin(int nRate, Action? action)
@@ -115,6 +118,9 @@ public sealed class WinSequence(UIManager ui)
 
     private void CollectLevelCoins(int coins)
     {
+        // The way back to the island starts here: from now on ads wait for the part just built.
+        var islands = ui.Links.IslandScreens;
+        if (GameManager.gameMode == GameMode.Island && !islands.InIslandLevel) islands.ExpectBuiltPart();
         var panel = ui.levelCompletePanel;
         ui.ShowCreditedCoinEffect(CoinCollect.CentreOf(panel.addMultipleCoinButton), panel.levelCompleteCoinImage, panel.levelCompleteCoinsText, coins, ui.CheckBonusLevel);
     }
