@@ -65,8 +65,11 @@ public sealed class ResultFlowTests
         Assert.Equal("+" + Reward * rate, panel.TextCoin.Text);
         world.Screens.levelCompletePanel.RateAnim.Enabled = false;
         world.Click(LevelCompletePanel.MultipleCoinButtonName);
-        world.StepSeconds(1.6f);
-        Assert.Equal(Reward * rate, world.Prefs.GetCoins());
+        // Paid at once, counted up only once the coins land.
+        world.StepSeconds(CoinFlight.FlightSeconds - 0.1f);
+        Assert.Equal(("0", Reward * rate), (panel.levelCompleteCoinsText.Text, world.Prefs.GetCoins()));
+        world.StepSeconds(1f);
+        Assert.Equal((Reward * rate).ToString(System.Globalization.CultureInfo.InvariantCulture), panel.levelCompleteCoinsText.Text);
     }
 
     [Fact]

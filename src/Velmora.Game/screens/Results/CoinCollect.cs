@@ -20,12 +20,16 @@ public sealed class CoinCollect(UIManager ui)
     public void ShowCollectCoinEffect(Vector2 startPos, UIImage endPosImage, UIText endPosText, int rewardCoin, Action? onCollected) =>
         Show(startPos, endPosImage, endPosText, rewardCoin, credit: true, onCollected);
 
-    /// <summary>The same flight and count-up for coins the wallet holds already (a level's reward, paid with the win).</summary>
+    /// <summary>
+    /// The same flight and count-up for coins the wallet holds already (a level's reward, paid with the win; a sign-in's):
+    /// until they land the counter shows the total from before them.
+    /// </summary>
     public void ShowCreditedCoinEffect(Vector2 startPos, UIImage endPosImage, UIText endPosText, int creditedCoin, Action? onCollected) =>
         Show(startPos, endPosImage, endPosText, creditedCoin, credit: false, onCollected);
 
     private void Show(Vector2 startPos, UIImage endPosImage, UIText endPosText, int rewardCoin, bool credit, Action? onCollected)
     {
+        endPosText.Text = CountBeforeLanding(rewardCoin, credit).ToString();
         var image = endPosImage.Node;
         if (Vector3.DistanceSquared(image.LocalScale, Vector3.One) < 1e-10f) image.LocalScale = new Vector3(1.37f);
         ui.CoinFlight.Fly(startPos, UILayout.Resolve(image).Rect.Center);
@@ -36,7 +40,7 @@ public sealed class CoinCollect(UIManager ui)
     private IEnumerator CountUp(UIImage endPosImage, UIText endPosText, int rewardCoin, bool credit, Action? onCollected)
     {
         yield return Wait.Seconds(CoinFlight.FlightSeconds);
-        int from = credit ? COINS : COINS - rewardCoin;
+        int from = CountBeforeLanding(rewardCoin, credit);
         bool done = false;
         ui.Scene.Tweens.To(() => (float)from, v => endPosText.Text = ((int)v).ToString(), from + rewardCoin, CoinFlight.CountSeconds, endPosText)
             .OnComplete(() => done = true);
@@ -45,6 +49,8 @@ public sealed class CoinCollect(UIManager ui)
         onCollected?.Invoke();
         endPosImage.Node.TweenScale(1f, 0.25f);
     }
+
+    private static int CountBeforeLanding(int rewardCoin, bool credit) => credit ? COINS : COINS - rewardCoin;
 
     /// <summary>Where on the canvas a button's coins start from.</summary>
     public static Vector2 CentreOf(UISelectable widget) => UILayout.Resolve(widget.Node).Rect.Center;

@@ -387,13 +387,18 @@ public sealed partial class RewardDialog : Component, IKeyPanel
 
     public const float BombFlightSeconds = 0.5f;
 
-    /// <summary>The bomb flies from the reward into the bomb counter, then <paramref name="action"/> runs and the counter shows the new count.</summary>
-    public void CollectBombs(Action action)
+    /// <summary>The bomb flies from the reward into the bomb counter, then <paramref name="action"/> runs (it credits the bombs) and the counter shows the new count.</summary>
+    public void CollectBombs(Action action) => FlyBomb(UIManager.BOMBS, action);
+
+    /// <summary>The same flight for bombs the wallet holds already (a sign-in's): until it lands the counter shows the count from before them.</summary>
+    public void ShowCreditedBombs(int creditedBombs, Action action) => FlyBomb(UIManager.BOMBS - creditedBombs, action);
+
+    private void FlyBomb(int countBeforeLanding, Action action)
     {
         bombModel_GO.SetActive(false);
         CollectBomb.SetActive(true);
         BombObj.SetActive(true);
-        bombCount_Text.Text = UIManager.BOMBS.ToString();
+        bombCount_Text.Text = countBeforeLanding.ToString();
         BombObj.LocalPosition = Vector3.Zero;
         BombObj.LocalScale = Vector3.One;
         // It lands on the counter's icon, shrunk to the icon's size.

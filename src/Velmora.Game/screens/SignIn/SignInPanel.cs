@@ -1,9 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Velmora.Engine.Mathematics;
-using Velmora.Engine.Routines;
 using Velmora.Engine.Scenes;
-using Velmora.Engine.Tweening;
 using Velmora.Engine.UI;
 using Velmora.Game.Audio;
 using Velmora.Game.Flow;
@@ -109,10 +106,10 @@ public sealed class SignInPanel : Component, IStatePanel, IKeyPanel
         var grant = collected.Grant;
         switch (grant.Type)
         {
-            case AwardType.Coin: StartRoutine(ShowCoins(item, grant.Value)); break;
+            case AwardType.Coin: ShowCoins(item, grant.Value); break;
             case AwardType.Bomb:
                 Screens.SetRewardDialog(1, AwardType.Bomb, grant.Value, grant.Value2, item.reward!.Icon, false, false,
-                    () => Screens.rewardDialog.CollectBombs(BackToGame), null, Color.Clear);
+                    () => Screens.rewardDialog.ShowCreditedBombs(grant.Value, BackToGame), null, Color.Clear);
                 break;
             case AwardType.BG_Skin:
                 Screens.SetRewardDialog(1, AwardType.BG_Skin, grant.Value, grant.Value2, item.reward!.Icon, false, false,
@@ -125,23 +122,14 @@ public sealed class SignInPanel : Component, IStatePanel, IKeyPanel
         }
     }
 
-    // The coins are already in the wallet: the counter counts up from before the collection.
-    private IEnumerator ShowCoins(SignInItem item, int amount)
-    {
-        int to = UIManager.COINS, from = to - amount;
-        siginPanel_CoinText.Text = from.ToString();
-        Screens.CoinFlight.Fly(CentreOf(item.centerRoot_RT), CentreOf(siginPanel_CoinImage.Node));
-        UIManager.PlaySound(Sound.SoundTypes.Collect_coin);
-        yield return Wait.Seconds(CoinFlight.FlightSeconds);
-        bool counted = false;
-        Scene.Tweens.To(() => (float)from, v => siginPanel_CoinText.Text = ((int)v).ToString(), to, CoinFlight.CountSeconds, siginPanel_CoinText)
-            .OnComplete(() => counted = true);
-        yield return Wait.Until(() => counted);
-        siginPanel_CoinText.Text = UIManager.COINS.ToString();
-        Screens.SetGame();
-        Screens.CheckBonusLevel();
-        if (Prefs.GetLastLevel() >= 7 && Screens.Links.Guides.Guide_Step == 7) Screens.Links.ScreenGuides.SetGuide(7);
-    }
+    // The coins are already in the wallet: the counter counts up from before the collection once they land.
+    private void ShowCoins(SignInItem item, int amount) =>
+        Screens.ShowCreditedCoinEffect(CentreOf(item.centerRoot_RT), siginPanel_CoinImage, siginPanel_CoinText, amount, () =>
+        {
+            Screens.SetGame();
+            Screens.CheckBonusLevel();
+            if (Prefs.GetLastLevel() >= 7 && Screens.Links.Guides.Guide_Step == 7) Screens.Links.ScreenGuides.SetGuide(7);
+        });
 
     private static Vector2 CentreOf(Node node) => UILayout.Resolve(node).Rect.Center;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velmora.Engine.Randomness;
 using Velmora.Game.Save;
 using Velmora.Game.Screens;
@@ -54,6 +55,49 @@ public sealed class SignInRewardTests
         // Closed with the dialog still up: nothing is granted twice, nothing is lost.
         using var again = world.Restart(days: 0.1);
         Assert.Equal((2, 6, UIState.GAME), (again.Prefs.GetBombCount(), again.Prefs.GetSignInAwardDay(), uiState));
+    }
+
+    public delegate Velmora.Engine.UI.UIText Counter(ScreensWorld world);
+
+    public static TheoryData<string, int, string?, float, Counter, Func<PlayerPrefsManager, int>, int> Flights => new()
+    {
+        // first-week day, the dialog button pressed (none: coins fly), the flight's length, the counter it lands on, the wallet, what it holds after
+        { "coins", 1, null, CoinFlight.FlightSeconds, w => w.Panel().siginPanel_CoinText, p => p.GetCoins(), 150 },
+        { "bombs", 5, RewardDialog.ConfirmButtonName, RewardDialog.BombFlightSeconds, w => w.Screens.rewardDialog.bombCount_Text, p => p.GetBombCount(), 5 },
+    };
+
+    private static ScreensWorld CollectWithAWallet(int day, string? button)
+    {
+        var world = Calendar(before: w =>
+        {
+            w.Prefs.SaveSignInAwardDay(day);
+            w.Prefs.SaveCoins(50);
+            w.Prefs.SetBombCount(3);
+        });
+        world.Click(SignInPanel.CollectButtonName);
+        if (button is not null) world.Click(button);
+        return world;
+    }
+
+    [Theory]
+    [MemberData(nameof(Flights))]
+    public void The_counter_keeps_the_old_count_until_the_reward_lands_while_the_store_has_it_at_once(string _, int day, string? button, float flight, Counter counter, Func<PlayerPrefsManager, int> wallet, int after)
+    {
+        using (var world = CollectWithAWallet(day, button))
+        {
+            int before = day == 1 ? 50 : 3;
+            world.StepSeconds(flight - 0.1f);
+            Assert.Equal((before.ToString(CultureInfo.InvariantCulture), after), (counter(world).Text, wallet(world.Prefs)));
+
+            world.StepSeconds(CoinFlight.CountSeconds + 0.3f);
+            Assert.Equal((after.ToString(CultureInfo.InvariantCulture), UIState.GAME), (counter(world).Text, uiState));
+        }
+
+        // Closed while the reward flies: it is there when the game starts again, and the day is not offered twice.
+        using var closed = CollectWithAWallet(day, button);
+        closed.StepSeconds(flight / 2f);
+        using var again = closed.Restart(days: 0.1);
+        Assert.Equal((after, day + 1, UIState.GAME), (wallet(again.Prefs), again.Prefs.GetSignInAwardDay(), uiState));
     }
 
     [Fact]
