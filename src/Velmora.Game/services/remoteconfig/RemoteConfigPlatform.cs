@@ -7,6 +7,12 @@ namespace Velmora.Game.Services.RemoteConfig;
 
 public enum FetchStatus { NoFetchYet, Success, Failure }
 
+/// <summary>The dependency check's answer: available, or why not ("no server set", "HTTP 503", "connection failed").</summary>
+public readonly record struct DependencyCheck(string? Failure)
+{
+    public bool Available => Failure is null;
+}
+
 /// <summary>A value as fetched: its text, empty when the server did not have the key.</summary>
 public readonly record struct ConfigValue(string Text)
 {
@@ -30,8 +36,13 @@ public sealed class RemoteConfigPlatform(HttpTransport http, Uri? server)
 
     private Uri? Endpoint => server is null ? null : new Uri(server, LogServerPaths.RemoteConfig);
 
-    /// <summary>True when the configuration endpoint answers at all.</summary>
-    public async Task<bool> CheckAndFixDependenciesAsync() => Endpoint is { } endpoint && (await http.GetAsync(endpoint).ConfigureAwait(false)).IsSuccessStatus;
+    /// <summary>Passes when the configuration endpoint answers at all; otherwise says why not.</summary>
+    public async Task<DependencyCheck> CheckAndFixDependenciesAsync()
+    {
+        if (Endpoint is not { } endpoint) return new DependencyCheck("no server set");
+        var outcome = await http.GetAsync(endpoint).ConfigureAwait(false);
+        return new DependencyCheck(outcome.IsSuccessStatus ? null : outcome.Describe());
+    }
 
     public void SetDefaults(IReadOnlyDictionary<string, double> values)
     {

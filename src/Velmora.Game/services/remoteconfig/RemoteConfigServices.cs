@@ -7,7 +7,8 @@ namespace Velmora.Game.Services.RemoteConfig;
 
 /// <summary>
 /// Start-up step 4: the platform's dependency check; when it passes, crash reporting, push
-/// registration, analytics, and the remote thresholds fetched and copied into the preferences.
+/// registration, analytics, and the remote thresholds fetched and copied into the preferences;
+/// when it fails, all of them stay off for the run and the trace and the log say why.
 /// Each key is copied on its own: one that is missing or unreadable keeps its cached value and the
 /// keys after it are still updated; only finite numbers of 0 or more are taken.
 /// </summary>
@@ -18,9 +19,22 @@ public sealed class RemoteConfigServices(RemoteConfigPlatform platform, LocalPus
 
     private ILogger Log => links.Log;
 
-    public void CheckUpdateServices() => links.Inbox.Await(platform.CheckAndFixDependenciesAsync(), available =>
+    public void CheckUpdateServices()
     {
-        if (!available) return;
+        // An answer known at once (no server to ask) is handled at once, so every run traces it at the same frame.
+        var check = platform.CheckAndFixDependenciesAsync();
+        if (check.IsCompletedSuccessfully) DependenciesChecked(check.Result);
+        else links.Inbox.Await(check, DependenciesChecked);
+    }
+
+    private void DependenciesChecked(DependencyCheck check)
+    {
+        if (!check.Available)
+        {
+            Log.LogWarning("remote configuration: the dependency check failed ({Failure}); analytics, crash reports, push and the remote thresholds stay off for this run", check.Failure);
+            links.Note($"remote configuration: dependency check failed ({check.Failure}); analytics, crash reports, push and the remote thresholds off for this run");
+            return;
+        }
         push.ReportUncaughtExceptionsAsFatal();
         push.TokenReceived += OnTokenReceived;
         push.MessageReceived += OnMessageReceived;
@@ -28,7 +42,7 @@ public sealed class RemoteConfigServices(RemoteConfigPlatform platform, LocalPus
         links.Note("analytics available");
         push.Register();
         SetRemoteConfig();
-    });
+    }
 
     public void SetRemoteConfig()
     {

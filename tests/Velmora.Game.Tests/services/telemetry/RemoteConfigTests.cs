@@ -53,15 +53,21 @@ public sealed class RemoteConfigTests
         Assert.Equal((0.05f, 0.75f), (game.Prefs.GetAdsRevenueThreshold(), game.Prefs.GetAdLTV_OneDay_TopValues(Top10)));
     }
 
-    [Fact]
-    public void With_nowhere_to_ask_analytics_stays_off_silently()
+    [Theory]
+    [InlineData(false, "no server set")]
+    [InlineData(true, "HTTP 503")]
+    public async Task A_failed_dependency_check_leaves_everything_off_and_says_why_in_the_trace(bool serverAnswers, string why)
     {
-        using var game = new TelemetryFixture(server: null);
+        await using var server = serverAnswers ? await ScriptedServer.StartAsync(new ScriptedReply(503, "down")) : null;
+        using var game = new TelemetryFixture(server?.Address);
 
         game.Telemetry.RemoteConfig.CheckUpdateServices();
+        game.RunUntil("remote configuration: dependency check failed");
         game.Step(frames: 5);
 
+        Assert.Equal([$"remote configuration: dependency check failed ({why}); analytics, crash reports, push and the remote thresholds off for this run"], game.Trace);
         Assert.False(game.Telemetry.Analytics.Senders.AnalyticsAvailable);
-        Assert.Empty(game.Trace);
+        // No fetch follows the check.
+        Assert.Equal(serverAnswers ? 1 : 0, server?.Requests.Count ?? 0);
     }
 }
