@@ -89,6 +89,9 @@ public sealed class SignInRewardTests
             world.StepSeconds(flight - 0.1f);
             Assert.Equal((before.ToString(CultureInfo.InvariantCulture), after), (counter(world).Text, wallet(world.Prefs)));
 
+            // Landed: the counter stays on screen a moment to show the new count.
+            world.StepSeconds(0.2f);
+            Assert.True(counter(world).Node.ActiveInHierarchy);
             world.StepSeconds(CoinFlight.CountSeconds + 0.3f);
             Assert.Equal((after.ToString(CultureInfo.InvariantCulture), UIState.GAME), (counter(world).Text, uiState));
         }
