@@ -13,14 +13,17 @@ public sealed class TestServer : IAsyncDisposable
     private readonly RunningLogServer server;
     private readonly DirectoryInfo data;
 
-    private TestServer(RunningLogServer server, DirectoryInfo data)
+    private TestServer(RunningLogServer server, DirectoryInfo data, CapturedLog log)
     {
         this.server = server;
         this.data = data;
+        Log = log;
         Client = new HttpClient { BaseAddress = server.Address };
     }
 
     public Uri Address => server.Address;
+    /// <summary>What the server has logged at the levels its settings let through (warnings and above unless a test asks for more).</summary>
+    public CapturedLog Log { get; }
     public HttpClient Client { get; }
     public LogStore Store => server.Store;
 
@@ -33,7 +36,8 @@ public sealed class TestServer : IAsyncDisposable
         var args = new List<string> { $"--Server:DataDirectory={data.FullName}", "--Server:DifficultyTable=" };
         if (kind == StoreKind.Postgres) args.Add($"--Server:PostgresConnectionString={StoreKind.NewPostgresSchema()}");
         args.AddRange(settings);
-        return new TestServer(await RunningLogServer.StartAsync([.. args]), data);
+        var log = new CapturedLog();
+        return new TestServer(await RunningLogServer.StartAsync(log, [.. args]), data, log);
     }
 
     public async Task<(int Status, ResultData? Reply, string Body)> PostAsync(string path, string json)

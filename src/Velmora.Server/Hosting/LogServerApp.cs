@@ -15,10 +15,12 @@ namespace Velmora.Server.Hosting;
 /// </summary>
 public static class LogServerApp
 {
-    public static async Task<WebApplication> CreateAsync(string[] args)
+    /// <param name="log">Also receives every entry the settings let through, beside the console; for tests.</param>
+    public static async Task<WebApplication> CreateAsync(string[] args, ILoggerProvider? log = null)
     {
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
         builder.Configuration.AddEnvironmentVariables("VELMORA_").AddCommandLine(args);
+        if (log is not null) builder.Logging.AddProvider(log);
         var settings = builder.Configuration.GetSection(ServerSettings.SectionName).Get<ServerSettings>() ?? new ServerSettings();
         builder.WebHost.UseUrls(settings.Urls);
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = ServerSettings.MaxBodyBytes);
