@@ -28,7 +28,7 @@ public static partial class RecordReader
         }
         catch (BadHttpRequestException broken)
         {
-            // Kestrel gave up on the body: it stopped arriving (408) or ended before its length (400).
+            // Kestrel gave up on the body: it stopped arriving (408), or ended short or broke its framing (400).
             // The client may still be listening, so it is answered; if it has gone the answer is dropped.
             StoppedSending(Log(request), Route(request), broken.StatusCode);
             return (null, Replies.Refused(broken.StatusCode, "the body did not arrive whole"));
