@@ -12,7 +12,8 @@ namespace Velmora.Benchmarks;
 /// A bare raylib frame of a scene's blocks as they stand: transforms taken once, one instanced draw per
 /// mesh piece, one lit shader, no engine in between. <see cref="Plain"/> is the cheapest honest picture
 /// (a 12-triangle cube per block), <see cref="SameMesh"/> draws the engine's own block mesh (its last distant
-/// version where it has one: the scenes measured show their blocks small), <see cref="Empty"/> only clears and swaps.
+/// version where it has one: the scenes measured show their blocks small), <see cref="PlainDrawn"/> the plain cubes of only the
+/// blocks the engine draws (those it knows are covered left out), <see cref="Empty"/> only clears and swaps.
 /// </summary>
 internal sealed unsafe class BareCubes : IDisposable
 {
@@ -47,12 +48,12 @@ internal sealed unsafe class BareCubes : IDisposable
     private readonly Raylib_cs.Material material;
     private readonly BareCamera bareCamera;
 
-    private BareCubes(Scene scene, Func<Engine.Rendering.Mesh, Engine.Rendering.Mesh?> meshFor)
+    private BareCubes(Scene scene, Func<Engine.Rendering.Mesh, Engine.Rendering.Mesh?> meshFor, bool onlyDrawn = false)
     {
         var camera = Camera.Main(scene) ?? throw new InvalidOperationException("the scene has no main camera");
         var renderers = new List<MeshRenderer>();
         scene.FindComponents(renderers);
-        var blocks = renderers.Where(r => r is { IsActiveAndEnabled: true, Mesh: not null } && camera.CullingMask.Contains(r.Node.Layer)).ToList();
+        var blocks = renderers.Where(r => r is { IsActiveAndEnabled: true, Mesh: not null } && (!onlyDrawn || !r.Occluded) && camera.CullingMask.Contains(r.Node.Layer)).ToList();
         var mesh = blocks.Count > 0 ? meshFor(blocks[0].Mesh!) : null;
         pieces = mesh is null ? [] : [.. Enumerable.Range(0, mesh.SubMeshCount).Select(s => GpuMeshes.Upload(mesh, s))];
         transforms = mesh is null ? [] : [.. blocks.Select(r => Matrix4x4.Transpose(r.Node.LocalToWorld))];
@@ -70,6 +71,8 @@ internal sealed unsafe class BareCubes : IDisposable
     public int Count => transforms.Length;
 
     public static BareCubes Plain(Scene scene) => new(scene, mesh => ProceduralMeshes.Box(mesh.Bounds.Size));
+
+    public static BareCubes PlainDrawn(Scene scene) => new(scene, mesh => ProceduralMeshes.Box(mesh.Bounds.Size), onlyDrawn: true);
 
     public static BareCubes SameMesh(Scene scene) => new(scene, Cheapest);
 

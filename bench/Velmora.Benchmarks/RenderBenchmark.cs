@@ -57,14 +57,17 @@ public sealed class RenderBenchmark : IBenchmark
         using var plain = BareCubes.Plain(game.Scene);
         using var sameMesh = BareCubes.SameMesh(game.Scene);
         using var empty = BareCubes.Empty(game.Scene);
+        using var drawn = BareCubes.PlainDrawn(game.Scene);
         RenderParts[] parts = [RenderParts.All & ~RenderParts.Scene, RenderParts.All & ~RenderParts.Interface, RenderParts.All & ~RenderParts.Text, RenderParts.All & ~RenderParts.Background, RenderParts.None];
-        var frames = new List<Action> { game.Frame, plain.Frame, sameMesh.Frame, empty.Frame };
+        var frames = new List<Action> { game.Frame, plain.Frame, sameMesh.Frame, empty.Frame, drawn.Frame };
         frames.AddRange(parts.Select(p => (Action)(() => game.Frame(p))));
         var t = FrameTimer.Measure([.. frames]);
         double ratio = t[0].Median / t[1].Median;
         bool met = ratio <= target;
+        double scene = t[0].Median - t[5].Median, bareScene = t[1].Median - t[3].Median;
         Console.WriteLine($"{title}, {plain.Count} blocks at rest: frame {t[0]} ({game.DrawCalls} draw calls) | plain cubes bare {t[1]} | ratio {ratio:F2} {(met ? "ok" : $"OVER TARGET {target}")} | the engine's block mesh bare {t[2]}, ratio {t[0].Median / t[2].Median:F2}");
-        Console.WriteLine($"  where it goes: 3D {t[0].Median - t[4].Median:F2}, interface {t[0].Median - t[5].Median:F2}, text {t[0].Median - t[6].Median:F2}, background {t[0].Median - t[7].Median:F2}, the game's update (nothing drawn, minus an empty frame) {t[8].Median - t[3].Median:F2}, clear and swap (an empty frame) {t[3]}");
+        Console.WriteLine($"  where it goes: 3D {scene:F2}, interface {t[0].Median - t[6].Median:F2}, text {t[0].Median - t[7].Median:F2}, background {t[0].Median - t[8].Median:F2}, the game's update (nothing drawn, minus an empty frame) {t[9].Median - t[3].Median:F2}, clear and swap (an empty frame) {t[3]}");
+        Console.WriteLine($"  the 3D alone: {scene:F2} against the plain cubes' {bareScene:F2} (ratio {scene / bareScene:F2}); the {drawn.Count} blocks it draws as plain cubes bare {t[4]} (frame ratio {t[0].Median / t[4].Median:F2})");
         return met;
     }
 
