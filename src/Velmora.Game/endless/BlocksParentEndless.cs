@@ -66,6 +66,9 @@ public sealed class BlocksParentEndless : Component, IEndlessArrangement
     // After every move of the frame: what the outer shells cover is not drawn.
     protected override void LateUpdate() => cover.Update(blocksTrans, field.Blocks, Block.MainCamera(Scene), Scene.Tweens);
 
+    /// <summary>The outermost shell at rest, turning about the arrangement: it holds the shells however they are turned.</summary>
+    public FigureSphere Ball => FigureSphere.Of(Node, Node, this.field.Table.Shell.Select(cell => (cell.Cell, Vector3.One)));
+
     public bool HasBlocks(int place) => field.Blocks.Exists(b => b.Shell == blocksTrans[place]);
 
     /// <summary>Replaces the shells' blocks by the saved ones; a layer outside 1 to 4 puts its blocks at the scene's top.</summary>

@@ -251,8 +251,8 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         CameraOrthographic = false;
         Game.ChangeLevelBg(0);
         Links.CameraRig.SetCameraProjection(false);
-        Links.CameraRig.Frame(null);
-        Links.CameraRig.SetMainCameraPosition(new Vector3(0, 0, -18));
+        Links.CameraRig.Frame(blocksParentEndless?.Ball);
+        Links.CameraRig.ResetCamera();
         onStart = false;
         StartEndlessEntryAnimation();
     }

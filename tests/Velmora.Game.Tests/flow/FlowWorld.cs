@@ -243,6 +243,7 @@ public sealed class FakeEndlessArrangement : Engine.Scenes.Component, IEndlessAr
 {
     public List<EndlessLevel>? Layers { get; private set; }
     public void GenerateEndlessBlocks(List<EndlessLevel> layers) => Layers = layers;
+    public Game.Puzzle.FigureSphere Ball => new(Vector3.Zero, 4f);
 }
 
 /// <summary>Archive levels by number; a number without a level fails like a damaged entry.</summary>
@@ -305,7 +306,8 @@ public sealed class FakeCameraRig : ICameraRig
     public void ResetCamera() => Resets++;
     public void CheckFPS() => FpsChecks++;
     public void SetMainCameraPosition(Vector3 position) => MainCameraPosition = position;
-    public void Frame(Game.Puzzle.FigureSphere? figure) { }
+    public Game.Puzzle.FigureSphere? Framed { get; private set; }
+    public void Frame(Game.Puzzle.FigureSphere? figure) => Framed = figure;
     public Vector3 HomePosition => new(0f, 0f, -18f);
     public float HomeDistance => 18f;
 }

@@ -162,7 +162,8 @@ public sealed class IslandAndEndlessTests
         Assert.False(levelObject.ActiveSelf);
         var arrangement = world.Flow.currentEndlessLevelGO!.GetChild(0).GetComponent<FakeEndlessArrangement>()!;
         Assert.Equal([1, 0, 0, 0], arrangement.Layers!.Select(l => l.endlessBlocks.Count));
-        Assert.Equal(new Vector3(0, 0, -18), world.Camera.MainCameraPosition);
+        Assert.Equal(arrangement.Ball, world.Camera.Framed);
+        Assert.Equal(1, world.Camera.Resets);
         Assert.False(world.Camera.Projections[^1]);
 
         var shell = world.Scene.CreateNode("1", world.Flow.currentEndlessLevelGO!.GetChild(0));

@@ -133,6 +133,44 @@ public sealed class FramingTests
         Assert.Equal(centre.Y, middle.Y, 3);
     }
 
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_endless_ball_is_framed_as_a_figure_inside_the_free_area_however_it_is_turned(int width, int height)
+    {
+        using var world = Play(PuzzleWorld.Row(3), width, height, new ScreensWorld { Tables = ScreensWorld.DefaultTables() with { Endless = Endless.EndlessWorld.WholeShell } });
+        world.Flow.SetEndlessLevel();
+        Assert.True(StepUntil(world, () => world.Flow.onStart), "the endless ball never landed");
+        var free = world.Screens.PlayArea.FreeViewport();
+        var camera = Camera(world);
+        var ball = world.Flow.currentEndlessLevelGO!.GetChild(0);
+        var start = ball.Rotation;
+        foreach (var turn in Turns)
+        {
+            ball.Rotation = Engine.Mathematics.Euler.ToQuaternion(turn) * start;
+            AssertInside(free, ProjectedCorners(camera, ball), $"the ball turned by {turn}");
+        }
+        ball.Rotation = start;
+        // It fills most of the free area's short side, in a wide window as in a tall one.
+        var (freeWidth, freeHeight) = (free.Width * width, free.Height * height);
+        var dealt = ProjectedCorners(camera, ball);
+        float fill = freeWidth < freeHeight ? dealt.Width * width / freeWidth : dealt.Height * height / freeHeight;
+        Assert.True(fill > 0.6f, $"the ball as dealt spans {fill:P0} of the free area's short side");
+    }
+
+    /// <summary>The corners of the shells' outer cells as <paramref name="camera"/> shows them, in viewport units.</summary>
+    private static CameraRect ProjectedCorners(Camera camera, Node ball)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (int x in (int[])[-1, 1])
+            foreach (int y in (int[])[-1, 1])
+                foreach (int z in (int[])[-1, 1])
+                {
+                    var v = camera.WorldToViewportPoint(ball.TransformPoint(new Vector3(x, y, z) * 2.5f));
+                    (x0, y0, x1, y1) = (MathF.Min(x0, v.X), MathF.Min(y0, v.Y), MathF.Max(x1, v.X), MathF.Max(y1, v.Y));
+                }
+        return new CameraRect(x0, y0, x1 - x0, y1 - y0);
+    }
+
     [Fact]
     public void The_biggest_level_fills_four_fifths_of_the_free_area_in_a_tall_window()
     {

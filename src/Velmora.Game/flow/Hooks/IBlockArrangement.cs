@@ -17,6 +17,9 @@ public interface IBlockArrangement
 public interface IEndlessArrangement
 {
     void GenerateEndlessBlocks(List<EndlessLevel> layers);
+
+    /// <summary>The ball the shells turn in, framed as a level's figure is.</summary>
+    Puzzle.FigureSphere Ball { get; }
 }
 
 /// <summary>The authored level objects the flow instantiates.</summary>
