@@ -90,7 +90,7 @@ public class FontTests
     private sealed class InstalledCoverage(HarfBuzzFace arabic, HarfBuzzFace latin) : IGlyphMetrics
     {
         public bool Covers(int codepoint, TextScript script) => (script == TextScript.Arabic ? arabic : latin).Covers(codepoint);
-        public float Advance(int codepoint, TextScript script, float size) => script == TextScript.Arabic ? 12f : 10f;
+        public float Advance(int codepoint, FontFace face, float size) => face.Script == TextScript.Arabic ? 12f : 10f;
         public float LineHeight(TextScript script, float size) => size;
     }
 

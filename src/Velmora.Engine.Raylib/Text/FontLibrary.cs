@@ -9,8 +9,9 @@ namespace Velmora.Engine.Raylib.Text;
 /// <summary>
 /// The fonts text is drawn with: one face per script and weight, found through fontconfig and loaded
 /// with only the glyphs shown so far (the atlas is rebuilt when a text brings new ones). Glyphs a
-/// script's face lacks are laid out in the fallback face (see <see cref="TextLayout"/>); a script
-/// without a face, or a glyph no face has, is logged once and drawn with what there is.
+/// script's face lacks are laid out in the fallback face (see <see cref="TextLayout"/>), and those
+/// that face lacks too in whichever face fontconfig finds with them (extra faces, per weight); a
+/// script without a face, or a glyph no face has, is logged once and drawn with what there is.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -21,8 +22,10 @@ public sealed class FontLibrary : IDisposable
     private const float LineHeightFactor = 1.08f;
     private readonly FontLocator locator;
     private readonly ILogger logger;
-    private readonly Dictionary<(TextScript, bool), Slot> slots = [];
-    private readonly HashSet<(TextScript, bool, int)> reportedMissing = [];
+    private readonly Dictionary<(FontFace, bool), Slot> slots = [];
+    private readonly HashSet<(FontFace, bool, int)> reportedMissing = [];
+    private readonly Dictionary<(int, bool), FontFace?> facesWith = [];
+    private readonly List<FontFile> regularExtras = [], boldExtras = [];
 
     private readonly Dictionary<bool, ITextShaper> shapers = [];
 
@@ -54,24 +57,24 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>Makes sure every code point given is in the atlas; true when the atlas was rebuilt.</summary>
-    public bool EnsureGlyphs(TextScript script, bool bold, IEnumerable<int> codepoints)
+    public bool EnsureGlyphs(FontFace face, bool bold, IEnumerable<int> codepoints)
     {
-        var slot = SlotFor(script, bold);
+        var slot = SlotFor(face, bold);
         bool grew = false;
         foreach (int cp in codepoints)
         {
             if (cp < 0x20 || !slot.Codepoints.Add(cp)) continue;
             grew = true;
-            if (slot.Coverage is { } coverage && !coverage.Covers(cp) && reportedMissing.Add((script, bold, cp)))
-                logger.LogWarning("{Family} ({Weight}) has no glyph for U+{Codepoint:X4} in {Script} text", slot.File?.Family, bold ? "bold" : "regular", cp, script);
+            if (slot.Coverage is { } coverage && !coverage.Covers(cp) && reportedMissing.Add((face, bold, cp)))
+                logger.LogWarning("{Family} ({Weight}) has no glyph for U+{Codepoint:X4}, nor any face fontconfig offers; it draws in {Face}", slot.File?.Family, bold ? "bold" : "regular", cp, face);
         }
         if (grew || !slot.Loaded) Load(slot);
         return grew;
     }
 
-    public RlFont FontFor(TextScript script, bool bold)
+    public RlFont FontFor(FontFace face, bool bold)
     {
-        var slot = SlotFor(script, bold);
+        var slot = SlotFor(face, bold);
         if (!slot.Loaded) Load(slot);
         return slot.Font;
     }
@@ -80,13 +83,37 @@ public sealed class FontLibrary : IDisposable
     /// The raylib size that draws glyphs <paramref name="emSize"/> pixels to the em. Faces with tall
     /// ascenders (Arabic) would otherwise look smaller than their neighbours at the same size.
     /// </summary>
-    public float DrawSize(TextScript script, bool bold, float emSize) => emSize * (SlotFor(script, bold).Coverage?.HeightPerEm ?? 1f);
+    public float DrawSize(FontFace face, bool bold, float emSize) => emSize * (SlotFor(face, bold).Coverage?.HeightPerEm ?? 1f);
 
     /// <summary>How far the baseline lies below the top of the glyphs raylib draws, <paramref name="emSize"/> pixels to the em.</summary>
-    public float Ascent(TextScript script, bool bold, float emSize) => emSize * (SlotFor(script, bold).Coverage?.AscentPerEm ?? HarfBuzzFace.DefaultAscentPerEm);
+    public float Ascent(FontFace face, bool bold, float emSize) => emSize * (SlotFor(face, bold).Coverage?.AscentPerEm ?? HarfBuzzFace.DefaultAscentPerEm);
 
-    /// <summary>Whether the face for <paramref name="script"/> has a glyph for <paramref name="codepoint"/> (false when the face could not be read).</summary>
-    public bool Covers(TextScript script, bool bold, int codepoint) => SlotFor(script, bold).Coverage?.Covers(codepoint) ?? false;
+    /// <summary>Whether <paramref name="face"/> has a glyph for <paramref name="codepoint"/> (false when the face could not be read).</summary>
+    public bool Covers(FontFace face, bool bold, int codepoint) => SlotFor(face, bold).Coverage?.Covers(codepoint) ?? false;
+
+    /// <summary>
+    /// An extra face of the weight that has <paramref name="codepoint"/>, as fontconfig finds it (once
+    /// per character); null when it offers none that really has it.
+    /// </summary>
+    public FontFace? FaceWith(int codepoint, bool bold)
+    {
+        if (facesWith.TryGetValue((codepoint, bold), out var known)) return known;
+        FontFace? found = null;
+        if (locator.LocateCovering(codepoint, bold) is { } file)
+        {
+            var extras = bold ? boldExtras : regularExtras;
+            int index = extras.FindIndex(f => f.Path == file.Path && f.FaceIndex == file.FaceIndex);
+            if (index < 0)
+            {
+                extras.Add(file);
+                index = extras.Count - 1;
+            }
+            var face = FontFace.ExtraFace(index + 1);
+            // fontconfig offers its nearest face even when none has the character.
+            if (Covers(face, bold, codepoint)) found = face;
+        }
+        return facesWith[(codepoint, bold)] = found;
+    }
 
     /// <summary>Coverage and glyph widths of the regular or the bold faces; sizes are pixels to the em.</summary>
     public IGlyphMetrics Metrics(bool bold) => bold ? boldMetrics ??= new WeightMetrics(this, true) : regularMetrics ??= new WeightMetrics(this, false);
@@ -97,8 +124,10 @@ public sealed class FontLibrary : IDisposable
     {
         public bool Covers(int codepoint, TextScript script) => library.Covers(script, bold, codepoint);
 
-        public float Advance(int codepoint, TextScript script, float size) =>
-            AdvanceIn(library.FontFor(script, bold), codepoint, library.DrawSize(script, bold, size));
+        public FontFace? FaceWith(int codepoint) => library.FaceWith(codepoint, bold);
+
+        public float Advance(int codepoint, FontFace face, float size) =>
+            AdvanceIn(library.FontFor(face, bold), codepoint, library.DrawSize(face, bold, size));
 
         public float LineHeight(TextScript script, float size) => library.DrawSize(script, bold, size) * LineHeightFactor;
     }
@@ -111,11 +140,11 @@ public sealed class FontLibrary : IDisposable
         return advance * size / font.BaseSize;
     }
 
-    private Slot SlotFor(TextScript script, bool bold)
+    private Slot SlotFor(FontFace face, bool bold)
     {
-        if (slots.TryGetValue((script, bold), out var slot)) return slot;
-        slot = new Slot { File = locator.Locate(script, bold) };
-        if (slot.File is null) logger.LogWarning("no font at all for {Script} text: it will show as boxes", script);
+        if (slots.TryGetValue((face, bold), out var slot)) return slot;
+        slot = new Slot { File = face.Extra == 0 ? locator.Locate(face.Script, bold) : (bold ? boldExtras : regularExtras)[face.Extra - 1] };
+        if (slot.File is null) logger.LogWarning("no font at all for {Script} text: it will show as boxes", face.Script);
         else
         {
             try
@@ -126,18 +155,24 @@ public sealed class FontLibrary : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
-                logger.LogWarning("cannot read the font {Path} for {Script} text: {Message}", slot.File.Path, script, e.Message);
+                logger.LogWarning("cannot read the font {Path} for {Face} text: {Message}", slot.File.Path, face, e.Message);
                 slot.Data = null;
             }
         }
         for (int cp = 0x20; cp < 0x7F; cp++) slot.Codepoints.Add(cp);
-        slots[(script, bold)] = slot;
+        slots[(face, bold)] = slot;
         return slot;
     }
 
     private void Load(Slot slot)
     {
-        if (slot.Loaded && slot.Data is not null) Rl.UnloadFont(slot.Font);
+        if (slot.Loaded && slot.Data is not null)
+        {
+            // Text queued with the old atlas is drawn first: after the unload its quads would sample
+            // a deleted texture, or the new atlas under a reused id at the old glyphs' places.
+            Rlgl.DrawRenderBatchActive();
+            Rl.UnloadFont(slot.Font);
+        }
         slot.Loaded = true;
         if (slot.Data is null)
         {

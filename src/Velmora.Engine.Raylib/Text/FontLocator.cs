@@ -43,6 +43,10 @@ public sealed class FontLocator(ILogger logger)
         return fallback;
     }
 
+    /// <summary>The face fontconfig offers for <paramref name="codepoint"/>: one that has it when any does, else merely its nearest.</summary>
+    public FontFile? LocateCovering(int codepoint, bool bold) =>
+        Match(FormattableString.Invariant($"sans-serif:charset={codepoint:x}{(bold ? ":weight=bold" : "")}"));
+
     private FontFile? Match(string pattern)
     {
         try

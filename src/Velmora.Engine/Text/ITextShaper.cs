@@ -36,8 +36,11 @@ public interface IGlyphMetrics
     /// <summary>Whether the face for <paramref name="script"/> has a glyph for <paramref name="codepoint"/>.</summary>
     bool Covers(int codepoint, TextScript script);
 
-    /// <summary>The pen advance of <paramref name="codepoint"/> in the face for <paramref name="script"/>, <paramref name="size"/> pixels to the em.</summary>
-    float Advance(int codepoint, TextScript script, float size);
+    /// <summary>A face other than the scripts' own that has <paramref name="codepoint"/>, or null when none is known.</summary>
+    FontFace? FaceWith(int codepoint) => null;
+
+    /// <summary>The pen advance of <paramref name="codepoint"/> in <paramref name="face"/>, <paramref name="size"/> pixels to the em.</summary>
+    float Advance(int codepoint, FontFace face, float size);
 
     /// <summary>The distance between baselines of <paramref name="script"/> text, <paramref name="size"/> pixels to the em.</summary>
     float LineHeight(TextScript script, float size);

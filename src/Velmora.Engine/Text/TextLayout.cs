@@ -9,7 +9,7 @@ public enum TextAlignment
 }
 
 /// <summary>Glyphs <see cref="Start"/> to <see cref="Start"/> + <see cref="Length"/> of a line, all drawn with the face for <see cref="Face"/>.</summary>
-public readonly record struct GlyphRun(int Start, int Length, TextScript Face);
+public readonly record struct GlyphRun(int Start, int Length, FontFace Face);
 
 /// <summary>
 /// One laid-out line: code points to draw left to right from <see cref="X"/>, with their offsets,
@@ -20,7 +20,7 @@ public sealed record TextLine(int[] Codepoints, float[] Offsets, GlyphRun[] Runs
 public sealed record TextLayoutResult(TextScript Script, bool RightToLeft, IReadOnlyList<TextLine> Lines, float Width, float Height)
 {
     /// <summary>Every glyph with the face that draws it (for loading them into that face's atlas).</summary>
-    public IEnumerable<(TextScript Face, int Codepoint)> Glyphs() =>
+    public IEnumerable<(FontFace Face, int Codepoint)> Glyphs() =>
         from line in Lines
         from run in line.Runs
         from codepoint in line.Codepoints.Skip(run.Start).Take(run.Length)
@@ -31,7 +31,8 @@ public sealed record TextLayoutResult(TextScript Script, bool RightToLeft, IRead
 /// Breaks a text into lines that fit a width (at spaces, or anywhere for scripts written without
 /// spaces), shapes each line and places it by alignment. Coordinates start at the top-left of the
 /// box, y down, in pixels. A character the script's face lacks (a "+" or a Latin word in Arabic)
-/// is drawn, and measured, with the <see cref="FallbackFace"/> when that face has it.
+/// is drawn, and measured, with the <see cref="FallbackFace"/> when that face has it, else with
+/// whatever face the metrics find for it (a minus sign no text face has).
 /// </summary>
 public static class TextLayout
 {
@@ -59,7 +60,7 @@ public static class TextLayout
         var offsets = new float[shaped.Length];
         var runs = new List<GlyphRun>();
         int runStart = 0;
-        var runFace = script;
+        var runFace = (FontFace)script;
         float pen = 0f;
         for (int i = 0; i < shaped.Length; i++)
         {
@@ -132,9 +133,16 @@ public static class TextLayout
         return width;
     }
 
-    /// <summary>The face that draws <paramref name="codepoint"/> in <paramref name="script"/> text: its own when it has the glyph, else the fallback when that has it.</summary>
-    public static TextScript FaceFor(int codepoint, TextScript script, IGlyphMetrics metrics) =>
-        metrics.Covers(codepoint, script) || !metrics.Covers(codepoint, FallbackFace) ? script : FallbackFace;
+    /// <summary>
+    /// The face that draws <paramref name="codepoint"/> in <paramref name="script"/> text: its own when
+    /// it has the glyph, else the fallback face, else any face found with it; its own when none has it.
+    /// </summary>
+    public static FontFace FaceFor(int codepoint, TextScript script, IGlyphMetrics metrics)
+    {
+        if (metrics.Covers(codepoint, script)) return script;
+        if (metrics.Covers(codepoint, FallbackFace)) return FallbackFace;
+        return metrics.FaceWith(codepoint) ?? script;
+    }
 
     // A no-break space only holds words together; some faces give it no width, so it draws as a space.
     private static int Drawn(int codepoint) => codepoint == NoBreakSpace ? ' ' : codepoint;

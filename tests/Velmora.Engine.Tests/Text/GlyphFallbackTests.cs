@@ -7,7 +7,8 @@ public class GlyphFallbackTests
     /// <summary>
     /// Faces shaped like the real ones: the Arabic face has Arabic letters, digits and spaces but no
     /// "+" or Latin letters; the CJK face has no Latin letters; the Latin face gives the no-break
-    /// space no width. Each face has its own advance, so a width tells which face measured a glyph.
+    /// space no width; only an extra face has the minus sign. Each face has its own advance, so a
+    /// width tells which face measured a glyph.
     /// </summary>
     private sealed class FakeFaces : IGlyphMetrics
     {
@@ -19,7 +20,9 @@ public class GlyphFallbackTests
             _ => false,
         };
 
-        public float Advance(int codepoint, TextScript script, float size) => script switch
+        public FontFace? FaceWith(int codepoint) => codepoint == Minus ? FontFace.ExtraFace(1) : null;
+
+        public float Advance(int codepoint, FontFace face, float size) => face.Extra > 0 ? 8f : face.Script switch
         {
             TextScript.Arabic => 12f,
             TextScript.SimplifiedChinese => 20f,
@@ -28,6 +31,8 @@ public class GlyphFallbackTests
 
         public float LineHeight(TextScript script, float size) => 20f;
     }
+
+    private const int Minus = 0x2212;
 
     private static readonly FakeFaces Faces = new();
 
@@ -42,6 +47,9 @@ public class GlyphFallbackTests
     [InlineData("点击 OK 按钮", TextScript.SimplifiedChinese, "SimplifiedChinese:点击 |Latin:OK|SimplifiedChinese: 按钮", 6 * 20f + 2 * 10f)]
     [InlineData("Touchez\u00A0!", TextScript.Latin, "Latin:Touchez !", 7 * 10f + 4f + 10f)]
     [InlineData("ب\u00A0ت", TextScript.Arabic, "Arabic:ت ب", 3 * 12f)]
+    // A glyph neither the script's face nor the fallback has draws with the extra face that has it.
+    [InlineData("\u22121", TextScript.Latin, "Extra1:\u2212|Latin:1", 8f + 10f)]
+    [InlineData("ب \u22121", TextScript.Arabic, "Arabic:1|Extra1:\u2212|Arabic: ب", 8f + 3 * 12f)]
     // A glyph no face has stays with the script's face (and is logged there).
     [InlineData("ب★", TextScript.Arabic, "Arabic:★ب", 2 * 12f)]
     public void Glyphs_the_face_lacks_draw_and_measure_with_the_fallback_face(string text, TextScript script, string runs, float width)

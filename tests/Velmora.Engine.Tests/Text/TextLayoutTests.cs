@@ -8,7 +8,7 @@ public class TextLayoutTests
     private sealed class FixedMetrics : IGlyphMetrics
     {
         public bool Covers(int codepoint, TextScript script) => true;
-        public float Advance(int codepoint, TextScript script, float size) => 10f;
+        public float Advance(int codepoint, FontFace face, float size) => 10f;
         public float LineHeight(TextScript script, float size) => 20f;
     }
 
