@@ -35,7 +35,7 @@ public sealed class IslandLock : Component
         marker.LockObj.Node.Stretch(0f, 20f, 0f, 20f);
         var icon = UiKit.IconImage(marker.LockObj.Node, "Lock Icon", Icons.Lock, ScreenStyle.Gold);
         icon.Node.Place(new Vector2(0f, 0.5f), new Vector2(70f), new Vector2(20f, 6f), new Vector2(0f, 0.5f));
-        marker.UnlockLevel = UiKit.Text(marker.LockObj.Node, "UnlockLevel Text", "", ScreenStyle.Body, ScreenStyle.InkLight, bold: false);
+        marker.UnlockLevel = UiKit.Text(marker.LockObj.Node, "UnlockLevel Text", "", ScreenStyle.Body, ScreenStyle.InkLight, bold: true);
         marker.UnlockLevel.Node.Stretch(92f, marker.LockObj.EdgeHeight, 18f, 0f);
         marker.LockObj.Clicked += marker.OnClickLock;
 

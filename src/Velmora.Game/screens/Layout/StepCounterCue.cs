@@ -15,8 +15,8 @@ namespace Velmora.Game.Screens;
 public sealed class StepCounterCue : Component
 {
     public const string LossName = "Step Loss";
-    // The hyphen-minus: the HUD's bold face drew no U+2212 once its atlas had been built.
-    public const string LossText = "-1";
+    // A true minus sign: the HUD's bold face has none, so it draws from a face that does.
+    public const string LossText = "\u22121";
     public static readonly Color Warm = ScreenStyle.Warning;
 
     /// <summary>Steps left at or under which the counter is always warm.</summary>
