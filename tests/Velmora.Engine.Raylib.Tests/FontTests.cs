@@ -65,6 +65,9 @@ public class FontTests
         Assert.All(shaped, cp => Assert.True(fonts.Covers(TextScript.Arabic, bold, cp), $"U+{cp:X4} is not in the {(bold ? "bold" : "regular")} face"));
         // "الحركات: 35": the number on the left, then the colon, then the joined word.
         Assert.Equal([0x33, 0x35, 0x20, 0x3A, 0x062A, 0xFE8E, 0xFEDB, 0xFEAE, 0xFEA4, 0xFEDF, 0x0627], fonts.ShaperFor(bold).Shape("الحركات: 35", TextScript.Arabic));
+        // The island lock's "Level 16 to unlock": both weights join its letters alike.
+        const string lockText = "المستوى 16 مطلوب";
+        Assert.Equal(fonts.ShaperFor(!bold).Shape(lockText, TextScript.Arabic), shaper.Shape(lockText, TextScript.Arabic));
         GC.KeepAlive(junk);
     }
 
