@@ -27,22 +27,20 @@ public static class PropReward
                 onCancel: () => CollectCoins(Consts.PROP_BLOCK_COIN_NUM, scene, prop));
         else
             screens.SetPropRewardDialog(prop, Consts.PROP_BLOCK_BOMB_NUM, Consts.PROP_BLOCK_AD_BOMB_NUM,
-                onConfirm: () => WithAd(() => screens.CollectBombs(() => CollectBombs(Consts.PROP_BLOCK_AD_BOMB_NUM, null, prop))),
+                onConfirm: () => WithAd(() => CollectBombs(Consts.PROP_BLOCK_AD_BOMB_NUM, null, prop)),
                 onCancel: () => CollectBombs(Consts.PROP_BLOCK_BOMB_NUM, scene, prop));
     }
 
     private static void WithAd(Action onSuccess) =>
         GameContext.Current.Links.PuzzleAds.ShowRewardAd(RewardAdPlacement, onSuccess, GameContext.Current.Links.PuzzleScreens.SetRewardDialogInteractable);
 
-    // A plain confirmation (scene given) may be followed by an interstitial; an ad reward never is.
+    // The reward is stored before it flies, so a close mid-flight keeps it. A plain confirmation (scene given)
+    // may be followed by an interstitial; an ad reward never is.
     private static void CollectCoins(int coins, Scene? scene, BlockType prop) =>
-        GameContext.Current.Links.PuzzleScreens.ShowCollectCoinEffect(coins, () => Finish(scene, prop));
+        GameContext.Current.Links.PuzzleScreens.CollectCoins(coins, () => Finish(scene, prop));
 
-    private static void CollectBombs(int bombs, Scene? scene, BlockType prop)
-    {
-        GameContext.Current.Links.PuzzleScreens.AddBombs(bombs);
-        Finish(scene, prop);
-    }
+    private static void CollectBombs(int bombs, Scene? scene, BlockType prop) =>
+        GameContext.Current.Links.PuzzleScreens.CollectBombs(bombs, () => Finish(scene, prop));
 
     private static void Finish(Scene? scene, BlockType prop)
     {

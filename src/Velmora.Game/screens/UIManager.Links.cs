@@ -56,11 +56,13 @@ public sealed partial class UIManager : IGameScreens, IPuzzleScreens, IGuideScre
 
     void IPuzzleScreens.SetRewardDialogInteractable() => RewardAdFailed();
 
-    void IPuzzleScreens.ShowCollectCoinEffect(int rewardCoin, Action onCollected) => rewards.CollectDialogCoins(rewardCoin, onCollected);
+    void IPuzzleScreens.CollectCoins(int coins, Action onLanded) => rewards.CollectDialogCoins(coins, onLanded);
 
-    void IPuzzleScreens.CollectBombs(Action action) => rewardDialog.CollectBombs(action);
-
-    void IPuzzleScreens.AddBombs(int count) => AddBombs(count, WalletCause.Reward);
+    void IPuzzleScreens.CollectBombs(int bombs, Action onLanded)
+    {
+        AddBombs(bombs, WalletCause.Reward);
+        rewardDialog.ShowCreditedBombs(bombs, onLanded);
+    }
 
     void IPuzzleScreens.OpenGiftView()
     {

@@ -29,9 +29,6 @@ public sealed partial class UIManager
     public void NextLevelButtonCallback() => win.NextLevelButtonCallback();
     public void LevelCompleteRewardCoin(int nRate, Action? action) => win.LevelCompleteRewardCoin(nRate, action);
 
-    public void ShowCollectCoinEffect(Vector2 startPos, UIImage endPosImage, UIText endPosText, int rewardCoin, Action? onCollected) =>
-        coinCollect.ShowCollectCoinEffect(startPos, endPosImage, endPosText, rewardCoin, onCollected);
-
     public void ShowCreditedCoinEffect(Vector2 startPos, UIImage endPosImage, UIText endPosText, int creditedCoin, Action? onCollected) =>
         coinCollect.ShowCreditedCoinEffect(startPos, endPosImage, endPosText, creditedCoin, onCollected);
 

@@ -162,9 +162,8 @@ public sealed class ResultScreens : IGameScreens, IPuzzleScreens
     public void SetPropRewardDialog(BlockType prop, int value, int value2, Action onConfirm, Action onCancel) => onCancel();
     public void HideRewardDialog(int hideID) { }
     public void SetRewardDialogInteractable() { }
-    public void ShowCollectCoinEffect(int rewardCoin, Action onCollected) => onCollected();
-    public void CollectBombs(Action action) => action();
-    public void AddBombs(int count) { }
+    public void CollectCoins(int coins, Action onLanded) => onLanded();
+    public void CollectBombs(int bombs, Action onLanded) => onLanded();
     public void OpenGiftView() { }
     public void TakeGift(Node gift) => gift.Destroy();
     public void SettleGiftView() { }

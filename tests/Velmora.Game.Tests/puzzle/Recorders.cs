@@ -30,19 +30,17 @@ public sealed class RecordingScreens : IPuzzleScreens
     public void HideRewardDialog(int hideID) => Hides.Add(hideID);
     public void SetRewardDialogInteractable() => Interactable++;
 
-    public void ShowCollectCoinEffect(int rewardCoin, Action onCollected)
+    public void CollectCoins(int coins, Action onLanded)
     {
-        CoinFlights.Add(rewardCoin);
-        onCollected();
+        CoinFlights.Add(coins);
+        onLanded();
     }
 
-    public void CollectBombs(Action action)
+    public void CollectBombs(int bombs, Action onLanded)
     {
-        Calls.Add("collect bombs");
-        action();
+        BombsAdded.Add(bombs);
+        onLanded();
     }
-
-    public void AddBombs(int count) => BombsAdded.Add(count);
     public void OpenGiftView() => Calls.Add("open gift view");
     public void TakeGift(Node gift) => Gift = gift;
     public void SettleGiftView() => Calls.Add("settle gift view");

@@ -153,13 +153,10 @@ public sealed class ResultPanelLookTests
         using var world = new ScreensWorld().Start();
         var dialog = world.Screens.rewardDialog;
         UIRectangle? landed = null;
-        world.Screens.SetRewardDialog(3, AwardType.Bomb, 1, 3, null, true, false, null, () =>
-        {
-            landed = UILayout.Resolve(dialog.BombObj).Rect;
-            AddBombs(1, Velmora.Game.Context.WalletCause.Reward);
-        }, default);
-        world.Click(RewardDialog.CancelButtonName);
-        world.StepSeconds(RewardDialog.BombFlightSeconds + 0.1f);
+        world.Screens.SetRewardDialog(3, AwardType.Bomb, 1, 3, null, true, false, null, null, default);
+        AddBombs(1, Velmora.Game.Context.WalletCause.Reward);
+        dialog.ShowCreditedBombs(1, () => landed = UILayout.Resolve(dialog.BombObj).Rect);
+        world.StepSeconds(RewardDialog.BombFlightSeconds + RewardDialog.BombCountSeconds + 0.1f);
 
         var counter = UILayout.Resolve(dialog.BomeIcon).Rect;
         Assert.NotNull(landed);

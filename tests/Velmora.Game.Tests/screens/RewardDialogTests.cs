@@ -113,13 +113,14 @@ public sealed class RewardDialogTests
     public void A_bomb_taken_without_the_ad_flies_to_the_counter_before_the_caller_goes_on()
     {
         using var world = new ScreensWorld().Start();
-        bool cancelled = false;
-        world.Screens.SetRewardDialog(3, AwardType.Bomb, 1, 3, null, true, false, null, () => cancelled = true, default);
+        Velmora.Game.Puzzle.PropReward.Open(BlockType.PropBomb, world.Scene);
+        world.StepSeconds(0.5f);
         world.Click(RewardDialog.CancelButtonName);
-        Assert.False(cancelled);
-        world.StepSeconds(0.6f);
-        Assert.True(cancelled);
+        world.StepSeconds(RewardDialog.BombFlightSeconds + 0.1f);
         Assert.False(world.Screens.rewardDialog.BombObj.ActiveSelf);
+        Assert.Equal(UIManager.UIState.REWARDDIALOG, UIManager.uiState);
+        world.StepSeconds(RewardDialog.BombCountSeconds);
+        Assert.Equal(UIManager.UIState.GAME, UIManager.uiState);
     }
 
     [Fact]

@@ -35,13 +35,14 @@ public interface IPuzzleScreens
     /// <summary>Makes the reward dialog's buttons usable again after a failed ad.</summary>
     void SetRewardDialogInteractable();
 
-    /// <summary>Flies coins from the dialog's confirm button to the reward panel's counter, then runs <paramref name="onCollected"/>.</summary>
-    void ShowCollectCoinEffect(int rewardCoin, Action onCollected);
+    /// <summary>
+    /// Stores the coins at once, then flies them from the dialog's confirm button to the reward panel's
+    /// counter, which keeps the count from before them until they land; then <paramref name="onLanded"/> runs.
+    /// </summary>
+    void CollectCoins(int coins, Action onLanded);
 
-    /// <summary>The dialog's bomb-collect animation, then <paramref name="action"/>.</summary>
-    void CollectBombs(Action action);
-
-    void AddBombs(int count);
+    /// <summary>The same for bombs: stored at once, then the dialog's bomb flies into its counter and <paramref name="onLanded"/> runs.</summary>
+    void CollectBombs(int bombs, Action onLanded);
 
     /// <summary>Readies the dialog's gift view (gift model on, view under its scaling node) and hides the bomb buttons.</summary>
     void OpenGiftView();

@@ -22,9 +22,19 @@ public sealed class StandInScreens(ILogger log) : IPuzzleScreens
 
     public void HideRewardDialog(int hideID) { }
     public void SetRewardDialogInteractable() { }
-    public void ShowCollectCoinEffect(int rewardCoin, Action onCollected) => onCollected();
-    public void CollectBombs(Action action) => action();
-    public void AddBombs(int count) => log.LogInformation("bombs +{Count}", count);
+
+    public void CollectCoins(int coins, Action onLanded)
+    {
+        log.LogInformation("coins +{Count}", coins);
+        onLanded();
+    }
+
+    public void CollectBombs(int bombs, Action onLanded)
+    {
+        log.LogInformation("bombs +{Count}", bombs);
+        onLanded();
+    }
+
     public void OpenGiftView() { }
     private Node? gift;
 

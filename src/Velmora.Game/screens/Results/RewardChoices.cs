@@ -1,5 +1,6 @@
 using Velmora.Engine.Mathematics;
 using Velmora.Game.Audio;
+using Velmora.Game.Context;
 using Velmora.Game.Tables;
 
 namespace Velmora.Game.Screens;
@@ -38,41 +39,40 @@ public sealed class RewardChoices(UIManager ui)
         {
             if (storeDailyWin) Prefs.SaveLastDailyWinDateTime(ui.Scene.Clock.Now);
         }
-        void Confirm()
+        void Take(bool apply)
         {
-            Pressed();
-            switch (type)
+            // The press and what it gives go to the store together; coins are stored before they fly.
+            using (Prefs.Batch())
             {
-                case AwardType.Coin: CollectDialogCoins(value, finish); break;
-                case AwardType.BG_Skin: UnlockBackground(value, value2, apply: true); finish(); break;
-                case AwardType.Block_Skin: UnlockBlockSkin(value, apply: true); finish(); break;
-                default: finish(); break;
+                Pressed();
+                switch (type)
+                {
+                    case AwardType.Coin: CollectDialogCoins(value, finish); return;
+                    case AwardType.BG_Skin: UnlockBackground(value, value2, apply); break;
+                    case AwardType.Block_Skin: UnlockBlockSkin(value, apply); break;
+                }
             }
+            finish();
         }
         void Cancel()
         {
-            Pressed();
-            if (ui.rewardDialog.CancleIsClose())
+            if (!ui.rewardDialog.CancleIsClose())
             {
-                finish();
+                Take(apply: false);
                 return;
             }
-            switch (type)
-            {
-                case AwardType.Coin: CollectDialogCoins(value, finish); break;
-                case AwardType.BG_Skin: UnlockBackground(value, value2, apply: false); finish(); break;
-                case AwardType.Block_Skin: UnlockBlockSkin(value, apply: false); finish(); break;
-                default: finish(); break;
-            }
+            Pressed();
+            finish();
         }
-        ui.SetRewardDialog(callID, type, value, value2, icon, isNoAnim, isStackUpUI, Confirm, Cancel, color);
+        ui.SetRewardDialog(callID, type, value, value2, icon, isNoAnim, isStackUpUI, () => Take(apply: true), Cancel, color);
     }
 
-    /// <summary>The coins of a reward dialog fly from its confirm button to its own counter.</summary>
+    /// <summary>The coins of a reward dialog are stored at once, then fly from its confirm button to its own counter.</summary>
     public void CollectDialogCoins(int coins, Action onCollected)
     {
+        AddCoins(coins, WalletCause.Reward);
         var dialog = ui.rewardDialog;
-        ui.ShowCollectCoinEffect(CoinCollect.CentreOf(dialog.confirm_Button), dialog.rewardPanel_CoinImage, dialog.rewardPanel_CoinText, coins, onCollected);
+        ui.ShowCreditedCoinEffect(CoinCollect.CentreOf(dialog.confirm_Button), dialog.rewardPanel_CoinImage, dialog.rewardPanel_CoinText, coins, onCollected);
     }
 
     private void UnlockBackground(int themeID, int bgID, bool apply)

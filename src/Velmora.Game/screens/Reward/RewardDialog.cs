@@ -381,38 +381,23 @@ public sealed partial class RewardDialog : Component, IKeyPanel
         UIManager.PlaySound(Sound.SoundTypes.Click);
         if (GiftShown) HideGiftBox();
         SetButtonInteractable(false);
-        if (rewardType == AwardType.Bomb) CollectBombs(() => OnCancelCallback?.Invoke());
-        else OnCancelCallback?.Invoke();
+        OnCancelCallback?.Invoke();
     }
 
     public const float BombFlightSeconds = 0.5f;
     public const float BombCountSeconds = 0.4f;
 
-    /// <summary>The bomb flies from the reward into the bomb counter, then <paramref name="action"/> runs (it credits the bombs) and the counter shows the new count.</summary>
-    public void CollectBombs(Action action) => FlyBomb(UIManager.BOMBS, () =>
-    {
-        action();
-        bombCount_Text.Text = UIManager.BOMBS.ToString();
-    });
-
     /// <summary>
-    /// The same flight for bombs the wallet holds already (a sign-in's): until it lands the counter shows the count
-    /// from before them; then the new count shows for <see cref="BombCountSeconds"/> before <paramref name="action"/> runs.
+    /// The bomb flies from the reward into the bomb counter, for bombs the wallet holds already (stored before the
+    /// flight, so a close mid-flight keeps them): until it lands the counter shows the count from before them; then
+    /// the new count shows for <see cref="BombCountSeconds"/> before <paramref name="action"/> runs.
     /// </summary>
-    public void ShowCreditedBombs(int creditedBombs, Action action) => FlyBomb(UIManager.BOMBS - creditedBombs, () =>
-    {
-        bombCount_Text.Text = UIManager.BOMBS.ToString();
-        BomeIcon.LocalScale = new Vector3(1.3f);
-        BomeIcon.TweenScale(1f, BombCountSeconds);
-        Scene.Tweens.DelayedCall(BombCountSeconds, action, Node);
-    });
-
-    private void FlyBomb(int countBeforeLanding, Action landed)
+    public void ShowCreditedBombs(int creditedBombs, Action action)
     {
         bombModel_GO.SetActive(false);
         CollectBomb.SetActive(true);
         BombObj.SetActive(true);
-        bombCount_Text.Text = countBeforeLanding.ToString();
+        bombCount_Text.Text = (UIManager.BOMBS - creditedBombs).ToString();
         BomeIcon.LocalScale = Vector3.One;
         BombObj.LocalPosition = Vector3.Zero;
         BombObj.LocalScale = Vector3.One;
@@ -424,7 +409,10 @@ public sealed partial class RewardDialog : Component, IKeyPanel
         BombObj.TweenScale(to.Width / from.Width, BombFlightSeconds).OnComplete(() =>
         {
             BombObj.SetActive(false);
-            landed();
+            bombCount_Text.Text = UIManager.BOMBS.ToString();
+            BomeIcon.LocalScale = new Vector3(1.3f);
+            BomeIcon.TweenScale(1f, BombCountSeconds);
+            Scene.Tweens.DelayedCall(BombCountSeconds, action, Node);
         });
     }
 

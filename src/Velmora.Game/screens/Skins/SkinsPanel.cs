@@ -216,8 +216,12 @@ public sealed partial class SkinsPanel : Component, IStatePanel, IKeyPanel
     public void OnAdGetCoinBtnClick()
     {
         var screens = Screens;
+        // Stored when the ad pays, before the coins fly: a close mid-flight keeps them.
         screens?.Links.ScreenAds.ShowRewardAdIfReady(UIManager.RewardAdPlacement, () =>
-            screens.ShowCollectCoinEffect(CoinCollect.CentreOf(videoCoin_Button), coin_Image, coin_Text, Consts.SKINPANEL_AD_COIN_NUM, null), null);
+        {
+            UIManager.AddCoins(Consts.SKINPANEL_AD_COIN_NUM, WalletCause.Reward);
+            screens.ShowCreditedCoinEffect(CoinCollect.CentreOf(videoCoin_Button), coin_Image, coin_Text, Consts.SKINPANEL_AD_COIN_NUM, null);
+        }, null);
         UIManager.PlaySound(Sound.SoundTypes.Click);
     }
 }
