@@ -27,12 +27,12 @@ public sealed class CoinCollect(UIManager ui)
         ui.StartRoutine(CountUp(endPosImage, endPosText, creditedCoin, onCollected));
     }
 
-    private IEnumerator CountUp(UIImage endPosImage, UIText endPosText, int rewardCoin, Action? onCollected)
+    private IEnumerator CountUp(UIImage endPosImage, UIText endPosText, int creditedCoin, Action? onCollected)
     {
         yield return Wait.Seconds(CoinFlight.FlightSeconds);
-        int from = COINS - rewardCoin;
+        int from = COINS - creditedCoin;
         bool done = false;
-        ui.Scene.Tweens.To(() => (float)from, v => endPosText.Text = ((int)v).ToString(), from + rewardCoin, CoinFlight.CountSeconds, endPosText)
+        ui.Scene.Tweens.To(() => (float)from, v => endPosText.Text = ((int)v).ToString(), from + creditedCoin, CoinFlight.CountSeconds, endPosText)
             .OnComplete(() => done = true);
         yield return Wait.Until(() => done);
         onCollected?.Invoke();
