@@ -262,7 +262,7 @@ public sealed partial class UIManager : Singleton<UIManager>
         }
     }
 
-    public void SetRewardDialog(int callID, AwardType type, int value, int value2, string? rewardIcon, bool isNoAnim, bool isStackUpUI, Action? onConfirm, Action? onCancel, Engine.Mathematics.Color iconColor)
+    public void SetRewardDialog(int callID, AwardType type, int value, int value2, string? rewardIcon, bool isNoAnim, bool isStackUpUI, Action? onConfirm, Action? onCancel, Engine.Mathematics.Color iconColor, Action? onOpened = null)
     {
         if (isStackUpUI) Utils.EnableCG(REWARDDIALOG, isNoAnim);
         else
@@ -270,7 +270,7 @@ public sealed partial class UIManager : Singleton<UIManager>
             uiState = UIState.REWARDDIALOG;
             ShowOnly(UIState.REWARDDIALOG, isNoAnim);
         }
-        rewardDialog.SetContent(callID, type, value, value2, rewardIcon, onConfirm, onCancel, iconColor);
+        rewardDialog.SetContent(callID, type, value, value2, rewardIcon, onConfirm, onCancel, iconColor, onOpened);
     }
 
     public void HideRewardDialog(int hideID)

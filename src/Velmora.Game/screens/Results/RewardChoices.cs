@@ -35,22 +35,36 @@ public sealed class RewardChoices(UIManager ui)
     {
         var data = Data ?? throw new InvalidOperationException("the game tables are missing");
         data.GetGiftBoxReward(out var type, out int value, out int value2, out string? icon, out var color);
-        void Pressed()
+        bool stored = false;
+        void MarkDayTaken()
         {
             if (storeDailyWin) Prefs.SaveLastDailyWinDateTime(ui.Scene.Clock.Now);
         }
-        void Take(bool apply)
+        // Paid for by the ad that opens the box: the reward and the day's gift go to the store together at once,
+        // so a close before the collect keeps them; the collect only shows them arriving.
+        void Store()
         {
-            // The press and what it gives go to the store together; coins are stored before they fly.
+            if (stored) return;
+            stored = true;
             using (Prefs.Batch())
             {
-                Pressed();
+                MarkDayTaken();
                 switch (type)
                 {
-                    case AwardType.Coin: CollectDialogCoins(value, finish); return;
-                    case AwardType.BG_Skin: UnlockBackground(value, value2, apply); break;
-                    case AwardType.Block_Skin: UnlockBlockSkin(value, apply); break;
+                    case AwardType.Coin: StoreDialogCoins(value); break;
+                    case AwardType.BG_Skin: StoreBackground(value, value2); break;
+                    case AwardType.Block_Skin: Prefs.SaveBlockIsUnlockForID(value); break;
                 }
+            }
+        }
+        void Collect(bool apply)
+        {
+            Store();
+            switch (type)
+            {
+                case AwardType.Coin: FlyDialogCoins(value, finish); return;
+                case AwardType.BG_Skin: TakeBackground(value, value2, apply); break;
+                case AwardType.Block_Skin: TakeBlockSkin(value, apply); break;
             }
             finish();
         }
@@ -58,27 +72,50 @@ public sealed class RewardChoices(UIManager ui)
         {
             if (!ui.rewardDialog.CancleIsClose())
             {
-                Take(apply: false);
+                Collect(apply: false);
                 return;
             }
-            Pressed();
+            MarkDayTaken();
             finish();
         }
-        ui.SetRewardDialog(callID, type, value, value2, icon, isNoAnim, isStackUpUI, () => Take(apply: true), Cancel, color);
+        ui.SetRewardDialog(callID, type, value, value2, icon, isNoAnim, isStackUpUI, () => Collect(apply: true), Cancel, color, onOpened: Store);
     }
 
     /// <summary>The coins of a reward dialog are stored at once, then fly from its confirm button to its own counter.</summary>
     public void CollectDialogCoins(int coins, Action onCollected)
     {
+        StoreDialogCoins(coins);
+        FlyDialogCoins(coins, onCollected);
+    }
+
+    // The dialog's counter keeps the count from before them until they fly in.
+    private void StoreDialogCoins(int coins)
+    {
         AddCoins(coins, WalletCause.Reward);
+        ui.rewardDialog.rewardPanel_CoinText.Text = (COINS - coins).ToString();
+    }
+
+    private void FlyDialogCoins(int creditedCoins, Action onCollected)
+    {
         var dialog = ui.rewardDialog;
-        ui.ShowCreditedCoinEffect(CoinCollect.CentreOf(dialog.confirm_Button), dialog.rewardPanel_CoinImage, dialog.rewardPanel_CoinText, coins, onCollected);
+        ui.ShowCreditedCoinEffect(CoinCollect.CentreOf(dialog.confirm_Button), dialog.rewardPanel_CoinImage, dialog.rewardPanel_CoinText, creditedCoins, onCollected);
     }
 
     private void UnlockBackground(int themeID, int bgID, bool apply)
     {
+        StoreBackground(themeID, bgID);
+        TakeBackground(themeID, bgID, apply);
+    }
+
+    private static void StoreBackground(int themeID, int bgID)
+    {
         Prefs.SaveThemeIsUnlockForID(themeID);
         Prefs.SaveBgIsUnlockForID(bgID);
+    }
+
+    // An unlocked background is put on, or left for later with the skin button's dot.
+    private void TakeBackground(int themeID, int bgID, bool apply)
+    {
         if (!apply)
         {
             ui.ShowSkinAndStorageDot();
@@ -88,9 +125,8 @@ public sealed class RewardChoices(UIManager ui)
         Game?.GetThemeDataAndReplaceCurrentBg(themeID, bgID);
     }
 
-    private void UnlockBlockSkin(int skinID, bool apply)
+    private void TakeBlockSkin(int skinID, bool apply)
     {
-        Prefs.SaveBlockIsUnlockForID(skinID);
         if (!apply)
         {
             ui.ShowSkinAndStorageDot();
@@ -108,7 +144,7 @@ public sealed class RewardChoices(UIManager ui)
             onConfirm: () =>
             {
                 ui.SetNextLevel(true);
-                UnlockBlockSkin(blockID, apply: true);
+                TakeBlockSkin(blockID, apply: true);
                 ui.HideRewardDialog(2);
             },
             onCancel: () =>

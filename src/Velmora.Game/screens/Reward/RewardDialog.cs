@@ -82,6 +82,8 @@ public sealed partial class RewardDialog : Component, IKeyPanel
     public Color rewardIcon_Color;
     public Action? OnConfirmCallback;
     public Action? OnCancelCallback;
+    /// <summary>Runs when the ad has paid and the gift box opens, before it shows what it holds.</summary>
+    public Action? OnOpenedCallback;
     public bool isDoAnim;
     private bool cancleIsClose;
 
@@ -101,7 +103,7 @@ public sealed partial class RewardDialog : Component, IKeyPanel
         cancelBusy.Set(!interactable);
     }
 
-    public void SetContent(int callID, AwardType type, int value, int value2, string? icon, Action? onConfirm, Action? onCancel, Color iconColor)
+    public void SetContent(int callID, AwardType type, int value, int value2, string? icon, Action? onConfirm, Action? onCancel, Color iconColor, Action? onOpened)
     {
         CollectBomb.SetActive(false);
         BombObj.LocalPosition = Vector3.Zero;
@@ -114,6 +116,7 @@ public sealed partial class RewardDialog : Component, IKeyPanel
         rewardIcon_Color = iconColor;
         OnConfirmCallback = onConfirm;
         OnCancelCallback = onCancel;
+        OnOpenedCallback = onOpened;
         isDoAnim = false;
         SetButtonInteractable(true);
         HideDisplays();
@@ -340,6 +343,7 @@ public sealed partial class RewardDialog : Component, IKeyPanel
 
     private void OpenBox()
     {
+        OnOpenedCallback?.Invoke();
         StopTurning(giftModel_GO);
         if (gift_GO is { } gift)
         {
