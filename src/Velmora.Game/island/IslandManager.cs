@@ -152,6 +152,8 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
 
     public void SetIslandActive(bool bActive, bool lastWin)
     {
+        // A wait left unfinished would glide a hidden camera and send what it holds wherever the player went.
+        if (!bActive && WaitForcusNextSequence is not null) EndWaitWithoutGlide();
         CanDrag = bActive && forcusType == ForcusType.OutForcus;
         if (CanDrag) ResetSlowTarget();
         islandCamera.Node.SetActive(bActive);
@@ -223,11 +225,8 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
     /// <summary>Moves the camera to the close view of part <paramref name="nIndex"/>, or to the overview when that is the finished island's end.</summary>
     public void ForcusIslandPart(int nIndex, Action? action)
     {
-        if (IslandData is null) return;
-        var parts = IslandData.PartsList;
-        bool finishing = BuiltCount >= parts.Count && nIndex == BuiltCount;
-        if (!finishing && (nIndex < 0 || nIndex >= parts.Count)) return;
-        var (position, rotation) = finishing ? (IslandData.OverlayPos, IslandData.OverlayRotation) : (parts[nIndex].CamPos, parts[nIndex].CamRotation);
+        if (FocusTarget(nIndex) is not { } target) return;
+        var (position, rotation, finishing) = target;
         var camera = islandCamera.Node;
         if (Vector3.Distance(camera.LocalPosition, position) < AtTargetDistance)
         {
@@ -253,14 +252,30 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
         camera.TweenLocalRotate(rotation, ForcusSeconds);
         camera.TweenLocalMove(position, ForcusSeconds).OnComplete(() =>
         {
-            if (finishing)
-            {
-                EnterOverview();
-                Screen.ShowToNextNode();
-            }
-            else forcusType = ForcusType.InForcus;
+            ArriveAtFocus(finishing);
             action?.Invoke();
         });
+    }
+
+    /// <summary>Where focusing part <paramref name="nIndex"/> takes the camera: its close view, or the overview when that ends the finished island; null for no such part.</summary>
+    private (Vector3 Position, Vector3 Rotation, bool Finishing)? FocusTarget(int nIndex)
+    {
+        if (IslandData is null) return null;
+        var parts = IslandData.PartsList;
+        bool finishing = BuiltCount >= parts.Count && nIndex == BuiltCount;
+        if (finishing) return (IslandData.OverlayPos, IslandData.OverlayRotation, true);
+        if (nIndex < 0 || nIndex >= parts.Count) return null;
+        return (parts[nIndex].CamPos, parts[nIndex].CamRotation, false);
+    }
+
+    private void ArriveAtFocus(bool finishing)
+    {
+        if (finishing)
+        {
+            EnterOverview();
+            Screen.ShowToNextNode();
+        }
+        else forcusType = ForcusType.InForcus;
     }
 
     /// <summary>Focuses the part to build next, ending the post-build wait.</summary>
@@ -269,13 +284,36 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
         WaitForcusNextSequence?.Kill();
         WaitForcusNextSequence = null;
         nFinished = BuiltCount;
-        ForcusIslandPart(nFinished, () =>
-        {
-            MoveLock();
-            ResetDragNode();
-            StartIslandGuide();
-        });
+        ForcusIslandPart(nFinished, OnNextPartFocused);
         RunAfterBuiltPartShown();
+    }
+
+    /// <summary>
+    /// Ends the wait after a built part as <see cref="ForcusGray"/> does, the camera put at once where its glide
+    /// would end, since the island is being left; what the wait held is run by the caller.
+    /// </summary>
+    private void EndWaitWithoutGlide()
+    {
+        WaitForcusNextSequence?.Kill();
+        WaitForcusNextSequence = null;
+        nFinished = BuiltCount;
+        if (FocusTarget(nFinished) is not { } target) return;
+        var (position, rotation, finishing) = target;
+        var camera = islandCamera.Node;
+        Scene.Tweens.Kill(camera);
+        camera.LocalPosition = position;
+        camera.LocalEulerAngles = rotation;
+        Moving = false;
+        CanDrag = false;
+        ArriveAtFocus(finishing);
+        OnNextPartFocused();
+    }
+
+    private void OnNextPartFocused()
+    {
+        MoveLock();
+        ResetDragNode();
+        StartIslandGuide();
     }
 
     /// <summary>

@@ -283,6 +283,87 @@ public sealed class IslandProgressionTests(BuiltIslands built) : IClassFixture<B
         Assert.Equal([Interstitial, Interstitial], requests);
     }
 
+    [Theory]
+    // island, parts built before the win (19: the win finishes the island, whose overview comes next)
+    [InlineData(0, 3)]
+    [InlineData(0, 19)]
+    public void Leaving_during_the_wait_ends_it_at_once_and_the_island_comes_back_as_after_the_wait_also_after_a_restart(int island, int built)
+    {
+        const string Interstitial = "interstitial InterstitialAd";
+        IslandView waited;
+        List<string> waitedCalls;
+        using (var reference = WinAndWait(island, built))
+        {
+            reference.StepSeconds(IslandManager.WaitNextSeconds + IslandManager.ForcusSeconds + 0.2f);
+            waited = IslandView.Of(reference);
+            waitedCalls = [.. reference.Screen.Calls];
+        }
+
+        var world = WinAndWait(island, built);
+        var requests = world.Game.Ads.Calls;
+        var camera = world.Manager.islandCamera.Node;
+        // By now the win has asked for its interstitial, and the wait holds it.
+        world.StepSeconds(2f);
+        Assert.DoesNotContain(Interstitial, requests);
+
+        world.Manager.SetIslandActive(false, false);
+
+        Assert.Single(requests, Interstitial);
+        Assert.False(world.Game.Scene.Tweens.IsTweening(camera));
+        var left = (camera.LocalPosition, camera.LocalRotation);
+        world.StepSeconds(IslandManager.WaitNextSeconds + 0.5f);
+        Assert.Single(requests, Interstitial);
+        Assert.False(world.Game.Scene.Tweens.IsTweening(camera));
+        Assert.Equal(left, (camera.LocalPosition, camera.LocalRotation));
+
+        world.ShowIsland();
+        Assert.False(world.Game.Scene.Tweens.IsTweening(camera));
+        waited.AssertSame(IslandView.Of(world));
+        Assert.Equal(waitedCalls, world.Screen.Calls);
+        world.StepSeconds(1f);
+        Assert.Single(requests, Interstitial);
+
+        // A new run opens the island afresh and glides to where the wait led.
+        using var again = IslandWorld.Restart(world);
+        again.ShowIsland();
+        again.StepSeconds(IslandManager.ForcusSeconds + 0.2f);
+        waited.AssertSame(IslandView.Of(again));
+    }
+
+    /// <summary>A world whose player has just won the next part of <paramref name="island"/>, now in the wait after it; the win's interstitial is ready, so it alone waits for the island.</summary>
+    private IslandWorld WinAndWait(int island, int built)
+    {
+        var world = Start(island, built, highestWon: 400);
+        world.Game.Ads.InterstitialReady = true;
+        world.ShowIsland();
+        world.StepSeconds(1.1f);
+        world.WinPart();
+        Assert.Equal(ForcusType.WaitForcusNext, world.Manager.forcusType);
+        return world;
+    }
+
+    /// <summary>What the player sees of the island: the camera's pose and state, each part's look, and the lock marker.</summary>
+    private sealed record IslandView(Vector3 Position, Quaternion Rotation, ForcusType Focus, bool CanDrag, string Parts, Vector2? Lock)
+    {
+        public static IslandView Of(IslandWorld world)
+        {
+            var manager = world.Manager;
+            var camera = manager.islandCamera.Node;
+            var parts = string.Concat(world.Island.AllParts.Select(p =>
+                !p.Node.ActiveSelf ? '-' : p.PartMesh!.Materials.All(m => m == manager.GrayMat) ? 'g' : 'b'));
+            return new IslandView(camera.LocalPosition, camera.LocalRotation, manager.forcusType, manager.CanDrag, parts, world.Screen.LockPosition);
+        }
+
+        public void AssertSame(IslandView actual)
+        {
+            AssertNear(Position, actual.Position);
+            Assert.True(MathF.Abs(Quaternion.Dot(Rotation, actual.Rotation)) > 0.9999f, $"rotation {actual.Rotation}, expected {Rotation}");
+            Assert.Equal((Focus, CanDrag, Parts), (actual.Focus, actual.CanDrag, actual.Parts));
+            Assert.Equal(Lock.HasValue, actual.Lock.HasValue);
+            if (Lock is { } expected) Assert.True(Vector2.Distance(expected, actual.Lock!.Value) < 1f, $"lock at {actual.Lock}, expected {expected}");
+        }
+    }
+
     [Fact]
     public void A_part_won_under_the_loading_cover_is_held_back_until_the_cover_lifts_and_the_celebration_is_gone()
     {

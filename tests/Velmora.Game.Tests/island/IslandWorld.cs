@@ -178,6 +178,8 @@ public sealed class RecordingIslandScreen : IIslandScreen
     public void WinIslandLevel()
     {
         Calls.Add("win");
+        // As the panel does, the marker hides until the camera places it over the next part.
+        LockPosition = null;
         Islands?.SetIslandActive(true, true);
     }
 
