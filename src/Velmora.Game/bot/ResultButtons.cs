@@ -27,11 +27,13 @@ public static class ResultButtons
 
     /// <summary>
     /// The first of <see cref="Names"/> (with <paramref name="confirmRewards"/>, the reward dialog's confirm before its
-    /// cancel) that a player could click now: shown, usable and not covered at its centre.
+    /// cancel) that a player could click now: shown, usable and not covered at its centre. A player taking rewards
+    /// watches a rewarded ad until it has paid, so meanwhile there is nothing to click.
     /// </summary>
     public static UISelectable? FindClickable(Scene scene, bool confirmRewards = false)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        if (confirmRewards && scene.FindComponent<AdCardPresenter>() is { RewardPending: true }) return null;
         var ui = UIEventSystem.For(scene);
         var all = new List<UISelectable>();
         scene.FindComponents(all);

@@ -44,12 +44,16 @@ public sealed class AdCardPresenter : Component
 
     public bool CloseButtonShown => closeButton?.ActiveSelf == true;
 
+    /// <summary>A rewarded card is open whose reward has not been earned yet: closing it now gives it up.</summary>
+    public bool RewardPending { get; private set; }
+
     public void Open(AdCardContent content, AdCardHandlers cardHandlers)
     {
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(cardHandlers);
         if (IsShowing) throw new InvalidOperationException("an ad card is already open");
         handlers = cardHandlers;
+        RewardPending = content.Rewarded;
         card = Build(content);
         run = StartRoutine(Run(content));
     }
@@ -69,6 +73,7 @@ public sealed class AdCardPresenter : Component
         }
         countdown!.Text = content.Rewarded ? "Reward earned" : "";
         closeButton!.SetActive(true);
+        RewardPending = false;
         if (content.Rewarded) handlers!.WatchedToEnd();
     }
 
@@ -76,6 +81,7 @@ public sealed class AdCardPresenter : Component
     {
         if (card is null) return;
         StopRoutine(run);
+        RewardPending = false;
         var closed = handlers!;
         card.Destroy();
         card = null;
