@@ -60,11 +60,11 @@ internal sealed class ShellCover(int half)
         faces.Clear();
         for (int axis = 0; axis < 3; axis++)
         {
-            float along = Component(eye, axis);
+            float along = eye[axis];
             if (MathF.Abs(along) <= half + 0.5f) continue;
             int sign = MathF.Sign(along);
             float depth = MathF.Abs(along) - (half - 0.5f);
-            if (!SeamsHidden(Component(eye, (axis + 1) % 3), depth) || !SeamsHidden(Component(eye, (axis + 2) % 3), depth)) return false;
+            if (!SeamsHidden(eye[(axis + 1) % 3], depth) || !SeamsHidden(eye[(axis + 2) % 3], depth)) return false;
             faces.Add((axis, sign));
         }
         return faces.Count > 0;
@@ -110,7 +110,7 @@ internal sealed class ShellCover(int half)
     private bool OnFacesTowards(Vector3 cell)
     {
         foreach (var (axis, sign) in faces)
-            if (MathF.Round(Component(cell, axis)) == sign * half) return true;
+            if (MathF.Round(cell[axis]) == sign * half) return true;
         return false;
     }
 
@@ -127,26 +127,18 @@ internal sealed class ShellCover(int half)
     private Vector3 FaceCell(int axis, int sign, int u, int v)
     {
         var cell = Vector3.Zero;
-        cell = With(cell, axis, sign * half);
-        cell = With(cell, (axis + 1) % 3, u);
-        return With(cell, (axis + 2) % 3, v);
+        cell[axis] = sign * half;
+        cell[(axis + 1) % 3] = u;
+        cell[(axis + 2) % 3] = v;
+        return cell;
     }
 
     private int? CellIndex(Vector3 cell)
     {
-        var (x, y, z) = ((int)MathF.Round(cell.X), (int)MathF.Round(cell.Y), (int)MathF.Round(cell.Z));
-        if (Math.Abs(x) > half || Math.Abs(y) > half || Math.Abs(z) > half) return null;
-        return Index(new Vector3(x, y, z));
+        var rounded = Vector3.Round(cell);
+        var distance = Vector3.Abs(rounded);
+        return MathF.Max(distance.X, MathF.Max(distance.Y, distance.Z)) > half ? null : Index(rounded);
     }
 
     private int Index(Vector3 cell) => (((int)cell.X + half) * side + (int)cell.Y + half) * side + (int)cell.Z + half;
-
-    private static float Component(Vector3 v, int axis) => axis switch { 0 => v.X, 1 => v.Y, _ => v.Z };
-
-    private static Vector3 With(Vector3 v, int axis, float value) => axis switch
-    {
-        0 => v with { X = value },
-        1 => v with { Y = value },
-        _ => v with { Z = value },
-    };
 }

@@ -281,9 +281,7 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
     /// <summary>Focuses the part to build next, ending the post-build wait.</summary>
     public void ForcusGray()
     {
-        WaitForcusNextSequence?.Kill();
-        WaitForcusNextSequence = null;
-        nFinished = BuiltCount;
+        StopWaitForcusNext();
         ForcusIslandPart(nFinished, OnNextPartFocused);
         RunAfterBuiltPartShown();
     }
@@ -294,9 +292,7 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
     /// </summary>
     private void EndWaitWithoutGlide()
     {
-        WaitForcusNextSequence?.Kill();
-        WaitForcusNextSequence = null;
-        nFinished = BuiltCount;
+        StopWaitForcusNext();
         if (FocusTarget(nFinished) is not { } target) return;
         var (position, rotation, finishing) = target;
         var camera = islandCamera.Node;
@@ -307,6 +303,13 @@ public sealed class IslandManager : Singleton<IslandManager>, IIslandReceiver, I
         CanDrag = false;
         ArriveAtFocus(finishing);
         OnNextPartFocused();
+    }
+
+    private void StopWaitForcusNext()
+    {
+        WaitForcusNextSequence?.Kill();
+        WaitForcusNextSequence = null;
+        nFinished = BuiltCount;
     }
 
     private void OnNextPartFocused()

@@ -95,7 +95,7 @@ public class EndlessCoverTests
         float[] seams = [-1.5f, -0.5f, 0.5f, 1.5f], cells = [-2f, -1f, 0f, 1f, 2f, -1.5f, -0.5f, 0.5f, 1.5f];
         for (int axis = 0; axis < 3; axis++)
         {
-            float along = Component(eyeInShell, axis);
+            float along = eyeInShell[axis];
             if (MathF.Abs(along) <= 2.5f) continue;
             foreach (float u in seams)
                 foreach (float v in cells)
@@ -153,8 +153,6 @@ public class EndlessCoverTests
         }
         return null;
     }
-
-    private static float Component(Vector3 v, int axis) => axis switch { 0 => v.X, 1 => v.Y, _ => v.Z };
 
     private static Vector3 Cell(int axis, float normal, float u, float v) => axis switch
     {
